@@ -1,0 +1,3 @@
+namespace Blockyard.Engine.Raylib;
+
+static class Backend { }

@@ -1,0 +1,52 @@
+namespace Blockyard.Engine;
+
+/// <summary>Anything attached to a scene object: a behaviour, a mesh holder, a collider, an audio source.</summary>
+public abstract class Component
+{
+    SceneObject? sceneObject;
+
+    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException("Component is not attached.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    public string Tag => SceneObject.Tag;
+
+    /// <summary>False once destroyed; references kept elsewhere must check it.</summary>
+    public bool IsAlive => sceneObject is not null && !IsDestroyed;
+
+    public bool IsDestroyed { get; internal set; }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    internal void Attach(SceneObject owner) => sceneObject = owner;
+
+    /// <summary>A field-by-field copy, not attached, with the engine's own bookkeeping reset.</summary>
+    internal Component CloneShallow()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.sceneObject = null;
+        copy.IsDestroyed = false;
+        copy.ResetForCopy();
+        return copy;
+    }
+
+    /// <summary>Gives a fresh copy its own engine state (lists, registrations) instead of the original's.</summary>
+    internal virtual void ResetForCopy() { }
+
+    /// <summary>Called once when the component is added to an object, or copied onto one.</summary>
+    internal virtual void Created() { }
+
+    /// <summary>Called when the component leaves the scene, before it is marked destroyed.</summary>
+    internal virtual void Removed() { }
+
+    /// <summary>Called when the active state of the object in its hierarchy changes.</summary>
+    internal virtual void ActiveChanged(bool activeInHierarchy) { }
+
+    public static void Destroy(Component component) => SceneObject.Destroy(component);
+
+    public static void DestroyImmediate(Component component) => SceneObject.DestroyImmediate(component);
+
+    public override string ToString() => $"{GetType().Name} on {sceneObject?.Name ?? "nothing"}";
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Blockyard.Engine.Input;
+
+/// <summary>
+/// The game's input queries: keys, pointer buttons, pointer position and the axes "Mouse X", "Mouse Y" and
+/// "Mouse ScrollWheel". On-screen controls can stand in for keys and buttons through <see cref="Press"/>.
+/// </summary>
+public static class InputSystem
+{
+    /// <summary>Pixels of pointer movement that make one unit of the "Mouse X"/"Mouse Y" axes.</summary>
+    public const float PixelsPerAxisUnit = 10f;
+
+    static readonly InputState state = new();
+    static readonly HashSet<Key> virtualKeys = [];
+    static readonly bool[] virtualButtons = new bool[3];
+    static bool pointerLocked;
+
+    public static IInputSource? Source { get; set; }
+
+    public static InputState State => state;
+
+    public static bool PointerLocked
+    {
+        get => pointerLocked;
+        set
+        {
+            if (pointerLocked == value) return;
+            pointerLocked = value;
+            Source?.SetPointerLocked(value);
+        }
+    }
+
+    public static bool GetKey(Key key) => state.KeysHeld.Contains(key);
+
+    public static bool GetKeyDown(Key key) => state.KeysPressed.Contains(key);
+
+    public static bool GetPointerButton(int button) => state.ButtonsHeld[button];
+
+    public static bool GetPointerButtonDown(int button) => state.ButtonsPressed[button];
+
+    public static bool GetPointerButtonUp(int button) => state.ButtonsReleased[button];
+
+    public static Vector2 PointerPosition => state.PointerPosition;
+
+    public static float GetAxis(string name) => name switch
+    {
+        "Mouse X" => state.PointerDelta.X / PixelsPerAxisUnit,
+        "Mouse Y" => state.PointerDelta.Y / PixelsPerAxisUnit,
+        "Mouse ScrollWheel" => state.ScrollWheel,
+        "Horizontal" => (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f),
+        "Vertical" => (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f),
+        _ => 0f,
+    };
+
+    /// <summary>An on-screen control presses a key or a pointer button for the next frame.</summary>
+    public static void Press(Key key) => virtualKeys.Add(key);
+
+    public static void PressButton(int button) => virtualButtons[button] = true;
+
+    internal static void BeginFrame()
+    {
+        state.Clear();
+        Source?.Poll(state);
+        foreach (var key in virtualKeys)
+        {
+            state.KeysHeld.Add(key);
+            state.KeysPressed.Add(key);
+        }
+        for (int i = 0; i < virtualButtons.Length; i++)
+            if (virtualButtons[i]) state.ButtonsHeld[i] = state.ButtonsPressed[i] = true;
+        virtualKeys.Clear();
+        Array.Clear(virtualButtons);
+    }
+
+    internal static void Reset()
+    {
+        Source = null;
+        state.Clear();
+        state.PointerPosition = Vector2.Zero;
+        virtualKeys.Clear();
+        Array.Clear(virtualButtons);
+        pointerLocked = false;
+    }
+}

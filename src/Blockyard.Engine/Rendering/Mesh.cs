@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Blockyard.Engine.Rendering;
+
+public enum MeshTopology { Triangles, Lines }
+
+/// <summary>
+/// Geometry with normals and two texture channels (channel 1 is drawn over channel 0, as cracks over blocks).
+/// Triangles are wound clockwise seen from the front. <see cref="Version"/> grows with each change so that a
+/// renderer knows when to upload it again.
+/// </summary>
+public sealed class Mesh
+{
+    public string Name { get; set; } = "Mesh";
+
+    public Vector3[] Vertices { get; set; } = [];
+
+    public Vector3[] Normals { get; set; } = [];
+
+    public Vector2[] Uv0 { get; set; } = [];
+
+    public Vector2[] Uv1 { get; set; } = [];
+
+    /// <summary>Per-vertex colours; empty means white.</summary>
+    public Color[] Colors { get; set; } = [];
+
+    /// <summary>Vertex indices, three per triangle, or two per line.</summary>
+    public int[] Indices { get; set; } = [];
+
+    public MeshTopology Topology { get; set; } = MeshTopology.Triangles;
+
+    public Bounds Bounds { get; private set; } = Bounds.Empty;
+
+    public int Version { get; private set; }
+
+    /// <summary>Free for a renderer to keep its GPU copy in.</summary>
+    public object? RendererData { get; set; }
+
+    public void RecalculateBounds()
+    {
+        var bounds = Bounds.Empty;
+        foreach (var v in Vertices) bounds = bounds.Encapsulate(v);
+        Bounds = bounds;
+        Version++;
+    }
+
+    /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
+    public void MarkChanged() => RecalculateBounds();
+
+    /// <summary>Merges meshes into one, each moved by its matrix; both texture channels are kept.</summary>
+    public static Mesh Combine(IReadOnlyList<(Mesh mesh, Matrix4x4 transform)> parts, string name = "Combined")
+    {
+        int vertexCount = 0, indexCount = 0;
+        bool hasColors = false;
+        foreach (var (m, _) in parts)
+        {
+            vertexCount += m.Vertices.Length;
+            indexCount += m.Indices.Length;
+            hasColors |= m.Colors.Length > 0;
+        }
+        var result = new Mesh
+        {
+            Name = name,
+            Vertices = new Vector3[vertexCount],
+            Normals = new Vector3[vertexCount],
+            Uv0 = new Vector2[vertexCount],
+            Uv1 = new Vector2[vertexCount],
+            Colors = hasColors ? new Color[vertexCount] : [],
+            Indices = new int[indexCount],
+        };
+        int vBase = 0, iBase = 0;
+        foreach (var (m, matrix) in parts)
+        {
+            bool pureTranslation = matrix.M11 == 1 && matrix.M22 == 1 && matrix.M33 == 1 && matrix.M12 == 0 && matrix.M13 == 0
+                && matrix.M21 == 0 && matrix.M23 == 0 && matrix.M31 == 0 && matrix.M32 == 0;
+            var offset = matrix.Translation;
+            for (int i = 0; i < m.Vertices.Length; i++)
+            {
+                result.Vertices[vBase + i] = pureTranslation ? m.Vertices[i] + offset : Vector3.Transform(m.Vertices[i], matrix);
+                if (i < m.Normals.Length)
+                    result.Normals[vBase + i] = pureTranslation ? m.Normals[i] : Vector3.Normalize(Vector3.TransformNormal(m.Normals[i], matrix));
+                if (i < m.Uv0.Length) result.Uv0[vBase + i] = m.Uv0[i];
+                if (i < m.Uv1.Length) result.Uv1[vBase + i] = m.Uv1[i];
+                if (hasColors) result.Colors[vBase + i] = i < m.Colors.Length ? m.Colors[i] : Color.White;
+            }
+            for (int i = 0; i < m.Indices.Length; i++) result.Indices[iBase + i] = m.Indices[i] + vBase;
+            vBase += m.Vertices.Length;
+            iBase += m.Indices.Length;
+        }
+        result.RecalculateBounds();
+        return result;
+    }
+}

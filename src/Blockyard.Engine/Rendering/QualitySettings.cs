@@ -1,0 +1,30 @@
+namespace Blockyard.Engine.Rendering;
+
+/// <summary>A render quality preset: how far the player sees, whether fog hides the edge, and edge smoothing.</summary>
+public sealed record QualityPreset(string Name, float ViewDistance, bool Fog, bool Smoothing);
+
+/// <summary>The render quality preset in force, engine-wide across scenes.</summary>
+public static class QualitySettings
+{
+    public static QualityPreset Low { get; } = new("Low", 45f, true, false);
+
+    public static QualityPreset Medium { get; } = new("Medium", 70f, true, false);
+
+    public static QualityPreset High { get; } = new("High", 110f, true, true);
+
+    public static QualityPreset Current { get; private set; } = Medium;
+
+    public static event Action<QualityPreset>? Changed;
+
+    public static void Apply(QualityPreset preset)
+    {
+        Current = preset;
+        Changed?.Invoke(preset);
+    }
+
+    internal static void Reset()
+    {
+        Current = Medium;
+        Changed = null;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Blockyard.Game;
+
+public static class GameInfo
+{
+    public const string Title = "Blockyard";
+}
