@@ -1,6 +1,6 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game.Player;
+using Blockyard.Game.Players;
 
 namespace Blockyard.Game.Tests.Player;
 

@@ -1,6 +1,6 @@
 using Blockyard.Engine;
 
-namespace Blockyard.Game.Player;
+namespace Blockyard.Game.Players;
 
 /// <summary>Marks the player's scene object for the characters and modes that look for it.</summary>
 public sealed class Player : Behaviour

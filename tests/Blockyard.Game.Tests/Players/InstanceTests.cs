@@ -4,7 +4,7 @@ using Blockyard.Game.Support;
 namespace Blockyard.Game.Tests.Player;
 
 // Inside the namespace, so that `Player` names the class rather than the namespace Blockyard.Game.Tests.Player.
-using Blockyard.Game.Player;
+using Blockyard.Game.Players;
 
 public class InstanceTests
 {

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Blockyard.Engine;
 
-namespace Blockyard.Game.Player;
+namespace Blockyard.Game.Players;
 
 /// <summary>
 /// Keeps the scene small: once a second, registered objects far from the player (or from the car while the
