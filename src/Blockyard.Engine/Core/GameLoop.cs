@@ -78,6 +78,7 @@ public static class GameLoop
         AudioSystem.Reset();
         RenderSettings.Reset();
         QualitySettings.Reset();
+        Storage.Preferences.Reset();
         Renderer = null;
         QuitRequested = false;
         PhaseStarting = null;
