@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Tweening;
+using Blockyard.Game.Players;
 
 namespace Blockyard.Game.Voxels;
 
@@ -25,6 +26,7 @@ public sealed class ChunkMB : Behaviour
     protected override void Start()
     {
         InvokeRepeating(nameof(SaveProgress), 1f, 3f);
+        if (ObjectOptimizer.instance is { IsAlive: true } optimizer) optimizer.RegisterObject(Transform);
     }
 
     /// <summary>Restores a hit block's crack state and hit count after a while, unless it was emptied.</summary>
