@@ -60,37 +60,38 @@ public sealed class Chunk
                     chunkData[x, y, z] = new Block(kinds[x, y, z], new Vector3(x, y, z), chunk, this);
     }
 
-    /// <summary>The kinds the terrain rules give the chunk at a world position. Pure, so chunks can be generated in parallel.</summary>
+    /// <summary>
+    /// The kinds the terrain rules give the chunk at a world position (whole numbers). Pure, so chunks can be
+    /// generated in parallel.
+    /// </summary>
     public static BlockType[,,] Generate(Vector3 position)
     {
         int size = World.chunkSize;
+        int x0 = (int)position.X, y0 = (int)position.Y, z0 = (int)position.Z;
+        var caves = new DensityGrid(x0, y0, z0, size, 0.1f, 3);
+        DensityGrid? diamonds = null, sand = null;
+
         var kinds = new BlockType[size, size, size];
         for (int z = 0; z < size; z++)
             for (int x = 0; x < size; x++)
             {
-                int wx = (int)(position.X + x), wz = (int)(position.Z + z);
                 // Both heights depend on the column only.
-                int h = Utils.GenerateHeight(wx, wz), s = Utils.GenerateStoneHeight(wx, wz);
-                for (int y = 0; y < size; y++)
-                    kinds[x, y, z] = GenerateKind(wx, (int)(position.Y + y), wz, h, s);
+                int h = Utils.GenerateHeight(x0 + x, z0 + z), s = Utils.GenerateStoneHeight(x0 + x, z0 + z);
+                for (int y = 0; y < size; y++) kinds[x, y, z] = Kind(x, y, z, h, s);
             }
         return kinds;
-    }
 
-    /// <summary>The kind of one cell at world coordinates, given its column's surface height h and stone height s.</summary>
-    static BlockType GenerateKind(int wx, int wy, int wz, int h, int s)
-    {
-        if (Utils.fBM3D(wx, wy, wz, 0.1f, 3) < 0.2f) return BlockType.AIR;
-        if (wy == 0) return BlockType.BEDROCK;
-        if (s < wy)
+        BlockType Kind(int x, int y, int z, int h, int s)
         {
-            if (wy == h) return BlockType.GRASS;
-            if (wy < h) return BlockType.DIRT;
-            return BlockType.AIR;
+            int wy = y0 + y;
+            if (caves[x, y, z] < 0.2f) return BlockType.AIR;
+            if (wy == 0) return BlockType.BEDROCK;
+            if (s < wy) return wy == h ? BlockType.GRASS : wy < h ? BlockType.DIRT : BlockType.AIR;
+            // Stone, or ore veins in it, up to the stone height even where that lies above the surface.
+            if (wy < 40 && (diamonds ??= new DensityGrid(x0, y0, z0, size, 0.01f, 2))[x, y, z] < 0.4f) return BlockType.DIAMOND;
+            if (wy < 20 && (sand ??= new DensityGrid(x0, y0, z0, size, 0.03f, 3))[x, y, z] < 0.41f) return BlockType.SAND;
+            return BlockType.STONE;
         }
-        if (wy < 40 && Utils.fBM3D(wx, wy, wz, 0.01f, 2) < 0.4f) return BlockType.DIAMOND;
-        if (wy < 20 && Utils.fBM3D(wx, wy, wz, 0.03f, 3) < 0.41f) return BlockType.SAND;
-        return BlockType.STONE;
     }
 
     /// <summary>Builds the chunk's mesh from the visible faces of its blocks, and its collider.</summary>

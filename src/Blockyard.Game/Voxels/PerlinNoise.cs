@@ -25,18 +25,12 @@ public static class PerlinNoise
         return (Lerp(bottom, top, Fade(y)) + 1f) * 0.5f;
     }
 
-    // Diagonal and axis gradients; with these the raw value stays within [-1, 1].
-    static float Gradient(int hash, float x, float y) => (hash & 7) switch
-    {
-        0 => x + y,
-        1 => -x + y,
-        2 => x - y,
-        3 => -x - y,
-        4 => x,
-        5 => -x,
-        6 => y,
-        _ => -y,
-    };
+    // Diagonal and axis gradients; with these the raw value stays within [-1, 1]. Looked up rather than
+    // switched on, as the hash is random and a branch on it is mispredicted half the time.
+    static readonly float[] gradientX = [1f, -1f, 1f, -1f, 1f, -1f, 0f, 0f];
+    static readonly float[] gradientY = [1f, 1f, -1f, -1f, 0f, 0f, 1f, -1f];
+
+    static float Gradient(int hash, float x, float y) => gradientX[hash & 7] * x + gradientY[hash & 7] * y;
 
     static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
 
