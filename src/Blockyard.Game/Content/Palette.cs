@@ -7,8 +7,6 @@ internal sealed class Palette(params uint[] rgb)
 {
     readonly Color[] shades = [.. rgb.Select(Rgb)];
 
-    public int Count => shades.Length;
-
     public Color this[int index] => shades[Math.Clamp(index, 0, shades.Length - 1)];
 
     /// <summary>The shade for a value from 0 (darkest) to 1 (lightest).</summary>

@@ -39,7 +39,7 @@ public static class SoundBank
         var thud = Synth.Tone(length, 150, 50, 1, 0.3).Decay(0.003, 0.06);
         var crunch = Synth.Noise(length, 1)
             .Grainy(0.007, 0.75, 2)
-            .LowPass(2600).HighPass(250).Decay(0.002, 0.07);
+            .LowPass(2400).LowPass(2400).HighPass(250).Decay(0.002, 0.07);
         return Synth.Finish(nameof(BlockBroken), Synth.Silence(length).Mix(thud).Mix(crunch, 0, 1.6).Saturate(1.5));
     }
 
@@ -65,9 +65,9 @@ public static class SoundBank
     {
         const double length = 0.32;
         var air = Synth.Noise(length, 5)
-            .BandPass(t => 500 + 1600 * Math.Sin(Math.PI * t / length), 1.2)
+            .BandPass(t => 300 + 800 * Math.Sin(Math.PI * t / length), 1.2)
             .Shape(t => Math.Pow(Math.Sin(Math.PI * t / length), 2));
-        return Synth.Finish(nameof(PanelSlide), air.LowPass(3000));
+        return Synth.Finish(nameof(PanelSlide), air.LowPass(1600).LowPass(1600));
     }
 
     /// <summary>A punchy body blow: a falling low tone with a short, dull smack on top.</summary>
@@ -85,9 +85,9 @@ public static class SoundBank
         const double length = 0.3;
         const double peak = 0.1;
         var air = Synth.Noise(length, 7)
-            .BandPass(t => t < peak ? 500 + 1500 * t / peak : 2000 - 1300 * (t - peak) / (length - peak), 2.5)
+            .BandPass(t => t < peak ? 400 + 1000 * t / peak : 1400 - 900 * (t - peak) / (length - peak), 2.5)
             .Shape(t => t < peak ? Math.Pow(t / peak, 2) : Math.Exp(-(t - peak) / 0.05));
-        return Synth.Finish(nameof(Swing), air);
+        return Synth.Finish(nameof(Swing), air.LowPass(2500).LowPass(2500));
     }
 
     /// <summary>A sharp crack, a boom behind it and a tail that echoes off into the distance.</summary>
@@ -100,7 +100,7 @@ public static class SoundBank
         var tail = Synth.Noise(length, 10).LowPass(700).LowPass(700).Decay(0.02, 0.28);
         var shot = Synth.Silence(length).Mix(crack, 0, 1.2).Mix(blast, 0, 1.1).Mix(boom, 0, 0.9).Mix(tail, 0, 0.6);
         // Two soft echoes, duller than the shot itself.
-        var echo = ((float[])shot.Clone()).LowPass(900);
+        var echo = ((float[])shot.Clone()).LowPass(600).LowPass(600);
         shot.Mix(echo, 0.16, 0.28).Mix(echo, 0.37, 0.12);
         return Synth.Finish(nameof(Shot), shot.Saturate(1.3));
     }
