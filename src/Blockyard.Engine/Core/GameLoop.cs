@@ -79,6 +79,8 @@ public static class GameLoop
         RenderSettings.Reset();
         QualitySettings.Reset();
         Storage.Preferences.Reset();
+        Platform.ExternalAddress.Reset();
+        Platform.Application.Reset();
         Renderer = null;
         QuitRequested = false;
         PhaseStarting = null;

@@ -28,7 +28,7 @@ public static class NrbfReader
                                       or NotSupportedException or InvalidOperationException or KeyNotFoundException
                                       or InvalidCastException or FormatException or OverflowException)
         {
-            throw new InvalidDataException($"Not a readable object stream: {e.Message}", e);
+            throw new InvalidDataException($"Not a readable MS-NRBF object stream: {e.Message}", e);
         }
     }
 
@@ -73,7 +73,7 @@ public static class NrbfReader
     {
         if (record is not ClassRecord list)
             throw new InvalidDataException($"Expected a list of strings, found {Describe(record)}.");
-        if (list.GetSerializationRecord("_items") is not SZArrayRecord<string> itemsRecord)
+        if (!list.HasMember("_items") || list.GetSerializationRecord("_items") is not SZArrayRecord<string> itemsRecord)
             throw new InvalidDataException($"Expected a list of strings, found a {list.TypeName.FullName}.");
 
         int size = list.GetInt32("_size");
