@@ -78,6 +78,8 @@ public static class GameLoop
         AudioSystem.Reset();
         RenderSettings.Reset();
         QualitySettings.Reset();
+        UI.Canvas.Reset();
+        UI.EventSystem.Reset();
         Renderer = null;
         QuitRequested = false;
         PhaseStarting = null;
