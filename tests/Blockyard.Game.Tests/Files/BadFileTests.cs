@@ -61,7 +61,7 @@ public class BadFileTests
     }
 
     [Theory]
-    [InlineData(Chunk)]
+    [InlineData(Vectors.Chunk)]
     [InlineData(GameSaves)]
     [InlineData(PlayerPosition)]
     public void Bytes_after_the_message_end_are_ignored(string file)
