@@ -66,13 +66,16 @@ public class GraphicRaycasterTests : UiFixture
         Assert.Equal("Back", EventSystem.RaycastAll(At(0, 0))[0].SceneObject.Name);
     }
 
-    [Fact]
-    public void Scroll_list_hides_rows_outside_its_viewport_from_the_pointer()
+    [Theory]
+    [InlineData(0f, "Row1")]
+    [InlineData(5f, "Back")] // an inset viewport clips 5 more units and lets the content rest 5 units lower
+    public void Scroll_list_hides_rows_outside_its_viewport_from_the_pointer(float inset, string at48Below)
     {
-        // A 200 x 100 viewport (y from -50 to 50 around the centre) over rows 60 high: row 1 spans -10 to -70.
+        // A 200 x 100 viewport (y from -50 to 50 around the centre) over five rows 60 high: row 1 spans -10 to -70.
         ImageBox("Back", Canvas.Transform, 0, 0, 600, 600);
         var viewport = Box("Viewport", Canvas.Transform, 0, 0, 200, 100);
         var list = viewport.SceneObject.AddComponent<ScrollList>();
+        list.Inset = inset;
         var content = RectTransform.Create("Content", viewport.Transform);
         var grid = content.SceneObject.AddComponent<GridLayout>();
         grid.CellSize = new(200, 60);
@@ -80,6 +83,7 @@ public class GraphicRaycasterTests : UiFixture
         for (int i = 0; i < 5; i++) ImageBox($"Row{i}", content.Transform, 0, 0, 0, 0);
 
         Assert.Equal("Row1", TopAt(0, -40));
+        Assert.Equal(at48Below, TopAt(0, -48));
         Assert.Equal("Back", TopAt(0, -60)); // row 1 goes on there, but clipped
         Assert.Equal("Back", TopAt(0, -100));
 
@@ -89,7 +93,7 @@ public class GraphicRaycasterTests : UiFixture
         Assert.Equal("Back", TopAt(0, 60));
 
         Scroll(At(0, 0), -20f);
-        Assert.Equal(5 * 60 - 100, list.ScrollPosition); // the last row rests at the bottom
+        Assert.Equal(5 * 60 - (100 - 2 * inset), list.ScrollPosition); // the last row rests at the bottom
         Assert.Equal("Row4", TopAt(0, -40));
         Scroll(At(0, 0), 20f);
         Assert.Equal(0f, list.ScrollPosition);
