@@ -179,16 +179,23 @@ public class EventSystemTests : UiFixture
     }
 
     [Fact]
-    public void Pointer_over_ui_is_known_at_once_and_not_while_the_pointer_is_locked()
+    public void Pointer_over_ui_counts_presses_begun_there_and_nothing_while_the_pointer_is_locked()
     {
         ImageBox("Panel", Canvas.Transform, 0, 0, 200, 200);
 
-        Input.PointerPosition = Canvas.ToWindow(At(0, 0));
-        GameLoop.Step(1f / 60f);
+        MoveTo(At(0, 0));
         Assert.True(EventSystem.IsPointerOverUi);
+        MoveTo(At(400, 0));
+        Assert.False(EventSystem.IsPointerOverUi);
 
-        Input.PointerPosition = Canvas.ToWindow(At(400, 0));
-        GameLoop.Step(1f / 60f);
+        Press(At(400, 0));
+        MoveTo(At(0, 0));
+        Assert.True(EventSystem.IsPointerOverUi);
+        Release(At(0, 0));
+        Press(At(0, 0));
+        MoveTo(At(400, 0));
+        Assert.True(EventSystem.IsPointerOverUi); // held since it began on the panel
+        Release(At(400, 0));
         Assert.False(EventSystem.IsPointerOverUi);
 
         Input.PointerPosition = Canvas.ToWindow(At(0, 0));
