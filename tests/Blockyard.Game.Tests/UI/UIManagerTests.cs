@@ -39,7 +39,7 @@ public class UIManagerTests
 
         Assert.Equal(1, shows);
         Assert.Equal(["appear"], ui.Audio.Played);
-        Assert.Empty(SceneManager.ActiveScene!.Objects.Where(o => o.Name == "Task")); // each task lives one frame
+        Assert.DoesNotContain(SceneManager.ActiveScene!.Objects, o => o.Name == "Task"); // each task lives one frame
     }
 
     [Fact]
