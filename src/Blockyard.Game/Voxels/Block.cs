@@ -136,10 +136,14 @@ public sealed class Block
     {
         int size = World.chunkSize;
         if ((uint)x < (uint)size && (uint)y < (uint)size && (uint)z < (uint)size) return owner.chunkData[x, y, z].isSolid;
+        return HasSolidNeighbourOutside(x, y, z);
+    }
 
-        var chunkPosition = parent.Transform.Position
-            + size * new Vector3(x - (int)position.X, y - (int)position.Y, z - (int)position.Z);
-        if (!World.chunks.TryGetValue(World.BuildChunkName(chunkPosition), out var neighbour)) return false;
+    // The cell lies in the chunk as many chunks away as the cell is outside this block's.
+    bool HasSolidNeighbourOutside(int x, int y, int z)
+    {
+        var neighbour = owner.FindRegistered(x - (int)position.X, y - (int)position.Y, z - (int)position.Z);
+        if (neighbour is null) return false;
         return neighbour.chunkData[ConvertBlockIndexToLocal(x), ConvertBlockIndexToLocal(y), ConvertBlockIndexToLocal(z)].isSolid;
     }
 

@@ -30,6 +30,10 @@ public sealed class Chunk
     // Drawing runs on the main thread, one chunk at a time, so one buffer of face quads serves every chunk.
     static readonly List<FaceQuad> quads = [];
 
+    // While the chunk draws, the chunks around it, each looked up once: the registry does not change meanwhile.
+    Chunk?[]? drawNeighbours;
+    bool[]? drawNeighbourKnown;
+
     /// <summary>Creates the chunk at a world position and fills its blocks.</summary>
     public Chunk(Vector3 position, Material c) : this(position, c, build: true) { }
 
@@ -124,17 +128,44 @@ public sealed class Chunk
     public void DrawChunk()
     {
         quads.Clear();
+        drawNeighbours = new Chunk?[27];
+        drawNeighbourKnown = new bool[27];
         int size = World.chunkSize;
-        for (int z = 0; z < size; z++)
-            for (int y = 0; y < size; y++)
-                for (int x = 0; x < size; x++)
-                    chunkData[x, y, z].Draw();
+        try
+        {
+            for (int z = 0; z < size; z++)
+                for (int y = 0; y < size; y++)
+                    for (int x = 0; x < size; x++)
+                        chunkData[x, y, z].Draw();
+        }
+        finally
+        {
+            drawNeighbours = null;
+            drawNeighbourKnown = null;
+        }
         var mesh = CombineQuads();
         chunk.AddComponent<MeshCollider>().Mesh = mesh;
         status = ChunkStatus.DONE;
     }
 
     internal void AddQuad(in FaceQuad quad) => quads.Add(quad);
+
+    /// <summary>The chunk registered (dx, dy, dz) chunks away from this one, if any.</summary>
+    internal Chunk? FindRegistered(int dx, int dy, int dz)
+    {
+        bool cached = drawNeighbours is not null && Math.Abs(dx) <= 1 && Math.Abs(dy) <= 1 && Math.Abs(dz) <= 1;
+        int slot = (dx + 1) * 9 + (dy + 1) * 3 + dz + 1;
+        if (cached && drawNeighbourKnown![slot]) return drawNeighbours![slot];
+
+        var position = chunk.Transform.Position + World.chunkSize * new Vector3(dx, dy, dz);
+        World.chunks.TryGetValue(World.BuildChunkName(position), out var found);
+        if (cached)
+        {
+            drawNeighbours![slot] = found;
+            drawNeighbourKnown![slot] = true;
+        }
+        return found;
+    }
 
     /// <summary>Merges the face quads of the current draw into one mesh, in chunk space, with a renderer; returns the mesh.</summary>
     public Mesh CombineQuads()
