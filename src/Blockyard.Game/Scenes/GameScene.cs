@@ -21,8 +21,8 @@ public static class GameScene
 
     public const string Name = "Game";
 
-    /// <summary>In front of the starting world's house, facing its door; the height comes from the terrain.</summary>
-    public static readonly Vector3 SpawnPoint = new(4.5f, 0f, 0.3f);
+    /// <summary>A few steps before the starting world's house, facing its door; the height comes from the terrain.</summary>
+    public static readonly Vector3 SpawnPoint = new(4f, 0f, -5f);
 
     const float EyeHeight = 1.6f;
 

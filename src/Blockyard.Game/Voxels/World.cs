@@ -130,6 +130,9 @@ public sealed class World : Behaviour
         var p = player.Transform.Position;
         int px = (int)MathF.Floor(p.X / chunkSize), pz = (int)MathF.Floor(p.Z / chunkSize);
         int count = 0;
+        // One chunk is drawn per frame; those frames need not wait for the display.
+        int frameRate = Time.TargetFrameRate;
+        Time.TargetFrameRate = 0;
         if (loadingBar is not null) loadingBar.MaxValue = (2 * radius + 1) * (2 * radius + 1) * columnHeight * 2;
 
         var positions = new List<Vector3>();
@@ -158,6 +161,7 @@ public sealed class World : Behaviour
         loadingPanel?.SetActive(false);
         entities?.SetActive(true);
         Time.TimeScale = 1f;
+        Time.TargetFrameRate = frameRate;
     }
 
     /// <summary>Draws, one per frame, the registered chunks that still wait for their mesh.</summary>

@@ -42,7 +42,7 @@ public class GameSceneTests : IDisposable
         Assert.Equal("Player", player.Tag);
         Assert.Same(player.Transform, Camera.Main!.Transform.Parent);
         // The house's door and roof, from the game resources, in front of the player.
-        Assert.Equal(BlockType.AIR, world.GetWorldBlock(new Vector3(4, 14, 2))!.bType);
+        Assert.Equal(BlockType.AIR, world.GetWorldBlock(new Vector3(GameScene.SpawnPoint.X, 14, 2))!.bType);
         Assert.Equal(BlockType.WOOD, world.GetWorldBlock(new Vector3(3, 14, 2))!.bType);
         Assert.Equal(BlockType.BLUEROOF, world.GetWorldBlock(new Vector3(4, 21, 5))!.bType);
         Assert.True(player.Transform.Forward.Z > 0.99f);

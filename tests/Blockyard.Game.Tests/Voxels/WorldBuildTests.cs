@@ -50,11 +50,13 @@ public class WorldBuildTests : IDisposable
     public void BuildsTheGridAroundThePlayerThenDrawsOneChunkPerFrame()
     {
         player.Transform.Position = new Vector3(-5, 20, -5);
+        Time.TargetFrameRate = 45;
 
         Frame();
 
         // Everything is created in the first frame, with game time stopped behind the loading panel.
         Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0, Time.TargetFrameRate);
         Assert.True(panel.ActiveSelf);
         Assert.False(entities.ActiveSelf);
         Assert.Equal(Vector3.Zero, world.Transform.Position);
@@ -80,6 +82,7 @@ public class WorldBuildTests : IDisposable
         Assert.False(panel.ActiveSelf);
         Assert.True(entities.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(45, Time.TargetFrameRate);
         Assert.Equal(2700f, bar.Value);
         Assert.All(World.chunks.Values, c =>
         {
