@@ -82,6 +82,13 @@ static class StartingWorld
                 set(x, floor, z, inside ? BlockType.WOOD : BlockType.GRASS);
             }
 
+        // Steps down from the terrace to the ground before the door, none higher than a jump.
+        for (int z = South - 2, top = floor - 1; top > ground(DoorX, z); z--, top--)
+        {
+            for (int y = ground(DoorX, z); y < top; y++) set(DoorX, y, z, BlockType.DIRT);
+            set(DoorX, top, z, BlockType.GRASS);
+        }
+
         // Walls three blocks high, with a door and a window in each wall.
         for (int y = floor + 1; y <= floor + 3; y++)
             for (int x = West; x <= East; x++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockyard.Engine;
+using Blockyard.Engine.Input;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Game.Saves;
@@ -46,5 +47,17 @@ public class GameSceneTests : IDisposable
         Assert.Equal(BlockType.WOOD, world.GetWorldBlock(new Vector3(3, 14, 2))!.bType);
         Assert.Equal(BlockType.BLUEROOF, world.GetWorldBlock(new Vector3(4, 21, 5))!.bType);
         Assert.True(player.Transform.Forward.Z > 0.99f);
+
+        // Walking (and jumping) straight ahead takes the player through the door into the house.
+        var input = new ScriptedInput();
+        InputSystem.Source = input;
+        input.Hold(Key.W);
+        input.Hold(Key.Space);
+        for (int i = 0; i < 300; i++) GameLoop.Step(1 / 60f);
+        input.Release(Key.W);
+        input.Release(Key.Space);
+        for (int i = 0; i < 60; i++) GameLoop.Step(1 / 60f);
+        Assert.InRange(player.Transform.Position.Z, 2.5f, 7.5f);
+        Assert.InRange(player.Transform.Position.Y, 13.5f, 13.6f);
     }
 }
