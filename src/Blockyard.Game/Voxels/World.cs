@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
+using Blockyard.Engine.UI;
 using Blockyard.Game.Saves;
 
 namespace Blockyard.Game.Voxels;
@@ -28,6 +29,8 @@ public sealed class World : Behaviour
     public SceneObject player = null!;
     public Material textureAtlas = null!;
     public SceneObject? loadingPanel;
+    /// <summary>The progress bar on the loading panel: a step for each chunk created and each chunk drawn.</summary>
+    public Slider? loadingBar;
     public SceneObject? entities;
     /// <summary>Objects set down on the terrain when the scene starts.</summary>
     public SceneObject[] activeObjects = [];
@@ -119,6 +122,7 @@ public sealed class World : Behaviour
         var p = player.Transform.Position;
         int px = (int)MathF.Floor(p.X / chunkSize), pz = (int)MathF.Floor(p.Z / chunkSize);
         int count = 0;
+        if (loadingBar is not null) loadingBar.MaxValue = (2 * radius + 1) * (2 * radius + 1) * columnHeight * 2;
 
         var positions = new List<Vector3>();
         for (int dz = -radius; dz <= radius; dz++)
@@ -145,6 +149,7 @@ public sealed class World : Behaviour
             // A chunk redrawn since it was created already has its mesh.
             if (chunk.status == Chunk.ChunkStatus.DRAW) chunk.DrawChunk();
             count++;
+            if (loadingBar is not null) loadingBar.Value = count;
             yield return null;
         }
 
