@@ -21,12 +21,18 @@ sealed class MenuFixture : IDisposable
 
     public MenuFixture()
     {
-        GameLoop.Reset();
         Log.WriteToConsole = false;
         Log.Logged += Logged.Add;
         DataPaths.PersistentDataPath = dataFolder;
         CurrentWorldData.Shared.Value = "";
         GameModeData.Shared.Value = GameMode.FreeBuild;
+        Restart();
+    }
+
+    /// <summary>Ends the run and begins a new one over the same data folder, as quitting and starting the game again would.</summary>
+    public void Restart()
+    {
+        GameLoop.Reset();
         MainMenuScene.Register();
         SceneManager.Register(LoadWorldPanel.GameSceneIndex, GameSceneName, _ => new SceneObject("Game"));
     }
