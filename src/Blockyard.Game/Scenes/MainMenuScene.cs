@@ -42,30 +42,19 @@ public static class MainMenuScene
         var managerObject = new SceneObject("UIManager");
         managerObject.AddComponent<AudioSource>();
         managerObject.AddComponent<UIManager>();
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        UiFactory.CreateEventSystem();
 
         var menu = new SceneObject("MainMenuManager");
         var mainMenuManager = menu.AddComponent<MainMenuManager>();
         mainMenuManager.gameModeData = GameModeData.Shared;
         menu.AddComponent<SetTargetFPS>();
 
-        var canvasObject = new SceneObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<GraphicRaycaster>();
-        var canvas = canvasObject.Transform;
-
-        Title(canvas);
+        var canvas = UiFactory.CreateCanvas().Transform;
+        UiFactory.CreateLabel("Title", canvas, GameInfo.Title, new Vector2(900, 120), 96f).RectTransform.AnchoredPosition = new Vector2(0, 250);
         MainPanel(canvas, mainMenuManager);
         Settings(canvas);
         WorldList(canvas);
         Loading(canvas);
-    }
-
-    static void Title(Transform canvas)
-    {
-        var shadow = Label(canvas, "Title Shadow", GameInfo.Title, new Vector2(900, 120), new Vector2(5, 245), 96f);
-        shadow.Color = Color.FromBytes(20, 40, 20, 170);
-        Label(canvas, "Title", GameInfo.Title, new Vector2(900, 120), new Vector2(0, 250), 96f);
     }
 
     static void MainPanel(Transform canvas, MainMenuManager manager)
@@ -90,14 +79,16 @@ public static class MainMenuScene
     static void Settings(Transform canvas)
     {
         var panel = Panel(canvas, SettingsElement, new Vector2(520, 460), shown: false);
-        var settings = panel.SceneObject.AddComponent<SettingsPanel>();
+        var settings = panel.AddComponent<SettingsPanel>();
         settings.graphicsAssets = [QualitySettings.Low, QualitySettings.Medium, QualitySettings.High];
 
         Label(panel, "Header", "Settings", new Vector2(480, 40), new Vector2(0, 185), 28f);
         Label(panel, "Graphics Label", "Graphics", new Vector2(180, 52), new Vector2(-130, 90)).Alignment = Alignment.MiddleLeft;
-        settings.graphicsDropdown = Dropdown(panel, settings.graphicsAssets.Select(p => p.Name), new Vector2(250, 52), new Vector2(95, 90));
+        settings.graphicsDropdown = UiFactory.CreateDropdown("Graphics", panel.Transform, new Vector2(250, 52), settings.graphicsAssets.Select(p => p.Name));
+        Place(settings.graphicsDropdown, new Vector2(95, 90));
         Label(panel, "Volume Label", "Volume", new Vector2(180, 52), new Vector2(-130, 0)).Alignment = Alignment.MiddleLeft;
-        settings.audioSlider = Slider(panel, "Volume", new Vector2(250, 28), new Vector2(95, 0), handle: true);
+        settings.audioSlider = UiFactory.CreateSlider("Volume", panel.Transform, new Vector2(250, 32));
+        Place(settings.audioSlider, new Vector2(95, 0));
 
         var back = GameButton(panel, "Back", new Vector2(240, 60), new Vector2(0, -150), UiStyle.ButtonColor);
         back.elementToShow = MainPanelElement;
@@ -109,20 +100,14 @@ public static class MainMenuScene
         var panel = Panel(canvas, MainMenuManager.LoadWorldPanelElement, new Vector2(680, 460), shown: false);
         Label(panel, "Header", "Saved worlds", new Vector2(640, 40), new Vector2(0, 185), 28f);
 
-        var viewport = Box(panel.Transform, "Worlds", new Vector2(620, 290), new Vector2(0, 15));
-        var well = viewport.SceneObject.AddComponent<Image>();
-        well.Color = UiStyle.TrackColor;
-        well.Frame = ImageFrame.Bevel;
-        well.Sunken = true;
-        var list = viewport.SceneObject.AddComponent<ScrollList>();
-        var content = RectTransform.Create("Entries", viewport.Transform);
-        var grid = content.SceneObject.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(590, 56);
+        var list = UiFactory.CreateScrollList("Worlds", panel.Transform, new Vector2(620, 290));
+        Place(list, new Vector2(0, 15));
+        var grid = list.Content!.SceneObject.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(580, 56);
         grid.Spacing = new Vector2(0, 8);
-        grid.Padding = 14;
+        grid.Padding = 12;
         grid.ColumnCount = 1;
         grid.ChildAlignment = Alignment.UpperCenter;
-        list.Content = content;
         var empty = Label(panel, "No Saved Worlds", NoSavedWorlds, new Vector2(600, 60), new Vector2(0, 15), 26f);
         empty.Color = UiStyle.TextColor with { A = 0.7f };
 
@@ -132,18 +117,18 @@ public static class MainMenuScene
         var create = GameButton(panel, "New World", new Vector2(260, 60), new Vector2(160, -175), UiStyle.AccentColor);
 
         // Over the whole panel, so the list cannot be used while a world is copied.
-        var creating = Box(panel.Transform, "Creating World", Vector2.Zero, Vector2.Zero);
-        creating.Stretch();
-        var cover = creating.SceneObject.AddComponent<Image>();
-        cover.Color = UiStyle.PanelColor with { A = 1f };
-        cover.Frame = ImageFrame.Bevel;
-        Label(creating, "Message", "Creating world...", new Vector2(500, 50), new Vector2(0, 40), 30f);
-        var progress = Slider(creating, "Progress", new Vector2(480, 30), new Vector2(0, -30), handle: false);
+        var creating = UiFactory.CreatePanel("Creating World", panel.Transform, Vector2.Zero);
+        creating.RectTransform.Stretch();
+        creating.Color = UiStyle.PanelColor with { A = 1f };
+        Label(creating.SceneObject, "Message", "Creating world...", new Vector2(500, 50), new Vector2(0, 40), 30f);
+        var progress = UiFactory.CreateSlider("Progress", creating.Transform, new Vector2(480, 30));
+        Place(progress, new Vector2(0, -30));
+        progress.HandleRect!.SceneObject.SetActive(false);
         progress.Interactable = false;
         progress.DisabledTint = Color.White;
         creating.SceneObject.SetActive(false);
 
-        var saves = panel.SceneObject;
+        var saves = panel;
         saves.AddComponent<GameSaveData>();
         var creator = saves.AddComponent<GameSaveCreator>();
         creator.startingWorldData = StartingWorldFile.FromGameResources();
@@ -152,149 +137,82 @@ public static class MainMenuScene
         var worlds = saves.AddComponent<LoadWorldPanel>();
         worlds.entryTemplate = EntryTemplate();
         worlds.noSavedWorldsText = empty.SceneObject;
-        worlds.buttonsContainer = content.Transform;
+        worlds.buttonsContainer = list.Content.Transform;
         worlds.currentWorldData = CurrentWorldData.Shared;
-        // Creating keeps the button's press animation, then creates.
         create.PostAnimationEvent.AddPersistentListener(creator.CreateGameSave);
     }
 
     static void Loading(Transform canvas)
     {
-        var panel = Box(canvas, LoadWorldPanel.LoadingPanel, Vector2.Zero, Vector2.Zero);
-        panel.Stretch();
-        panel.SceneObject.AddComponent<Image>().Color = Color.FromBytes(28, 30, 36);
-        Element(panel, LoadWorldPanel.LoadingPanel, Vector2.Zero, shown: false);
-        Label(panel, "Message", "Loading...", new Vector2(600, 80), Vector2.Zero, 48f);
+        var panel = UiFactory.CreatePanel(LoadWorldPanel.LoadingPanel, canvas, Vector2.Zero);
+        panel.RectTransform.Stretch();
+        panel.Color = Color.FromBytes(28, 30, 36);
+        panel.Frame = ImageFrame.None;
+        Element(panel.SceneObject, LoadWorldPanel.LoadingPanel, Vector2.Zero, shown: false);
+        Label(panel.SceneObject, "Message", "Loading...", new Vector2(600, 80), Vector2.Zero, 48f);
     }
 
-    /// <summary>A world entry as a template: a button showing the world's name.</summary>
+    /// <summary>
+    /// A world entry, kept on an inactive object outside the canvas so that it is never drawn or started itself:
+    /// a button showing the world's name.
+    /// </summary>
     static SceneObject EntryTemplate()
     {
-        var entry = SceneObject.CreateTemplate("World Entry");
-        entry.AddComponent<RectTransform>();
-        var image = entry.AddComponent<Image>();
-        image.Color = UiStyle.ButtonColor;
-        image.Frame = ImageFrame.Bevel;
-        entry.AddComponent<Button>();
+        var holder = new SceneObject("Templates");
+        holder.SetActive(false);
+        var entry = UiFactory.CreateButton("World Entry", holder.Transform, "", Vector2.Zero).SceneObject;
         entry.AddComponent<UIButton>().clickClip = SoundBank.ButtonClick;
-
-        var labelObject = SceneObject.CreateTemplate("Label");
-        labelObject.Transform.SetParent(entry.Transform, false);
-        labelObject.AddComponent<RectTransform>().Stretch(inset: 18f);
-        var label = labelObject.AddComponent<Text>();
+        var label = entry.GetComponentInChildren<Text>(includeInactive: true)!;
         label.Alignment = Alignment.MiddleLeft;
         label.Wrap = false;
+        label.RectTransform.Stretch(inset: 18f);
         entry.AddComponent<LoadButton>().buttonText = label;
         return entry;
     }
 
-    // Building blocks of the menu's look.
-
-    static RectTransform Box(Transform parent, string name, Vector2 size, Vector2 position)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+    // The menu's panels and buttons, all in the interface's one look.
 
     /// <summary>A solid panel that slides in and out under its element name.</summary>
-    static RectTransform Panel(Transform canvas, string elementName, Vector2 size, bool shown)
+    static SceneObject Panel(Transform canvas, string elementName, Vector2 size, bool shown)
     {
-        var panel = Box(canvas, elementName, size, PanelHome);
-        var image = panel.SceneObject.AddComponent<Image>();
-        image.Color = UiStyle.PanelColor with { A = 1f };
-        image.Frame = ImageFrame.Bevel;
-        Element(panel, elementName, PanelHome, shown);
-        return panel;
+        var panel = UiFactory.CreatePanel(elementName, canvas, size);
+        panel.Color = UiStyle.PanelColor with { A = 1f };
+        Element(panel.SceneObject, elementName, PanelHome, shown);
+        return panel.SceneObject;
     }
 
-    static void Element(RectTransform panel, string elementName, Vector2 home, bool shown)
+    static void Element(SceneObject panel, string elementName, Vector2 home, bool shown)
     {
-        var element = panel.SceneObject.AddComponent<UIElement>();
+        var element = panel.AddComponent<UIElement>();
         element.elementName = elementName;
         element.onAppearClip = SoundBank.PanelSlide;
         element.startPos = element.startPos with { Y = home.Y };
         element.homePos = home;
         element.endPos = element.endPos with { Y = home.Y };
         element.isHidden = !shown;
-        panel.AnchoredPosition = shown ? home : element.startPos;
+        panel.Transform.LocalPosition = new Vector3(shown ? home : element.startPos, 0f);
     }
 
-    static Text Label(Transform parent, string name, string value, Vector2 size, Vector2 position, float fontSize = UiStyle.FontSize)
+    static Text Label(SceneObject parent, string name, string value, Vector2 size, Vector2 position, float fontSize = UiStyle.FontSize)
     {
-        var text = Box(parent, name, size, position).SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
+        var text = UiFactory.CreateLabel(name, parent.Transform, value, size, fontSize);
+        text.RectTransform.AnchoredPosition = position;
         return text;
     }
 
-    static Text Label(RectTransform parent, string name, string value, Vector2 size, Vector2 position, float fontSize = UiStyle.FontSize) =>
-        Label(parent.Transform, name, value, size, position, fontSize);
-
-    /// <summary>A bevelled button with a label that clicks, pulses, then navigates.</summary>
-    static UIButton GameButton(RectTransform parent, string label, Vector2 size, Vector2 position, Color color)
+    /// <summary>A button that clicks, pulses, then navigates.</summary>
+    static UIButton GameButton(SceneObject parent, string label, Vector2 size, Vector2 position, Color color)
     {
-        var rect = Box(parent.Transform, label, size, position);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = color;
-        image.Frame = ImageFrame.Bevel;
-        rect.SceneObject.AddComponent<Button>();
-        Label(rect.Transform, "Label", label, size, Vector2.Zero, 26f);
-        var button = rect.SceneObject.AddComponent<UIButton>();
-        button.clickClip = SoundBank.ButtonClick;
-        return button;
+        var button = UiFactory.CreateButton(label, parent.Transform, label, size);
+        Place(button, position);
+        button.GetComponent<Image>()!.Color = color;
+        button.SceneObject.GetComponentInChildren<Text>()!.FontSize = 26f;
+        var game = button.SceneObject.AddComponent<UIButton>();
+        game.clickClip = SoundBank.ButtonClick;
+        return game;
     }
 
-    static Dropdown Dropdown(RectTransform parent, IEnumerable<string> options, Vector2 size, Vector2 position)
-    {
-        var rect = Box(parent.Transform, "Graphics", size, position);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = UiStyle.ButtonColor;
-        image.Frame = ImageFrame.Bevel;
-        var dropdown = rect.SceneObject.AddComponent<Dropdown>();
-        dropdown.Options = [.. options];
-        dropdown.CaptionText = Label(rect.Transform, "Caption", "", size, Vector2.Zero);
-        return dropdown;
-    }
-
-    /// <summary>A horizontal slider: a sunken track, an accent fill up to the value, and a handle when it can be dragged.</summary>
-    static Slider Slider(RectTransform parent, string name, Vector2 size, Vector2 position, bool handle)
-    {
-        var rect = Box(parent.Transform, name, size, position);
-        var track = rect.SceneObject.AddComponent<Image>();
-        track.Color = UiStyle.TrackColor;
-        track.Frame = ImageFrame.Bevel;
-        track.Sunken = true;
-        var slider = rect.SceneObject.AddComponent<Slider>();
-
-        var fill = RectTransform.Create("Fill", rect.Transform);
-        fill.AnchorMin = Vector2.Zero;
-        fill.AnchorMax = new Vector2(0, 1);
-        fill.SizeDelta = new Vector2(0, -8);
-        var fillImage = fill.SceneObject.AddComponent<Image>();
-        fillImage.Color = UiStyle.AccentColor;
-        fillImage.RaycastTarget = false;
-        slider.FillRect = fill;
-
-        if (handle)
-        {
-            // The handle's travel: the track less half a handle at each end, so the handle stays on it.
-            var travel = RectTransform.Create("Handle Area", rect.Transform);
-            travel.Stretch();
-            travel.SizeDelta = new Vector2(-24, 0);
-            var knob = RectTransform.Create("Handle", travel.Transform);
-            knob.AnchorMin = Vector2.Zero;
-            knob.AnchorMax = new Vector2(0, 1);
-            knob.SizeDelta = new Vector2(24, 14);
-            var knobImage = knob.SceneObject.AddComponent<Image>();
-            knobImage.Color = UiStyle.TextColor;
-            knobImage.Frame = ImageFrame.Bevel;
-            knobImage.RaycastTarget = false;
-            slider.HandleRect = knob;
-        }
-        return slider;
-    }
+    static void Place(Component widget, Vector2 position) => RectTransform.Of(widget.SceneObject).AnchoredPosition = position;
 
     // The background: a small floating island of the game's own blocks, turning slowly under a clear sky.
 
