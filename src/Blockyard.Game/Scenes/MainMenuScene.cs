@@ -221,8 +221,8 @@ public static class MainMenuScene
         RenderSettings.Fog = false;
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.FieldOfView = 55f;
-        camera.Transform.Position = new Vector3(0f, 9f, -19f);
-        camera.Transform.LookAt(new Vector3(0f, -2f, 0f));
+        camera.Transform.Position = new Vector3(0f, 8f, -20f);
+        camera.Transform.LookAt(new Vector3(0f, 3.5f, 0f));
 
         var island = new SceneObject("Island");
         island.AddComponent<MeshHolder>().Mesh = IslandMesh();
