@@ -28,8 +28,8 @@ public static class MainMenuScene
     public static readonly string[] ModeLabels = ["Free Build", "Survival", "Object Survival"];
     public const string NoSavedWorlds = "No saved worlds yet";
 
-    // Panels rest a little below the middle, under the title.
-    static readonly Vector2 PanelHome = new(0, -70);
+    /// <summary>Where the top edge of every panel rests, under the title.</summary>
+    const float PanelTop = 160f;
     static readonly Vector2 ButtonSize = new(360, 64);
     static readonly Vector2 SmallButtonSize = new(170, 60);
 
@@ -78,19 +78,19 @@ public static class MainMenuScene
 
     static void Settings(Transform canvas)
     {
-        var panel = Panel(canvas, SettingsElement, new Vector2(520, 460), shown: false);
+        var panel = Panel(canvas, SettingsElement, new Vector2(520, 380), shown: false);
         var settings = panel.AddComponent<SettingsPanel>();
         settings.graphicsAssets = [QualitySettings.Low, QualitySettings.Medium, QualitySettings.High];
 
-        Label(panel, "Header", "Settings", new Vector2(480, 40), new Vector2(0, 185), 28f);
-        Label(panel, "Graphics Label", "Graphics", new Vector2(180, 52), new Vector2(-130, 90)).Alignment = Alignment.MiddleLeft;
+        Label(panel, "Header", "Settings", new Vector2(480, 40), new Vector2(0, 145), 28f);
+        Label(panel, "Graphics Label", "Graphics", new Vector2(180, 52), new Vector2(-130, 60)).Alignment = Alignment.MiddleLeft;
         settings.graphicsDropdown = UiFactory.CreateDropdown("Graphics", panel.Transform, new Vector2(250, 52), settings.graphicsAssets.Select(p => p.Name));
-        Place(settings.graphicsDropdown, new Vector2(95, 90));
-        Label(panel, "Volume Label", "Volume", new Vector2(180, 52), new Vector2(-130, 0)).Alignment = Alignment.MiddleLeft;
+        Place(settings.graphicsDropdown, new Vector2(95, 60));
+        Label(panel, "Volume Label", "Volume", new Vector2(180, 52), new Vector2(-130, -20)).Alignment = Alignment.MiddleLeft;
         settings.audioSlider = UiFactory.CreateSlider("Volume", panel.Transform, new Vector2(250, 32));
-        Place(settings.audioSlider, new Vector2(95, 0));
+        Place(settings.audioSlider, new Vector2(95, -20));
 
-        var back = GameButton(panel, "Back", new Vector2(240, 60), new Vector2(0, -150), UiStyle.ButtonColor);
+        var back = GameButton(panel, "Back", new Vector2(240, 60), new Vector2(0, -120), UiStyle.ButtonColor);
         back.elementToShow = MainPanelElement;
         back.elementToHide = SettingsElement;
     }
@@ -177,7 +177,7 @@ public static class MainMenuScene
     {
         var panel = UiFactory.CreatePanel(elementName, canvas, size);
         panel.Color = UiStyle.PanelColor with { A = 1f };
-        Element(panel.SceneObject, elementName, PanelHome, shown);
+        Element(panel.SceneObject, elementName, new Vector2(0, PanelTop - size.Y / 2), shown);
         return panel.SceneObject;
     }
 
@@ -221,8 +221,8 @@ public static class MainMenuScene
         RenderSettings.Fog = false;
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.FieldOfView = 55f;
-        camera.Transform.Position = new Vector3(0f, 8f, -20f);
-        camera.Transform.LookAt(new Vector3(0f, 3.5f, 0f));
+        camera.Transform.Position = new Vector3(0f, 9f, -25f);
+        camera.Transform.LookAt(new Vector3(0f, 4f, 0f));
 
         var island = new SceneObject("Island");
         island.AddComponent<MeshHolder>().Mesh = IslandMesh();
@@ -272,33 +272,35 @@ public static class MainMenuScene
                         cells[new Vector3(x, y, z)] = kind;
         }
 
-        float[] radii = [9.5f, 8.6f, 7.2f, 5.4f, 3.2f, 1.5f];
+        // Wide enough to show on both sides of the menu's panels as it turns.
+        float[] radii = [13.5f, 12.6f, 10.8f, 8.2f, 5.2f, 2.4f];
         for (int layer = 0; layer < radii.Length; layer++)
-            for (int x = -10; x <= 10; x++)
-                for (int z = -10; z <= 10; z++)
+            for (int x = -14; x <= 14; x++)
+                for (int z = -14; z <= 14; z++)
                     if (x * x + z * z <= radii[layer] * radii[layer])
                         cells[new Vector3(x, -layer, z)] = layer == 0 ? BlockType.GRASS : layer == 1 ? BlockType.DIRT : BlockType.STONE;
-        cells[new Vector3(-3, -3, -4)] = BlockType.DIAMOND;
-        cells[new Vector3(4, -2, -5)] = BlockType.DIAMOND;
-        Fill(5, 7, 0, 0, -6, -4, BlockType.SAND);
+        cells[new Vector3(-7, -3, -6)] = BlockType.DIAMOND;
+        cells[new Vector3(6, -2, -9)] = BlockType.DIAMOND;
+        Fill(8, 11, 0, 0, -7, -4, BlockType.SAND);
 
         // A cabin of planks with a blue roof and a doorway.
-        Fill(-6, -2, 1, 3, 1, 4, BlockType.WOOD);
-        Fill(-5, -3, 1, 3, 2, 3, BlockType.AIR);
-        Fill(-4, -4, 1, 2, 1, 1, BlockType.AIR);
-        Fill(-7, -1, 4, 4, 0, 5, BlockType.BLUEROOF);
-        Fill(-6, -2, 5, 5, 1, 4, BlockType.BLUEROOF);
-        Fill(-5, -3, 6, 6, 2, 3, BlockType.BLUEROOF);
+        Fill(-11, -7, 1, 3, 1, 4, BlockType.WOOD);
+        Fill(-10, -8, 1, 3, 2, 3, BlockType.AIR);
+        Fill(-7, -7, 1, 2, 2, 2, BlockType.AIR);
+        Fill(-12, -6, 4, 4, 0, 5, BlockType.BLUEROOF);
+        Fill(-11, -7, 5, 5, 1, 4, BlockType.BLUEROOF);
+        Fill(-10, -8, 6, 6, 2, 3, BlockType.BLUEROOF);
 
-        foreach (var (x, z) in new[] { (4, 4), (-2, -6) })
+        foreach (var (x, z) in new[] { (8, 6), (-3, -10), (2, 10), (-9, 8) })
         {
             Fill(x - 1, x + 1, 3, 4, z - 1, z + 1, BlockType.GREEN);
             Fill(x, x, 5, 5, z, z, BlockType.GREEN);
             Fill(x, x, 1, 3, z, z, BlockType.WOOD);
         }
-        Fill(1, 2, 1, 1, -7, -7, BlockType.HAY);
-        Fill(1, 1, 2, 2, -7, -7, BlockType.HAY);
-        Fill(2, 2, 1, 1, 1, 1, BlockType.BOX);
+        Fill(4, 5, 1, 1, -11, -11, BlockType.HAY);
+        Fill(4, 4, 2, 2, -11, -11, BlockType.HAY);
+        Fill(11, 11, 1, 1, 1, 1, BlockType.BOX);
+        Fill(11, 11, 1, 2, 2, 2, BlockType.BOX);
 
         foreach (var (cell, kind) in cells.ToArray())
             if (kind == BlockType.AIR) cells.Remove(cell);
