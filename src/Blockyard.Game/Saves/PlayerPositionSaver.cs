@@ -41,6 +41,11 @@ public sealed class PlayerPositionSaver : Behaviour
             Log.Warning($"Player position file {path} cannot be read ({e.Message}); the player stays where the scene put it.");
             return false;
         }
+        if (!float.IsFinite(stored.x) || !float.IsFinite(stored.y) || !float.IsFinite(stored.z))
+        {
+            Log.Warning($"Player position file {path} holds no finite position; the player stays where the scene put it.");
+            return false;
+        }
 
         var player = playerTransform!.SceneObject;
         player.SetActive(false);

@@ -136,6 +136,7 @@ public class PlayerPositionSaverTests : IDisposable
         { "not a stream", [0, 1, 0, 0, 0, 255] },
         { "cut short", PlayerPositionFile.Encode(new SerializableVector3(1, 2, 3))[..60] },
         { "a saved-worlds list", SavedWorldsFile.Encode(["A"], 4) },
+        { "no finite position", PlayerPositionFile.Encode(new SerializableVector3(float.NaN, 2, float.PositiveInfinity)) },
     };
 
     [Theory]
