@@ -34,7 +34,10 @@ public static class Primitives
         (0, 4), (1, 5), (2, 6), (3, 7),
     ];
 
-    /// <summary>A box of the given size centred on the origin, one colour, with face normals and a full texture on each face.</summary>
+    /// <summary>
+    /// A box of the given size centred on the origin, one colour, with face normals and the whole texture on each
+    /// face. Four vertices per face, the faces in the order bottom, top, left, right, front, back.
+    /// </summary>
     public static Mesh Box(Vector3 size, Color color)
     {
         var vertices = new Vector3[24];

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.Rendering;
+
+namespace Blockyard.Game.Scenes;
+
+/// <summary>
+/// A small still scene that shows what the renderer can do: textured blocks with a crack overlay, a line box,
+/// a particle burst, a coloured box model and distant pillars in the fog. It is the window's smoke-test picture.
+/// </summary>
+public static class ShowcaseScene
+{
+    public const int BuildIndex = 9;
+
+    public const string Name = "Showcase";
+
+    const int AtlasTiles = 16;
+    const int TilePixels = 16;
+
+    /// <summary>An atlas tile by column and row, counted from the left and from the bottom.</summary>
+    readonly record struct Tile(int Column, int Row);
+
+    // Where the atlas keeps the pictures this scene uses.
+    static readonly Tile GrassTop = new(2, 6), GrassSide = new(3, 15), Dirt = new(2, 15), Stone = new(0, 14), Wood = new(4, 15),
+        Box = new(9, 14), Sand = new(7, 14), Diamond = new(2, 12), NoCrack = new(11, 0), Crack2 = new(1, 0);
+
+    static readonly Tile[] Cracks = [new(5, 11), new(1, 0), new(2, 0), new(3, 0)];
+
+    public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
+
+    static void Build(Scene scene)
+    {
+        var blocks = new Material("Blocks", Shading.Block) { MainTexture = TestAtlas() };
+
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(-4.5f, 3.6f, -4.5f);
+        camera.Transform.LookAt(new Vector3(0.5f, 0f, 2.5f));
+
+        var ground = new List<(Mesh, Matrix4x4)>();
+        for (int x = -6; x < 6; x++)
+            for (int z = -3; z < 9; z++)
+                ground.Add((BlockMesh(GrassTop, GrassSide, Dirt, NoCrack), Matrix4x4.CreateTranslation(x, -1, z)));
+        Show("Ground", Mesh.Combine(ground, "Ground"), Vector3.Zero, blocks);
+
+        Tile[] kinds = [Dirt, Stone, Wood, Box, Sand, Diamond];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var crack = i == 1 ? Crack2 : NoCrack;
+            Show("Block", BlockMesh(kinds[i], kinds[i], kinds[i], crack), new Vector3(-3 + i * 1.5f, 0, 2), blocks);
+        }
+        Show("Grass", BlockMesh(GrassTop, GrassSide, Dirt, NoCrack), new Vector3(-1.5f, 1, 2), blocks);
+        for (int z = 15; z <= 60; z += 15)
+            for (int y = 0; y < 4; y++)
+                Show("Pillar", BlockMesh(Stone, Stone, Stone, NoCrack), new Vector3(3, y, z), blocks);
+
+        Show("Aimed", Primitives.LineBox(new Vector3(1.02f)), new Vector3(-1.5f, 0, 2), new Material("Outline", Shading.Unlit) { Color = Color.Black });
+        Show("Figure", Figure(), new Vector3(1.5f, 0.25f, -0.5f), new Material("Model", Shading.Lit));
+
+        var burst = new SceneObject("Burst").AddComponent<ParticleBurst>();
+        burst.Transform.Position = new Vector3(-2.5f, 0.2f, -0.5f);
+        burst.Size = 0.25f;
+        burst.DeactivateWhenDone = false;
+        burst.SceneObject.AddComponent<RepeatedBurst>().colors = [Color.FromBytes(120, 86, 52), Color.FromBytes(96, 160, 64), Color.FromBytes(150, 110, 70)];
+    }
+
+    static void Show(string name, Mesh mesh, Vector3 position, Material material)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        obj.AddComponent<MeshHolder>().Mesh = mesh;
+        obj.AddComponent<MeshRenderer>().Material = material;
+    }
+
+    /// <summary>A unit cube with each face's picture (channel 0) and the crack picture over it (channel 1).</summary>
+    static Mesh BlockMesh(Tile top, Tile side, Tile bottom, Tile crack)
+    {
+        var mesh = Primitives.Box(Vector3.One, Color.White);
+        Tile[] faces = [bottom, top, side, side, side, side]; // the box's face order
+        var uv0 = new Vector2[mesh.Vertices.Length];
+        var uv1 = new Vector2[mesh.Vertices.Length];
+        for (int v = 0; v < mesh.Vertices.Length; v++)
+        {
+            uv0[v] = InTile(faces[v / 4], mesh.Uv0[v]);
+            uv1[v] = InTile(crack, mesh.Uv0[v]);
+        }
+        mesh.Uv0 = uv0;
+        mesh.Uv1 = uv1;
+        mesh.MarkChanged();
+        return mesh;
+    }
+
+    static Vector2 InTile(Tile tile, Vector2 corner) => (new Vector2(tile.Column, tile.Row) + corner) / AtlasTiles;
+
+    /// <summary>A little blocky figure: legs, body, arms and head.</summary>
+    static Mesh Figure()
+    {
+        var skin = Color.FromBytes(230, 180, 140);
+        var shirt = Color.FromBytes(40, 110, 200);
+        var trousers = Color.FromBytes(50, 50, 90);
+        return Mesh.Combine(
+        [
+            (Primitives.Box(new Vector3(0.2f, 0.5f, 0.2f), trousers), Matrix4x4.CreateTranslation(-0.11f, 0f, 0f)),
+            (Primitives.Box(new Vector3(0.2f, 0.5f, 0.2f), trousers), Matrix4x4.CreateTranslation(0.11f, 0f, 0f)),
+            (Primitives.Box(new Vector3(0.45f, 0.55f, 0.25f), shirt), Matrix4x4.CreateTranslation(0f, 0.52f, 0f)),
+            (Primitives.Box(new Vector3(0.15f, 0.5f, 0.15f), skin), Matrix4x4.CreateTranslation(-0.31f, 0.55f, 0f)),
+            (Primitives.Box(new Vector3(0.15f, 0.5f, 0.15f), skin), Matrix4x4.CreateTranslation(0.31f, 0.55f, 0f)),
+            (Primitives.Box(new Vector3(0.35f, 0.35f, 0.35f), skin), Matrix4x4.CreateTranslation(0f, 0.99f, 0f)),
+        ], "Figure");
+    }
+
+    /// <summary>
+    /// A stand-in atlas: every tile a two-tone checker in its own colour, with a light band along its top edge and
+    /// a dark mark in its bottom-left corner, so that upside-down or mirrored faces show at once. The crack tiles
+    /// are clear but for dark strokes, more for each stage; the no-crack tile is clear.
+    /// </summary>
+    static Texture TestAtlas()
+    {
+        int size = AtlasTiles * TilePixels;
+        var rgba = new byte[size * size * 4];
+        for (int py = 0; py < size; py++)
+        {
+            for (int px = 0; px < size; px++)
+            {
+                var tile = new Tile(px / TilePixels, AtlasTiles - 1 - py / TilePixels);
+                int tx = px % TilePixels, fromTop = py % TilePixels;
+                var color = TilePixel(tile, tx, fromTop);
+                int i = (py * size + px) * 4;
+                rgba[i] = color.r;
+                rgba[i + 1] = color.g;
+                rgba[i + 2] = color.b;
+                rgba[i + 3] = color.a;
+            }
+        }
+        return new Texture("Showcase atlas", size, size, rgba);
+    }
+
+    static (byte r, byte g, byte b, byte a) TilePixel(Tile tile, int x, int fromTop)
+    {
+        int stage = Array.IndexOf(Cracks, tile);
+        if (tile == NoCrack) return (0, 0, 0, 0);
+        if (stage >= 0)
+        {
+            // Stroke k runs diagonally across the tile; stage s shows strokes 0..s.
+            for (int k = 0; k <= stage; k++)
+                if (Math.Abs(x - fromTop - (k * 5 - 6)) < 1) return (20, 20, 20, 255);
+            return (0, 0, 0, 0);
+        }
+        var (r, g, b) = BaseColor(tile);
+        if (fromTop < 3) return Shade(r, g, b, 1.5f);
+        if (x < 3 && fromTop >= TilePixels - 3) return Shade(r, g, b, 0.3f);
+        bool dark = ((x / 4) + (fromTop / 4)) % 2 == 0;
+        return Shade(r, g, b, dark ? 0.8f : 1f);
+    }
+
+    static (int r, int g, int b) BaseColor(Tile tile)
+    {
+        if (tile == GrassTop) return (90, 170, 60);
+        if (tile == GrassSide) return (120, 150, 70);
+        if (tile == Dirt) return (130, 90, 55);
+        if (tile == Stone) return (130, 130, 135);
+        if (tile == Wood) return (160, 110, 60);
+        if (tile == Box) return (190, 150, 90);
+        if (tile == Sand) return (220, 205, 140);
+        if (tile == Diamond) return (110, 220, 220);
+        return (60 + tile.Column * 12, 80, 60 + tile.Row * 12);
+    }
+
+    static (byte, byte, byte, byte) Shade(int r, int g, int b, float f) =>
+        ((byte)Math.Min(255, r * f), (byte)Math.Min(255, g * f), (byte)Math.Min(255, b * f), 255);
+
+    /// <summary>Throws the burst again and again, so that it is always somewhere in the air.</summary>
+    sealed class RepeatedBurst : Behaviour
+    {
+        public Color[] colors = [];
+        float wait;
+
+        protected override void Update()
+        {
+            wait -= Time.DeltaTime;
+            if (wait > 0f) return;
+            GetComponent<ParticleBurst>()!.Emit(colors);
+            wait = 0.5f;
+        }
+    }
+}
