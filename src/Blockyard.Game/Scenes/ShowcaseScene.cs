@@ -22,7 +22,7 @@ public static class ShowcaseScene
 
     // Where the atlas keeps the pictures this scene uses.
     static readonly Tile GrassTop = new(2, 6), GrassSide = new(3, 15), Dirt = new(2, 15), Stone = new(0, 14), Wood = new(4, 15),
-        Box = new(9, 14), Sand = new(7, 14), Diamond = new(2, 12), NoCrack = new(11, 0), Crack2 = new(1, 0);
+        Box = new(9, 14), Sand = new(7, 14), Diamond = new(2, 12), NoCrack = new(11, 0);
 
     static readonly Tile[] Cracks = [new(5, 11), new(1, 0), new(2, 0), new(3, 0)];
 
@@ -45,8 +45,8 @@ public static class ShowcaseScene
         Tile[] kinds = [Dirt, Stone, Wood, Box, Sand, Diamond];
         for (int i = 0; i < kinds.Length; i++)
         {
-            var crack = i == 1 ? Crack2 : NoCrack;
-            Show("Block", BlockMesh(kinds[i], kinds[i], kinds[i], crack), new Vector3(-3 + i * 1.5f, 0, 2), blocks);
+            var block = Show("Block", BlockMesh(kinds[i], kinds[i], kinds[i], NoCrack), new Vector3(-3 + i * 1.5f, 0, 2), blocks);
+            if (kinds[i] == Stone) block.AddComponent<GrowingCrack>();
         }
         Show("Grass", BlockMesh(GrassTop, GrassSide, Dirt, NoCrack), new Vector3(-1.5f, 1, 2), blocks);
         for (int z = 15; z <= 60; z += 15)
@@ -63,12 +63,13 @@ public static class ShowcaseScene
         burst.SceneObject.AddComponent<RepeatedBurst>().colors = [Color.FromBytes(120, 86, 52), Color.FromBytes(96, 160, 64), Color.FromBytes(150, 110, 70)];
     }
 
-    static void Show(string name, Mesh mesh, Vector3 position, Material material)
+    static SceneObject Show(string name, Mesh mesh, Vector3 position, Material material)
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = position;
         obj.AddComponent<MeshHolder>().Mesh = mesh;
         obj.AddComponent<MeshRenderer>().Material = material;
+        return obj;
     }
 
     /// <summary>A unit cube with each face's picture (channel 0) and the crack picture over it (channel 1).</summary>
@@ -167,6 +168,22 @@ public static class ShowcaseScene
 
     static (byte, byte, byte, byte) Shade(int r, int g, int b, float f) =>
         ((byte)Math.Min(255, r * f), (byte)Math.Min(255, g * f), (byte)Math.Min(255, b * f), 255);
+
+    /// <summary>Steps a stone block through the crack pictures, a new mesh each time, as a chunk redraw would.</summary>
+    sealed class GrowingCrack : Behaviour
+    {
+        int stage;
+        float wait = 0.4f;
+
+        protected override void Update()
+        {
+            wait -= Time.DeltaTime;
+            if (wait > 0f) return;
+            wait = 0.4f;
+            stage = (stage + 1) % (Cracks.Length + 1);
+            GetComponent<MeshHolder>()!.Mesh = BlockMesh(Stone, Stone, Stone, stage == 0 ? NoCrack : Cracks[stage - 1]);
+        }
+    }
 
     /// <summary>Throws the burst again and again, so that it is always somewhere in the air.</summary>
     sealed class RepeatedBurst : Behaviour
