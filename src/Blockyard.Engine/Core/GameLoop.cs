@@ -78,6 +78,9 @@ public static class GameLoop
         AudioSystem.Reset();
         RenderSettings.Reset();
         QualitySettings.Reset();
+        Storage.Preferences.Reset();
+        Platform.ExternalAddress.Reset();
+        Platform.Application.Reset();
         Renderer = null;
         QuitRequested = false;
         PhaseStarting = null;

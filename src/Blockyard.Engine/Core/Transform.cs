@@ -130,6 +130,7 @@ public sealed class Transform
 
     public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self)
     {
+        if (axis.LengthSquared() < 1e-12f) return;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
         if (relativeTo == Space.Self) LocalRotation = localRotation * turn;
         else Rotation = turn * Rotation;

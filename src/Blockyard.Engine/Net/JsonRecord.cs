@@ -1,0 +1,63 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Blockyard.Engine.Net;
+
+/// <summary>
+/// Decodes one JSON object into a record of public string fields and properties, matched to keys by exact
+/// member name. Absent keys (and JSON null) give "", unknown keys are ignored, and a value that is not a string
+/// (a number, true, an object) is kept as its JSON text, so 100 and "100" both read as "100".
+/// </summary>
+public static class JsonRecord
+{
+    public static bool TryDecode<T>(string json, [NotNullWhen(true)] out T? record, [NotNullWhen(false)] out string? error)
+        where T : class, new()
+    {
+        record = null;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json ?? "");
+        }
+        catch (JsonException e)
+        {
+            error = $"Not valid JSON: {e.Message}";
+            return false;
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                error = $"The document is a JSON {root.ValueKind.ToString().ToLowerInvariant()}, not an object.";
+                return false;
+            }
+            var decoded = new T();
+            var members = StringMembers(typeof(T)).ToDictionary(m => m.Name, m => m.Set, StringComparer.Ordinal);
+            foreach (var set in members.Values) set(decoded, "");
+            foreach (var property in root.EnumerateObject())
+                if (members.TryGetValue(property.Name, out var set)) set(decoded, Text(property.Value));
+            record = decoded;
+            error = null;
+            return true;
+        }
+    }
+
+    static string Text(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => value.GetString()!,
+        JsonValueKind.Null => "",
+        _ => value.GetRawText(),
+    };
+
+    static IEnumerable<(string Name, Action<object, string> Set)> StringMembers(Type type)
+    {
+        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            if (field.FieldType == typeof(string) && !field.IsInitOnly)
+                yield return (field.Name, (target, text) => field.SetValue(target, text));
+        foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            if (property.PropertyType == typeof(string) && property.SetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0)
+                yield return (property.Name, (target, text) => property.SetValue(target, text));
+    }
+}

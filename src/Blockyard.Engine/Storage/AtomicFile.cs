@@ -1,0 +1,69 @@
+using System.Text;
+
+namespace Blockyard.Engine.Storage;
+
+/// <summary>
+/// Writes files so that a crash or a failed write never leaves half a file: the new content goes to a
+/// temporary file in the same folder, is flushed to disk, and then replaces the old file in one rename.
+/// </summary>
+public static class AtomicFile
+{
+    public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
+
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
+
+    /// <summary>
+    /// Writes whatever <paramref name="write"/> puts in the stream. If it throws, the old file stays as it was,
+    /// the temporary file is removed, and the exception goes on to the caller. Missing folders are created.
+    /// </summary>
+    public static void Write(string path, Action<Stream> write)
+    {
+        var target = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(target) ?? throw new ArgumentException("A file path is needed.", nameof(path));
+        Directory.CreateDirectory(folder);
+        var temporary = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, target, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Renames a damaged file to an unused name beside it ("name.bad", then "name.bad2", ...) so that nothing
+    /// the player had is ever deleted. Returns the new path.
+    /// </summary>
+    public static string MoveAside(string path)
+    {
+        var source = Path.GetFullPath(path);
+        for (int attempt = 1; ; attempt++)
+        {
+            var aside = attempt == 1 ? source + ".bad" : source + ".bad" + attempt;
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
+            {
+                File.Move(source, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(source) && File.Exists(aside))
+            {
+                // Another writer took this name between the check and the move; try the next one.
+            }
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,14 @@
+using Blockyard.Engine;
+
+namespace Blockyard.Game.Players;
+
+/// <summary>Marks the player's scene object for the characters and modes that look for it.</summary>
+public sealed class Player : Behaviour
+{
+    public static Player? instance;
+
+    protected override void Awake()
+    {
+        if (instance is not { IsAlive: true }) instance = this;
+    }
+}

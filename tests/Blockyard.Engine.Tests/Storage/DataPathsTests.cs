@@ -1,0 +1,33 @@
+using Blockyard.Engine.Storage;
+
+namespace Blockyard.Engine.Tests.Storage;
+
+public class DataPathsTests
+{
+    [Theory]
+    [InlineData("/srv/data", "/srv/data/Blockyard")]
+    [InlineData(null, "/home/ada/.local/share/Blockyard")]
+    [InlineData("", "/home/ada/.local/share/Blockyard")]
+    [InlineData("relative/data", "/home/ada/.local/share/Blockyard")]
+    public void PersistentDataFollowsTheXdgRulesOnLinux(string? xdgDataHome, string expected)
+    {
+        Assert.Equal(expected, DataPaths.LinuxDataFolder(xdgDataHome, "/home/ada"));
+    }
+
+    [Fact]
+    public void SetFoldersAreKeptWithoutATrailingSeparator()
+    {
+        var before = DataPaths.PersistentDataPath;
+        try
+        {
+            DataPaths.PersistentDataPath = "/tmp/blockyard-elsewhere/";
+            GameLoop.Reset();
+            Assert.Equal("/tmp/blockyard-elsewhere", DataPaths.PersistentDataPath);
+            Assert.False(DataPaths.ApplicationDataPath.EndsWith(Path.DirectorySeparatorChar));
+        }
+        finally
+        {
+            DataPaths.PersistentDataPath = before;
+        }
+    }
+}
