@@ -2,6 +2,7 @@ using System.Globalization;
 using Blockyard;
 using Blockyard.Engine;
 using Blockyard.Engine.Raylib;
+using Blockyard.Engine.Storage;
 using Blockyard.Game;
 using Blockyard.Game.Scenes;
 
@@ -22,6 +23,7 @@ if (options.Help)
     return 0;
 }
 
+if (options.DataDirectory is not null) DataPaths.PersistentDataPath = options.DataDirectory;
 ShowcaseScene.Register();
 int scene = options.Scene ?? ShowcaseScene.BuildIndex;
 if (!SceneManager.IsRegistered(scene))

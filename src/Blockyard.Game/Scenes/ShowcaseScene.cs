@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
+using Blockyard.Game.Content;
 
 namespace Blockyard.Game.Scenes;
 
@@ -14,23 +15,21 @@ public static class ShowcaseScene
 
     public const string Name = "Showcase";
 
-    const int AtlasTiles = 16;
-    const int TilePixels = 16;
-
     /// <summary>An atlas tile by column and row, counted from the left and from the bottom.</summary>
-    readonly record struct Tile(int Column, int Row);
+    readonly record struct TilePlace(int Column, int Row);
 
     // Where the atlas keeps the pictures this scene uses.
-    static readonly Tile GrassTop = new(2, 6), GrassSide = new(3, 15), Dirt = new(2, 15), Stone = new(0, 14), Wood = new(4, 15),
+    static readonly TilePlace GrassTop = new(2, 6), GrassSide = new(3, 15), Dirt = new(2, 15), Stone = new(0, 14), Wood = new(4, 15),
         Box = new(9, 14), Sand = new(7, 14), Diamond = new(2, 12), NoCrack = new(11, 0);
 
-    static readonly Tile[] Cracks = [new(5, 11), new(1, 0), new(2, 0), new(3, 0)];
+    static readonly TilePlace[] Cracks = [new(5, 11), new(1, 0), new(2, 0), new(3, 0)];
 
     public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
 
     static void Build(Scene scene)
     {
-        var blocks = new Material("Blocks", Shading.Block) { MainTexture = TestAtlas() };
+        var atlas = TextureAtlas.Create();
+        var blocks = new Material("Blocks", Shading.Block) { MainTexture = atlas };
 
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(-4.5f, 3.6f, -4.5f);
@@ -42,7 +41,7 @@ public static class ShowcaseScene
                 ground.Add((BlockMesh(GrassTop, GrassSide, Dirt, NoCrack), Matrix4x4.CreateTranslation(x, -1, z)));
         Show("Ground", Mesh.Combine(ground, "Ground"), Vector3.Zero, blocks);
 
-        Tile[] kinds = [Dirt, Stone, Wood, Box, Sand, Diamond];
+        TilePlace[] kinds = [Dirt, Stone, Wood, Box, Sand, Diamond];
         for (int i = 0; i < kinds.Length; i++)
         {
             var block = Show("Block", BlockMesh(kinds[i], kinds[i], kinds[i], NoCrack), new Vector3(-3 + i * 1.5f, 0, 2), blocks);
@@ -60,7 +59,7 @@ public static class ShowcaseScene
         burst.Transform.Position = new Vector3(-2.5f, 0.2f, -0.5f);
         burst.Size = 0.25f;
         burst.DeactivateWhenDone = false;
-        burst.SceneObject.AddComponent<RepeatedBurst>().colors = [Color.FromBytes(120, 86, 52), Color.FromBytes(96, 160, 64), Color.FromBytes(150, 110, 70)];
+        burst.SceneObject.AddComponent<RepeatedBurst>().colors = TextureAtlas.TileColors(atlas, Dirt.Column, Dirt.Row, 3);
     }
 
     static SceneObject Show(string name, Mesh mesh, Vector3 position, Material material)
@@ -73,10 +72,10 @@ public static class ShowcaseScene
     }
 
     /// <summary>A unit cube with each face's picture (channel 0) and the crack picture over it (channel 1).</summary>
-    static Mesh BlockMesh(Tile top, Tile side, Tile bottom, Tile crack)
+    static Mesh BlockMesh(TilePlace top, TilePlace side, TilePlace bottom, TilePlace crack)
     {
         var mesh = Primitives.Box(Vector3.One, Color.White);
-        Tile[] faces = [bottom, top, side, side, side, side]; // the box's face order
+        TilePlace[] faces = [bottom, top, side, side, side, side]; // the box's face order
         var uv0 = new Vector2[mesh.Vertices.Length];
         var uv1 = new Vector2[mesh.Vertices.Length];
         for (int v = 0; v < mesh.Vertices.Length; v++)
@@ -90,7 +89,7 @@ public static class ShowcaseScene
         return mesh;
     }
 
-    static Vector2 InTile(Tile tile, Vector2 corner) => (new Vector2(tile.Column, tile.Row) + corner) / AtlasTiles;
+    static Vector2 InTile(TilePlace tile, Vector2 corner) => (new Vector2(tile.Column, tile.Row) + corner) / TextureAtlas.Tiles;
 
     /// <summary>A little blocky figure: legs, body, arms and head.</summary>
     static Mesh Figure()
@@ -108,66 +107,6 @@ public static class ShowcaseScene
             (Primitives.Box(new Vector3(0.35f, 0.35f, 0.35f), skin), Matrix4x4.CreateTranslation(0f, 0.99f, 0f)),
         ], "Figure");
     }
-
-    /// <summary>
-    /// A stand-in atlas: every tile a two-tone checker in its own colour, with a light band along its top edge and
-    /// a dark mark in its bottom-left corner, so that upside-down or mirrored faces show at once. The crack tiles
-    /// are clear but for dark strokes, more for each stage; the no-crack tile is clear.
-    /// </summary>
-    static Texture TestAtlas()
-    {
-        int size = AtlasTiles * TilePixels;
-        var rgba = new byte[size * size * 4];
-        for (int py = 0; py < size; py++)
-        {
-            for (int px = 0; px < size; px++)
-            {
-                var tile = new Tile(px / TilePixels, AtlasTiles - 1 - py / TilePixels);
-                int tx = px % TilePixels, fromTop = py % TilePixels;
-                var color = TilePixel(tile, tx, fromTop);
-                int i = (py * size + px) * 4;
-                rgba[i] = color.r;
-                rgba[i + 1] = color.g;
-                rgba[i + 2] = color.b;
-                rgba[i + 3] = color.a;
-            }
-        }
-        return new Texture("Showcase atlas", size, size, rgba);
-    }
-
-    static (byte r, byte g, byte b, byte a) TilePixel(Tile tile, int x, int fromTop)
-    {
-        int stage = Array.IndexOf(Cracks, tile);
-        if (tile == NoCrack) return (0, 0, 0, 0);
-        if (stage >= 0)
-        {
-            // Stroke k runs diagonally across the tile; stage s shows strokes 0..s.
-            for (int k = 0; k <= stage; k++)
-                if (Math.Abs(x - fromTop - (k * 5 - 6)) < 1) return (20, 20, 20, 255);
-            return (0, 0, 0, 0);
-        }
-        var (r, g, b) = BaseColor(tile);
-        if (fromTop < 3) return Shade(r, g, b, 1.5f);
-        if (x < 3 && fromTop >= TilePixels - 3) return Shade(r, g, b, 0.3f);
-        bool dark = ((x / 4) + (fromTop / 4)) % 2 == 0;
-        return Shade(r, g, b, dark ? 0.8f : 1f);
-    }
-
-    static (int r, int g, int b) BaseColor(Tile tile)
-    {
-        if (tile == GrassTop) return (90, 170, 60);
-        if (tile == GrassSide) return (120, 150, 70);
-        if (tile == Dirt) return (130, 90, 55);
-        if (tile == Stone) return (130, 130, 135);
-        if (tile == Wood) return (160, 110, 60);
-        if (tile == Box) return (190, 150, 90);
-        if (tile == Sand) return (220, 205, 140);
-        if (tile == Diamond) return (110, 220, 220);
-        return (60 + tile.Column * 12, 80, 60 + tile.Row * 12);
-    }
-
-    static (byte, byte, byte, byte) Shade(int r, int g, int b, float f) =>
-        ((byte)Math.Min(255, r * f), (byte)Math.Min(255, g * f), (byte)Math.Min(255, b * f), 255);
 
     /// <summary>Steps a stone block through the crack pictures, a new mesh each time, as a chunk redraw would.</summary>
     sealed class GrowingCrack : Behaviour
