@@ -16,8 +16,11 @@ namespace Blockyard.Engine.Raylib;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    /// <summary>With smoothing on, the 3-D view is drawn at this many times the window size and scaled down.</summary>
-    const int Supersampling = 2;
+    /// <summary>With smoothing on, the 3-D view is drawn at up to twice the window size and scaled down.</summary>
+    const float Supersampling = 2f;
+
+    /// <summary>The longest side of the supersampled picture, so a large screen does not ask for a huge texture.</summary>
+    const int MaxSupersampledSide = 4096;
 
     readonly Dictionary<Shading, MeshProgram> programs = [];
     readonly List<GpuMesh> uploaded = [];
@@ -43,13 +46,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         frame++;
         var (zenith, horizon) = SkyColors();
-        bool smooth = QualitySettings.Current.Smoothing;
         int width = GetRenderWidth(), height = GetRenderHeight();
-        if (smooth)
+        float scale = Math.Min(Supersampling, (float)MaxSupersampledSide / Math.Max(1, Math.Max(width, height)));
+        if (QualitySettings.Current.Smoothing && scale > 1f && PrepareSupersampled((int)(width * scale), (int)(height * scale)))
         {
-            PrepareSupersampled(width * Supersampling, height * Supersampling);
             BeginTextureMode(supersampled);
-            DrawView(scene, width * Supersampling, height * Supersampling, zenith, horizon);
+            DrawView(scene, supersampled.Texture.Width, supersampled.Texture.Height, zenith, horizon);
             EndTextureMode();
             var source = new Rectangle(0, 0, supersampled.Texture.Width, -supersampled.Texture.Height); // render textures are stored bottom up
             DrawTexturePro(supersampled.Texture, source, new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0f, RlColor.White);
@@ -64,15 +66,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     void DrawView(Scene scene, int width, int height, EngineColor zenith, EngineColor horizon)
     {
+        Collect(scene);
         ClearBackground(GpuMesh.ToBytes(horizon));
         DrawRectangleGradientV(0, 0, width, height, GpuMesh.ToBytes(zenith), GpuMesh.ToBytes(horizon));
-        Collect(scene);
-        if (Camera.Main is not { } camera) return;
+        if (Camera.Main is not { } camera || width <= 0 || height <= 0) return; // no camera, or a minimised window
 
         var preset = QualitySettings.Current;
         float far = Math.Min(camera.FarClip, preset.ViewDistance);
         var view = new ViewProjection(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView,
-            (float)width / Math.Max(1, height), camera.NearClip, far);
+            (float)width / height, camera.NearClip, far);
         float fogEnd = Math.Min(RenderSettings.FogEnd, far);
         var look = new FrameLook(view.Position, ToVector3(RenderSettings.AmbientSkyColor), RenderSettings.Fog && preset.Fog,
             ToVector3(horizon), Math.Min(RenderSettings.FogStart, fogEnd * 0.6f), fogEnd);
@@ -264,12 +266,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     static Vector3 ToVector3(EngineColor c) => new(c.R, c.G, c.B);
 
-    void PrepareSupersampled(int width, int height)
+    /// <summary>A render texture of that size, made or remade as the window changes; false if the GPU gives none.</summary>
+    bool PrepareSupersampled(int width, int height)
     {
-        if (supersampled.Id != 0 && supersampled.Texture.Width == width && supersampled.Texture.Height == height) return;
+        if (supersampled.Id != 0 && supersampled.Texture.Width == width && supersampled.Texture.Height == height) return true;
         ReleaseSupersampled();
         supersampled = LoadRenderTexture(width, height);
+        if (supersampled.Id == 0) return false;
         SetTextureFilter(supersampled.Texture, TextureFilter.Bilinear);
+        return true;
     }
 
     void ReleaseSupersampled()
