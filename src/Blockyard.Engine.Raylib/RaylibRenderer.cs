@@ -96,9 +96,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
             MeshHolder? holder = null;
             MeshRenderer? renderer = null;
-            foreach (var component in obj.Components)
+            var components = obj.Components;
+            for (int c = 0; c < components.Count; c++)
             {
-                switch (component)
+                switch (components[c])
                 {
                     case MeshHolder h: holder = h; break;
                     case MeshRenderer r: renderer = r; break;
