@@ -32,7 +32,17 @@ if (!SceneManager.IsRegistered(scene))
     return 2;
 }
 
-using var host = new DesktopHost(new DesktopOptions(GameInfo.Title, VSync: options.VSync));
+DesktopHost host;
+try
+{
+    host = new DesktopHost(new DesktopOptions(GameInfo.Title, VSync: options.VSync));
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+using var window = host;
 SceneManager.LoadSceneNow(scene);
 var times = host.Run(new RunLimit(options.Frames, options.Seconds), options.ScreenshotPath);
 if (options.Frames is not null || options.Seconds is not null)
