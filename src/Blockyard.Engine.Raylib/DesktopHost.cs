@@ -26,6 +26,9 @@ public sealed class DesktopHost : IDisposable
 
     public DesktopHost(DesktopOptions options)
     {
+        // raylib carries on after a failed start of its window system and crashes later, so ask first.
+        if (OperatingSystem.IsLinux() && !XDisplay.CanOpen())
+            throw new InvalidOperationException($"No window could be opened: no X display at DISPLAY=\"{Environment.GetEnvironmentVariable("DISPLAY")}\" (run under X, or Xvfb).");
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
         InitWindow(options.Width, options.Height, options.Title);
