@@ -37,9 +37,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var shading in Enum.GetValues<Shading>()) programs[shading] = new MeshProgram(shading);
     }
 
-    /// <summary>Meshes with a GPU copy now; a test of the freeing.</summary>
-    public int UploadedMeshCount => uploaded.Count;
-
     readonly record struct Drawable(GpuMesh Mesh, Matrix4x4 ToWorld, Material Material, float Distance);
 
     public void Render(Scene scene)
