@@ -11,7 +11,7 @@ namespace Blockyard.Engine.Raylib;
 
 /// <summary>
 /// Draws the active scene into the window: the sky, then every active mesh with an enabled renderer as seen by
-/// <see cref="Camera.Main"/>, then the particle bursts. Meshes go to the GPU once per version; GPU copies of
+/// <see cref="Camera.Main"/>, then the particle bursts, then the interface. Meshes go to the GPU once per version; GPU copies of
 /// meshes that no active renderer shows any more are freed at the end of the frame.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
@@ -58,6 +58,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             ReleaseSupersampled();
             DrawView(scene, width, height, zenith, horizon);
         }
+        UiPainter.Draw(scene);
         FreeUnused();
     }
 
