@@ -10,6 +10,8 @@ public sealed record RunOptions
     public double? Seconds { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? DataDirectory { get; init; }
+    public string? World { get; init; }
+    public int Mode { get; init; }
     public bool VSync { get; init; } = true;
     public bool Help { get; init; }
 }
@@ -23,6 +25,8 @@ public static class CommandLine
           --seconds S        run S seconds, then exit
           --screenshot PATH  save the last frame as a PNG picture
           --data-dir DIR     keep saved worlds and preferences in DIR
+          --world NAME       open the saved world NAME (created if it is not listed) in the game scene
+          --mode N           the game mode for --world: 0 free build, 1 survival, 2 object survival
           --no-vsync         do not wait for the display's refresh
           --help             show this text
         With --frames or --seconds the average and 95th-percentile frame times are printed at exit.
@@ -43,6 +47,8 @@ public static class CommandLine
                 "--seconds" => options with { Seconds = Positive(name, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--data-dir" => options with { DataDirectory = Value() },
+                "--world" => options with { World = Value() },
+                "--mode" => options with { Mode = Whole(name, Value(), min: 0, max: 2) },
                 "--no-vsync" => options with { VSync = false },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"Unknown option {name}."),
@@ -51,10 +57,12 @@ public static class CommandLine
         return options;
     }
 
-    static int Whole(string name, string text, int min) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value >= min
+    static int Whole(string name, string text, int min, int max = int.MaxValue) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value >= min && value <= max
             ? value
-            : throw new ArgumentException($"{name} needs a whole number of at least {min}, not \"{text}\".");
+            : throw new ArgumentException(max == int.MaxValue
+                ? $"{name} needs a whole number of at least {min}, not \"{text}\"."
+                : $"{name} needs a whole number from {min} to {max}, not \"{text}\".");
 
     static double Positive(string name, string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value > 0 && double.IsFinite(value)

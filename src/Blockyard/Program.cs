@@ -4,6 +4,8 @@ using Blockyard.Engine;
 using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Storage;
 using Blockyard.Game;
+using Blockyard.Game.Modes;
+using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
 
 RunOptions options;
@@ -25,7 +27,19 @@ if (options.Help)
 
 if (options.DataDirectory is not null) DataPaths.PersistentDataPath = options.DataDirectory;
 ShowcaseScene.Register();
-int scene = options.Scene ?? ShowcaseScene.BuildIndex;
+MainMenuScene.Register();
+GameScene.Register();
+int scene = options.Scene ?? MainMenuScene.BuildIndex;
+if (options.World is { } world)
+{
+    try { WorldLauncher.SelectWorld(world, (GameMode)options.Mode); }
+    catch (ArgumentException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+    scene = GameScene.BuildIndex;
+}
 if (!SceneManager.IsRegistered(scene))
 {
     Console.Error.WriteLine($"There is no scene with build index {scene}.");
