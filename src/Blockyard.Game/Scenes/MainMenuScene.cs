@@ -10,6 +10,8 @@ using Blockyard.Game.Support;
 using Blockyard.Game.UI;
 using Blockyard.Game.Voxels;
 
+using static Blockyard.Game.Scenes.InterfaceKit;
+
 namespace Blockyard.Game.Scenes;
 
 /// <summary>
@@ -39,10 +41,7 @@ public static class MainMenuScene
     {
         Background();
 
-        var managerObject = new SceneObject("UIManager");
-        managerObject.AddComponent<AudioSource>();
-        managerObject.AddComponent<UIManager>();
-        UiFactory.CreateEventSystem();
+        InterfaceKit.CreateManager();
 
         var menu = new SceneObject("MainMenuManager");
         var mainMenuManager = menu.AddComponent<MainMenuManager>();
@@ -180,39 +179,6 @@ public static class MainMenuScene
         Element(panel.SceneObject, elementName, new Vector2(0, PanelTop - size.Y / 2), shown);
         return panel.SceneObject;
     }
-
-    static void Element(SceneObject panel, string elementName, Vector2 home, bool shown)
-    {
-        var element = panel.AddComponent<UIElement>();
-        element.elementName = elementName;
-        element.onAppearClip = SoundBank.PanelSlide;
-        element.startPos = element.startPos with { Y = home.Y };
-        element.homePos = home;
-        element.endPos = element.endPos with { Y = home.Y };
-        element.isHidden = !shown;
-        panel.Transform.LocalPosition = new Vector3(shown ? home : element.startPos, 0f);
-    }
-
-    static Text Label(SceneObject parent, string name, string value, Vector2 size, Vector2 position, float fontSize = UiStyle.FontSize)
-    {
-        var text = UiFactory.CreateLabel(name, parent.Transform, value, size, fontSize);
-        text.RectTransform.AnchoredPosition = position;
-        return text;
-    }
-
-    /// <summary>A button that clicks, pulses, then navigates.</summary>
-    static UIButton GameButton(SceneObject parent, string label, Vector2 size, Vector2 position, Color color)
-    {
-        var button = UiFactory.CreateButton(label, parent.Transform, label, size);
-        Place(button, position);
-        button.GetComponent<Image>()!.Color = color;
-        button.SceneObject.GetComponentInChildren<Text>()!.FontSize = 26f;
-        var game = button.SceneObject.AddComponent<UIButton>();
-        game.clickClip = SoundBank.ButtonClick;
-        return game;
-    }
-
-    static void Place(Component widget, Vector2 position) => RectTransform.Of(widget.SceneObject).AnchoredPosition = position;
 
     // The background: a small floating island of the game's own blocks, turning slowly under a clear sky.
 

@@ -1,3 +1,5 @@
+using System.Collections;
+using Blockyard.Game.UI;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
@@ -25,6 +27,8 @@ public static class ShowcaseScene
         Box = new(9, 14), Sand = new(7, 14), Diamond = new(2, 12), NoCrack = new(11, 0);
 
     static readonly TilePlace[] Cracks = [new(5, 11), new(1, 0), new(2, 0), new(3, 0)];
+
+    const string WelcomeElement = "Welcome";
 
     public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
 
@@ -58,7 +62,12 @@ public static class ShowcaseScene
         Show("Figure", Figure(), new Vector3(1.5f, 0.25f, -0.5f), new Material("Model", Shading.Lit));
 
         var canvas = UiFactory.CreateCanvas();
-        UiFactory.CreateEventSystem();
+        InterfaceKit.CreateManager();
+        InterfaceKit.Notification(canvas.Transform);
+        var welcome = UiFactory.CreatePanel(WelcomeElement, canvas.Transform, new Vector2(360, 150));
+        InterfaceKit.Element(welcome.SceneObject, WelcomeElement, new Vector2(420, -200), shown: false);
+        InterfaceKit.Label(welcome.SceneObject, "Text", "Panels slide in on real time", new Vector2(320, 110), Vector2.Zero, 24f);
+        canvas.SceneObject.AddComponent<Greeting>();
         var title = UiFactory.CreateLabel("Title", canvas.Transform, "", new Vector2(800, 40), 28f);
         title.Alignment = Alignment.MiddleLeft;
         PinTopLeft(title.SceneObject, new Vector2(24, -20));
@@ -147,6 +156,22 @@ public static class ShowcaseScene
             wait = 0.4f;
             stage = (stage + 1) % (Cracks.Length + 1);
             GetComponent<MeshHolder>()!.Mesh = BlockMesh(Stone, Stone, Stone, stage == 0 ? NoCrack : Cracks[stage - 1]);
+        }
+    }
+
+    /// <summary>Shows a message, then slides the welcome panel in a second later, once start-up frames are over.</summary>
+    sealed class Greeting : Behaviour
+    {
+        protected override void Start()
+        {
+            NotificationSystem.instance?.ShowMessage("Welcome to Blockyard!");
+            StartRoutine(SlideInLater());
+        }
+
+        static IEnumerator SlideInLater()
+        {
+            yield return new WaitForRealSeconds(1f);
+            UIManager.instance?.ShowUiElement(WelcomeElement);
         }
     }
 
