@@ -169,10 +169,17 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>
+    /// Raised when the world placement changes, directly or through a parent, once until the placement is read again.
+    /// Physics keeps its collider bounds current by it.
+    /// </summary>
+    internal event Action? WorldChanged;
+
     void MarkDirty()
     {
         if (dirty) return;
         dirty = true;
+        WorldChanged?.Invoke();
         foreach (var child in children) child.MarkDirty();
     }
 

@@ -1,9 +1,101 @@
+using System.Numerics;
+using Blockyard.Engine.Rendering;
+
 namespace Blockyard.Engine.Physics;
 
-/// <summary>The colliders of the active scene and the queries on them.</summary>
+/// <summary>
+/// The colliders of the active scene and the queries on them: ray casts, the boxes movers collide with, and the
+/// trigger contacts stepped once a frame. Colliders register themselves; a moved one is filed anew before the next query.
+/// </summary>
 public static class PhysicsWorld
 {
-    internal static void StepTriggers() { }
+    static readonly Vector3 StandardGravity = new(0f, -9.81f, 0f);
+    static readonly BroadPhase broadPhase = new();
+    static readonly TriggerContacts triggers = new();
+    static readonly List<Collider> stale = [];
+    static readonly List<Collider> nearby = [];
 
-    internal static void Reset() { }
+    /// <summary>The acceleration of rigid bodies and character motors, in units per second squared.</summary>
+    public static Vector3 Gravity { get; set; } = StandardGravity;
+
+    /// <summary>The nearest non-trigger collider on the layers of <paramref name="layerMask"/> that the ray meets within maxDistance.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = Layers.DefaultRaycastLayers)
+    {
+        hit = default;
+        if (!(maxDistance >= 0f) || direction.LengthSquared() == 0f) return false;
+        Refresh();
+        return broadPhase.Raycast(origin, Vector3.Normalize(direction), maxDistance, layerMask, out hit);
+    }
+
+    /// <summary>The obstacles in the region of the non-trigger colliders on the mask, except those of <paramref name="self"/> and its children.</summary>
+    internal static void CollectObstacles(Bounds region, int layerMask, Transform self, List<Obstacle> into)
+    {
+        into.Clear();
+        Refresh();
+        broadPhase.Query(region, nearby);
+        foreach (var c in nearby)
+            if (!c.IsTrigger && Layers.Contains(layerMask, c.SceneObject.Layer) && !IsWithin(c.Transform, self))
+                c.CollectObstacles(region, into);
+    }
+
+    internal static void StepTriggers()
+    {
+        Refresh();
+        triggers.Step(broadPhase);
+    }
+
+    internal static void Register(Collider collider)
+    {
+        if (collider.Registered) return;
+        collider.Registered = true;
+        collider.UpdatePlacement();
+        broadPhase.Add(collider);
+    }
+
+    internal static void Unregister(Collider collider)
+    {
+        if (!collider.Registered) return;
+        collider.Registered = false;
+        broadPhase.Remove(collider);
+    }
+
+    internal static void MarkStale(Collider collider)
+    {
+        if (collider.Stale) return;
+        collider.Stale = true;
+        stale.Add(collider);
+    }
+
+    /// <summary>Brings moved and changed colliders up to date; queries call it first.</summary>
+    static void Refresh()
+    {
+        foreach (var c in stale)
+        {
+            c.Stale = false;
+            if (c.IsDestroyed) continue;
+            bool wasRegistered = c.Registered;
+            c.SyncRegistration();
+            if (!wasRegistered || !c.Registered) continue;
+            c.UpdatePlacement();
+            broadPhase.Place(c);
+        }
+        stale.Clear();
+    }
+
+    static bool IsWithin(Transform t, Transform ancestor)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    internal static void Reset()
+    {
+        foreach (var c in broadPhase.All) c.Registered = false;
+        foreach (var c in stale) c.Stale = false;
+        broadPhase.Clear();
+        stale.Clear();
+        triggers.Clear();
+        Gravity = StandardGravity;
+    }
 }

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Blockyard.Engine.Rendering;
+
+namespace Blockyard.Engine.Physics;
+
+/// <summary>A block of cells of the broad phase's grid, both corners included.</summary>
+internal readonly record struct CellBox(int MinX, int MinY, int MinZ, int MaxX, int MaxY, int MaxZ)
+{
+    public long Count => (long)(MaxX - MinX + 1) * (MaxY - MinY + 1) * (MaxZ - MinZ + 1);
+}
+
+/// <summary>
+/// The registered colliders, filed by their world bounds in a hashed grid of cubic cells, so that a query looks
+/// only at colliders near it. Colliders too big for the grid are kept apart and looked at by every query.
+/// </summary>
+internal sealed class BroadPhase
+{
+    const float CellSize = 8f;
+    const long MaxCellsPerCollider = 256;
+
+    readonly List<Collider> all = [];
+    readonly Dictionary<long, List<Collider>> cells = [];
+    readonly List<Collider> large = [];
+    int stamp;
+    // Everything ever filed lies inside; a ray is not followed beyond it.
+    Bounds extent = Bounds.Empty;
+
+    public IReadOnlyList<Collider> All => all;
+
+    public void Add(Collider collider)
+    {
+        collider.RegisteredIndex = all.Count;
+        all.Add(collider);
+        Place(collider);
+    }
+
+    public void Remove(Collider collider)
+    {
+        Unplace(collider);
+        int index = collider.RegisteredIndex;
+        var last = all[^1];
+        all[index] = last;
+        last.RegisteredIndex = index;
+        all.RemoveAt(all.Count - 1);
+    }
+
+    /// <summary>Files the collider by its current world bounds.</summary>
+    public void Place(Collider collider)
+    {
+        var bounds = collider.WorldBounds;
+        if (bounds.IsEmpty)
+        {
+            Unplace(collider);
+            return;
+        }
+        extent = extent.Encapsulate(bounds);
+        var box = CellsOf(bounds);
+        if (box.Count > MaxCellsPerCollider)
+        {
+            if (collider.InLargeList) return;
+            Unplace(collider);
+            large.Add(collider);
+            collider.InLargeList = true;
+            return;
+        }
+        if (collider.InGrid && collider.GridCells == box) return;
+        Unplace(collider);
+        for (int z = box.MinZ; z <= box.MaxZ; z++)
+            for (int y = box.MinY; y <= box.MaxY; y++)
+                for (int x = box.MinX; x <= box.MaxX; x++)
+                {
+                    if (!cells.TryGetValue(Key(x, y, z), out var list)) cells[Key(x, y, z)] = list = [];
+                    list.Add(collider);
+                }
+        collider.GridCells = box;
+        collider.InGrid = true;
+    }
+
+    void Unplace(Collider collider)
+    {
+        if (collider.InLargeList)
+        {
+            large.Remove(collider);
+            collider.InLargeList = false;
+        }
+        if (!collider.InGrid) return;
+        var box = collider.GridCells;
+        for (int z = box.MinZ; z <= box.MaxZ; z++)
+            for (int y = box.MinY; y <= box.MaxY; y++)
+                for (int x = box.MinX; x <= box.MaxX; x++)
+                {
+                    long key = Key(x, y, z);
+                    var list = cells[key];
+                    list.Remove(collider);
+                    if (list.Count == 0) cells.Remove(key);
+                }
+        collider.InGrid = false;
+    }
+
+    /// <summary>The colliders whose world bounds meet the region, each once.</summary>
+    public void Query(Bounds region, List<Collider> into)
+    {
+        into.Clear();
+        stamp++;
+        foreach (var c in large) Consider(c, region, into);
+        if (!region.Intersects(extent)) return;
+        var box = CellsOf(new Bounds(Vector3.Max(region.Min, extent.Min), Vector3.Min(region.Max, extent.Max)));
+        if (box.Count > all.Count)
+        {
+            foreach (var c in all) Consider(c, region, into);
+            return;
+        }
+        for (int z = box.MinZ; z <= box.MaxZ; z++)
+            for (int y = box.MinY; y <= box.MaxY; y++)
+                for (int x = box.MinX; x <= box.MaxX; x++)
+                    if (cells.TryGetValue(Key(x, y, z), out var list))
+                        foreach (var c in list) Consider(c, region, into);
+    }
+
+    void Consider(Collider c, Bounds region, List<Collider> into)
+    {
+        if (c.QueryStamp == stamp) return;
+        c.QueryStamp = stamp;
+        if (c.WorldBounds.Intersects(region)) into.Add(c);
+    }
+
+    /// <summary>The nearest non-trigger collider on the mask that the ray meets within maxDistance; the direction is a unit vector.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        stamp++;
+        var ray = new RayProbe(origin, direction, maxDistance, layerMask);
+        foreach (var c in large) ray.Test(c);
+        if (MeshGrid.Clip(extent, origin, direction, maxDistance, out float start, out float end))
+        {
+            var walk = new GridWalk(origin, direction, Vector3.Zero, CellSize, start, end);
+            do
+            {
+                if (cells.TryGetValue(Key(walk.X, walk.Y, walk.Z), out var list))
+                    foreach (var c in list)
+                    {
+                        if (c.QueryStamp == stamp) continue;
+                        c.QueryStamp = stamp;
+                        ray.Test(c);
+                    }
+                // Anything nearer than the hit would lie in a cell already walked.
+                if (ray.Collider is not null && ray.Best <= walk.Exit) break;
+            }
+            while (walk.Advance());
+        }
+        if (ray.Collider is null) return false;
+        hit = new RaycastHit(origin + direction * ray.Best, ray.Normal, ray.Best, ray.Collider);
+        return true;
+    }
+
+    public void Clear()
+    {
+        all.Clear();
+        cells.Clear();
+        large.Clear();
+        extent = Bounds.Empty;
+    }
+
+    static CellBox CellsOf(Bounds b) => new(
+        Floor(b.Min.X), Floor(b.Min.Y), Floor(b.Min.Z),
+        Floor(b.Max.X), Floor(b.Max.Y), Floor(b.Max.Z));
+
+    static int Floor(float v) => (int)MathF.Floor(v / CellSize);
+
+    static long Key(int x, int y, int z) =>
+        ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (uint)(z & 0x1FFFFF);
+
+    /// <summary>The best hit so far of one ray cast.</summary>
+    struct RayProbe(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
+    {
+        public float Best = maxDistance;
+        public Vector3 Normal;
+        public Collider? Collider;
+
+        public void Test(Collider c)
+        {
+            if (c.IsTrigger || !Layers.Contains(layerMask, c.SceneObject.Layer)) return;
+            if (c.WorldBounds.IntersectRay(origin, direction) is not { } enter || enter > Best) return;
+            if (c.Raycast(origin, direction, Best, out float distance, out var normal) && (Collider is null || distance < Best))
+            {
+                Best = distance;
+                Normal = normal;
+                Collider = c;
+            }
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Blockyard.Engine.Input;
+
+namespace Blockyard.Engine.Physics;
+
+/// <summary>
+/// The player on foot: walks with the "Horizontal" and "Vertical" axes relative to its yaw, jumps with Space from the
+/// ground, falls, and collides with every collider. While the pointer is locked (or <see cref="LookWithoutLock"/>),
+/// "Mouse X" turns its own yaw and "Mouse Y" the pitch of <see cref="Head"/>. Its body is the object's box collider,
+/// 0.6 × 1.8 × 0.6 standing on the object's position if the object has none; the scene puts the head at eye height.
+/// </summary>
+public sealed class FirstPersonWalker : Behaviour
+{
+    const float MaxPitch = 89f;
+    static readonly Vector3 DefaultBodyCenter = new(0f, 0.9f, 0f);
+    static readonly Vector3 DefaultBodySize = new(0.6f, 1.8f, 0.6f);
+
+    BoxCollider? body;
+    Vector3 velocity;
+
+    /// <summary>Units per second.</summary>
+    public float WalkSpeed { get; set; } = 4.5f;
+
+    /// <summary>Upward speed of a jump, in units per second; the default clears one block.</summary>
+    public float JumpSpeed { get; set; } = 7.5f;
+
+    /// <summary>Vertical acceleration, in units per second squared (negative is down).</summary>
+    public float Gravity { get; set; } = -20f;
+
+    /// <summary>Degrees of turn per unit of the mouse axes.</summary>
+    public float MouseSensitivity { get; set; } = 2f;
+
+    /// <summary>The transform that pitches to look up and down, usually the camera, a child of the walker.</summary>
+    public Transform? Head { get; set; }
+
+    public bool LookWithoutLock { get; set; }
+
+    public int CollisionLayers { get; set; } = Layers.AllLayers;
+
+    public Vector3 Velocity
+    {
+        get => velocity;
+        set => velocity = value;
+    }
+
+    public bool IsGrounded { get; private set; }
+
+    protected internal override void Awake() => body = BoxSweep.EnsureBody(SceneObject, DefaultBodyCenter, DefaultBodySize);
+
+    protected internal override void Update()
+    {
+        if (InputSystem.PointerLocked || LookWithoutLock) Look();
+        Walk();
+    }
+
+    void Look()
+    {
+        float yaw = InputSystem.GetAxis("Mouse X") * MouseSensitivity;
+        if (yaw != 0f) Transform.Rotate(Vector3.UnitY, yaw, Space.World);
+        float pitch = InputSystem.GetAxis("Mouse Y") * MouseSensitivity;
+        if (Head is null || pitch == 0f) return;
+        var angles = Head.LocalEulerAngles;
+        float current = angles.X > 180f ? angles.X - 360f : angles.X;
+        // Pointer up looks up, which is a negative turn about the right axis.
+        Head.LocalEulerAngles = angles with { X = Math.Clamp(current - pitch, -MaxPitch, MaxPitch) };
+    }
+
+    void Walk()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        var forward = Flat(Transform.Forward);
+        var right = Flat(Transform.Right);
+        var wish = right * InputSystem.GetAxis("Horizontal") + forward * InputSystem.GetAxis("Vertical");
+        if (wish.LengthSquared() > 1f) wish = Vector3.Normalize(wish);
+        velocity.X = wish.X * WalkSpeed;
+        velocity.Z = wish.Z * WalkSpeed;
+        if (IsGrounded && InputSystem.GetKey(Key.Space)) velocity.Y = JumpSpeed;
+        var flags = BoxSweep.Advance(Transform, body, ref velocity, new Vector3(0f, Gravity, 0f), dt, CollisionLayers);
+        IsGrounded = flags.HasFlag(CollisionFlags.Below);
+    }
+
+    static Vector3 Flat(Vector3 v)
+    {
+        var flat = new Vector3(v.X, 0f, v.Z);
+        return flat.LengthSquared() > 0f ? Vector3.Normalize(flat) : Vector3.Zero;
+    }
+}

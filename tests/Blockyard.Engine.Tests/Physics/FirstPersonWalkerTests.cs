@@ -1,0 +1,208 @@
+using System.Numerics;
+using Blockyard.Engine.Input;
+using Blockyard.Engine.Physics;
+
+namespace Blockyard.Engine.Tests.Physics;
+
+public class FirstPersonWalkerTests
+{
+    const float Frame = 1 / 60f;
+    const float FloorTop = 0.5f;
+    readonly ScriptedInput input = new();
+
+    public FirstPersonWalkerTests()
+    {
+        GameLoop.Reset();
+        SceneManager.CreateEmptyScene();
+        InputSystem.Source = input;
+    }
+
+    /// <summary>A floor of blocks at height 0 (top at 0.5) over four chunks from (0, 0) to (19, 19), with optional extra blocks in the first.</summary>
+    static void Ground(params (int x, int y, int z)[] extra)
+    {
+        for (int cx = 0; cx < 2; cx++)
+            for (int cz = 0; cz < 2; cz++)
+            {
+                var blocks = Quads.Slab(0, 9, 0, 0, 9);
+                if (cx == 0 && cz == 0) blocks = blocks.Concat(extra);
+                Quads.Place(Quads.Blocks(blocks), new Vector3(cx * 10, 0f, cz * 10));
+            }
+    }
+
+    static FirstPersonWalker Walker(Vector3 position)
+    {
+        var obj = new SceneObject("Player") { Tag = "Player" };
+        obj.Transform.Position = position;
+        var head = new SceneObject("Camera", obj.Transform);
+        head.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        var walker = obj.AddComponent<FirstPersonWalker>();
+        walker.Head = head.Transform;
+        return walker;
+    }
+
+    static void Frames(int count, float delta = Frame)
+    {
+        for (int i = 0; i < count; i++) GameLoop.Step(delta);
+    }
+
+    [Fact]
+    public void Falls_onto_a_floor_of_quads_and_stands_on_it()
+    {
+        var walker = Walker(new Vector3(4.3f, 6f, 4.7f));
+
+        Ground();
+        Frames(120);
+        var standing = walker.Transform.Position;
+        Frames(120);
+
+        Assert.True(walker.IsGrounded);
+        Assert.Equal(FloorTop, standing.Y, 2);
+        Assert.Equal(standing, walker.Transform.Position);
+    }
+
+    public static TheoryData<string, Key[], Vector3> Walks => new()
+    {
+        { "forward", [Key.W], Vector3.UnitZ },
+        { "right", [Key.D], Vector3.UnitX },
+        { "diagonally", [Key.W, Key.D], Vector3.Normalize(new Vector3(1f, 0f, 1f)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void Walks_at_its_speed_across_the_seams_between_quads_and_chunks(string name, Key[] keys, Vector3 direction)
+    {
+        Ground();
+        var walker = Walker(new Vector3(3f, FloorTop, 3f));
+        Frames(10);
+        var start = walker.Transform.Position;
+
+        foreach (var key in keys) input.Hold(key);
+        for (int i = 0; i < 120; i++)
+        {
+            GameLoop.Step(Frame);
+            Assert.True(walker.IsGrounded, $"{name}: in the air at frame {i}");
+        }
+
+        var travelled = walker.Transform.Position - start;
+        Assert.True(Vector3.Distance(direction * walker.WalkSpeed * 2f, travelled) < 0.1f, $"{name}: travelled {travelled}");
+        Assert.Equal(start.Y, walker.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Is_stopped_by_a_wall_and_slides_along_it()
+    {
+        // A wall two blocks high at x = 8; its face is at x = 7.5.
+        Ground([.. Quads.Slab(8, 8, 1, 0, 9), .. Quads.Slab(8, 8, 2, 0, 9)]);
+        var walker = Walker(new Vector3(3f, FloorTop, 2f));
+        Frames(5);
+
+        input.Hold(Key.D);
+        Frames(120);
+        float stopped = walker.Transform.Position.X;
+        input.Hold(Key.W);
+        Frames(60);
+
+        Assert.InRange(stopped, 7.5f - 0.3f - 0.01f, 7.5f - 0.3f);
+        Assert.Equal(stopped, walker.Transform.Position.X, 3);
+        Assert.True(walker.Transform.Position.Z > 4f, "slides along the wall");
+    }
+
+    [Theory]
+    [InlineData(Frame)]
+    [InlineData(1 / 3f)]
+    [InlineData(2f)]
+    public void Does_not_pass_through_a_thin_floor_or_wall_at_long_frames(float delta)
+    {
+        // One face for a floor and one for a wall: nothing behind them to catch a body that went through.
+        Quads.Place(Quads.Mesh((new Vector3(0f, 0.5f, 0f), Vector3.UnitY)), Vector3.Zero).Transform.LocalScale = new Vector3(20f, 1f, 20f);
+        Quads.Place(Quads.Mesh((new Vector3(0f, 0f, 0f), -Vector3.UnitX)), new Vector3(3f, 1f, 0f)).Transform.LocalScale = new Vector3(1f, 4f, 20f);
+        var walker = Walker(new Vector3(0f, 40f, 0f));
+
+        Frames((int)MathF.Ceiling(6f / MathF.Min(delta, Time.MaximumDeltaTime)), delta);
+        Assert.Equal(FloorTop, walker.Transform.Position.Y, 2);
+        input.Hold(Key.D);
+        Frames(20, delta);
+
+        Assert.True(walker.Transform.Position.X < 3f - 0.3f, $"at {walker.Transform.Position}");
+        Assert.Equal(FloorTop, walker.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void Jumps_from_the_ground_high_enough_to_step_up_a_block()
+    {
+        Ground([.. Quads.Slab(6, 9, 1, 0, 9)]); // a terrace one block up from x = 5.5
+        var walker = Walker(new Vector3(3f, FloorTop, 5f));
+        walker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); // facing +x
+        Frames(5);
+
+        input.Hold(Key.W);
+        Frames(60);
+        Assert.Equal(FloorTop, walker.Transform.Position.Y, 2); // stopped at the terrace
+        input.Tap(Key.Space);
+        Frames(60);
+        input.Release(Key.W);
+        Frames(30);
+
+        Assert.True(walker.IsGrounded);
+        Assert.Equal(FloorTop + 1f, walker.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void Cannot_jump_in_the_air()
+    {
+        var walker = Walker(new Vector3(0f, 20f, 0f));
+        Frames(10);
+        float falling = walker.Velocity.Y;
+
+        input.Tap(Key.Space);
+        Frames(1);
+
+        Assert.True(walker.Velocity.Y < falling);
+    }
+
+    public static TheoryData<string, bool, bool, Vector2, float, float> Looks => new()
+    {
+        // Pointer moves are in pixels; ten make one axis unit, and one unit turns MouseSensitivity (2) degrees.
+        { "pointer free: no look", false, false, new(50f, 30f), 0f, 0f },
+        { "pointer locked", true, false, new(50f, 30f), 10f, -6f },
+        { "look without lock", false, true, new(-50f, -30f), -10f, 6f },
+        { "pitch stops at 89 degrees up", true, false, new(0f, 5000f), 0f, -89f },
+        { "pitch stops at 89 degrees down", true, false, new(0f, -5000f), 0f, 89f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void Looks_with_the_mouse_only_while_the_pointer_is_locked_or_told_to(string name, bool locked, bool withoutLock, Vector2 move, float yaw, float pitch)
+    {
+        var walker = Walker(new Vector3(0f, 20f, 0f));
+        walker.LookWithoutLock = withoutLock;
+        InputSystem.PointerLocked = locked;
+        Frames(1);
+
+        input.MovePointer(move);
+        Frames(1);
+
+        Assert.Equal(yaw, Signed(walker.Transform.EulerAngles.Y), 2);
+        Assert.Equal(pitch, Signed(walker.Head!.LocalEulerAngles.X), 2);
+        if (pitch != 0f) Assert.True(MathF.Sign(walker.Head.Forward.Y) == -MathF.Sign(pitch), $"{name}: up is a negative pitch");
+    }
+
+    [Fact]
+    public void Walks_relative_to_where_it_faces()
+    {
+        var walker = Walker(new Vector3(0f, 20f, 0f));
+        InputSystem.PointerLocked = true;
+        Frames(1);
+        input.MovePointer(new Vector2(450f, 0f)); // a quarter turn right
+        Frames(1);
+        var start = walker.Transform.Position;
+
+        input.Hold(Key.W);
+        Frames(30);
+
+        var moved = walker.Transform.Position - start;
+        Assert.True(moved.X > 2f && MathF.Abs(moved.Z) < 1e-3f, $"moved {moved}");
+    }
+
+    static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+}
