@@ -81,6 +81,8 @@ public static class GameLoop
         Storage.Preferences.Reset();
         Platform.ExternalAddress.Reset();
         Platform.Application.Reset();
+        UI.Canvas.Reset();
+        UI.EventSystem.Reset();
         Renderer = null;
         QuitRequested = false;
         PhaseStarting = null;

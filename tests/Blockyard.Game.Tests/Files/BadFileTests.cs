@@ -9,7 +9,7 @@ public class BadFileTests
 {
     static readonly Dictionary<string, Action<byte[]>> decoders = new()
     {
-        [Chunk] = bytes => ChunkFile.Decode(bytes),
+        [Vectors.Chunk] = bytes => ChunkFile.Decode(bytes),
         [GameSaves] = bytes => SavedWorldsFile.Decode(bytes),
         [PlayerPosition] = bytes => PlayerPositionFile.Decode(bytes),
     };
@@ -43,10 +43,10 @@ public class BadFileTests
         }
 
         int classRecord = AfterLibrary(LibraryName);
-        cases.Add(Chunk, "BlockData as a system class", WithByte(Chunk, classRecord, 4));
-        cases.Add(Chunk, "an element as a member reference", WithByte(Chunk, classRecord + 128 + 13 * 10, 9));
-        cases.Add(Chunk, "matrix of 10 x 11 x 10", WithByte(Chunk, classRecord + 49 + 5 + 14, 11));
-        cases.Add(Chunk, "an element of class ClockType", WithByte(Chunk, classRecord + 49 + 5 + 37 + 6, (byte)'C'));
+        cases.Add(Vectors.Chunk, "BlockData as a system class", WithByte(Vectors.Chunk, classRecord, 4));
+        cases.Add(Vectors.Chunk, "an element as a member reference", WithByte(Vectors.Chunk, classRecord + 128 + 13 * 10, 9));
+        cases.Add(Vectors.Chunk, "matrix of 10 x 11 x 10", WithByte(Vectors.Chunk, classRecord + 49 + 5 + 14, 11));
+        cases.Add(Vectors.Chunk, "an element of class ClockType", WithByte(Vectors.Chunk, classRecord + 49 + 5 + 37 + 6, (byte)'C'));
         cases.Add(PlayerPosition, "member x as an Int32", WithByte(PlayerPosition, classRecord + 38, 8));
         cases.Add(GameSaves, "the size beyond the array", WithByte(GameSaves, 0xBA, 9));
         return cases;
@@ -61,7 +61,7 @@ public class BadFileTests
     }
 
     [Theory]
-    [InlineData(Chunk)]
+    [InlineData(Vectors.Chunk)]
     [InlineData(GameSaves)]
     [InlineData(PlayerPosition)]
     public void Bytes_after_the_message_end_are_ignored(string file)

@@ -88,7 +88,7 @@ public class ChunkFileTests
     [Fact]
     public void Reference_file_reads_as_the_kinds_it_holds()
     {
-        BlockData read = ChunkFile.Decode(Read(Chunk));
+        BlockData read = ChunkFile.Decode(Read(Vectors.Chunk));
 
         Assert.Equal(Kinds((x, y, z) => (BlockType)((7 * x + 3 * y + z) % 21)), read.matrix);
     }
@@ -96,15 +96,15 @@ public class ChunkFileTests
     [Fact]
     public void Reference_file_reads_from_a_stream_too()
     {
-        using var stream = File.OpenRead(Path.Combine(AppContext.BaseDirectory, "Vectors", Chunk));
+        using var stream = File.OpenRead(Path.Combine(AppContext.BaseDirectory, "Vectors", Vectors.Chunk));
 
-        Assert.Equal(ChunkFile.Decode(Read(Chunk)).matrix, ChunkFile.Decode(stream).matrix);
+        Assert.Equal(ChunkFile.Decode(Read(Vectors.Chunk)).matrix, ChunkFile.Decode(stream).matrix);
     }
 
     [Fact]
     public void Our_file_differs_from_the_reference_only_in_the_library_name()
     {
-        byte[] reference = Read(Chunk);
+        byte[] reference = Read(Vectors.Chunk);
 
         byte[] ours = ChunkFile.Encode(ChunkFile.Decode(reference));
 

@@ -1,0 +1,41 @@
+namespace Blockyard.Engine.UI;
+
+/// <summary>Breaks text into lines that fit a width, with the width of a piece of text measured by the caller.</summary>
+public static class TextLayout
+{
+    /// <summary>
+    /// The lines of <paramref name="text"/>: split at line breaks, and, when wrapping, at spaces so that each line
+    /// fits <paramref name="maxWidth"/>. A word wider than the whole width is broken between characters.
+    /// </summary>
+    public static List<string> Lines(string text, float maxWidth, bool wrap, Func<string, float> measure)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            if (!wrap) { lines.Add(paragraph); continue; }
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (measure(candidate) <= maxWidth) { line = candidate; continue; }
+                if (line.Length > 0) lines.Add(line);
+                line = BreakLongWord(word, maxWidth, measure, lines);
+            }
+            lines.Add(line);
+        }
+        return lines;
+    }
+
+    /// <summary>Adds full-width pieces of a word to the lines while it is too wide, and returns what is left of it.</summary>
+    static string BreakLongWord(string word, float maxWidth, Func<string, float> measure, List<string> lines)
+    {
+        while (word.Length > 1 && measure(word) > maxWidth)
+        {
+            int length = 1;
+            while (length < word.Length - 1 && measure(word[..(length + 1)]) <= maxWidth) length++;
+            lines.Add(word[..length]);
+            word = word[length..];
+        }
+        return word;
+    }
+}

@@ -1,0 +1,47 @@
+namespace Blockyard.Engine.UI;
+
+/// <summary>One object of a canvas in draw order, with its placement, the screen clip of its scroll lists and its group fade.</summary>
+public readonly record struct UiNode(SceneObject Object, UiFrame Frame, Rect? Clip, float Alpha, bool BlocksRaycasts);
+
+/// <summary>
+/// Walks canvases the way they are drawn: canvases by sort order, and in each the objects depth first, parents
+/// before children, earlier siblings before later ones. Later nodes are drawn over earlier ones. The walk lays
+/// out grids and scroll lists on its way down, so what is drawn and what the pointer hits always agree.
+/// </summary>
+public static class UiTree
+{
+    /// <summary>The scene's enabled root canvases, lowest sort order first.</summary>
+    public static List<Canvas> CanvasesOf(Scene scene) =>
+        Canvas.Live.Where(c => c.IsRoot && c.SceneObject.Scene == scene).OrderBy(c => c.SortOrder).ToList();
+
+    /// <summary>Lays out the canvas and lists its active objects in draw order.</summary>
+    public static void Collect(Canvas canvas, List<UiNode> nodes)
+    {
+        canvas.SyncTransform();
+        Visit(canvas.SceneObject, canvas.Frame, null, 1f, true, nodes);
+    }
+
+    static void Visit(SceneObject obj, UiFrame frame, Rect? clip, float alpha, bool blocks, List<UiNode> nodes)
+    {
+        if (!obj.ActiveSelf) return;
+        foreach (var group in obj.GetComponents<CanvasGroup>())
+        {
+            if (!group.IsActiveAndEnabled) continue;
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+        }
+        foreach (var grid in obj.GetComponents<GridLayout>())
+            if (grid.IsActiveAndEnabled) grid.Arrange(frame.Size, frame.Pivot);
+        var childClip = clip;
+        foreach (var list in obj.GetComponents<ScrollList>())
+        {
+            if (!list.IsActiveAndEnabled) continue;
+            list.Arrange(frame.Size, frame.Pivot);
+            var viewport = frame.ScreenBounds;
+            childClip = childClip?.Intersect(viewport) ?? viewport;
+        }
+        nodes.Add(new UiNode(obj, frame, clip, alpha, blocks));
+        foreach (var child in obj.Transform.Children)
+            Visit(child.SceneObject, frame.Child(child), childClip, alpha, blocks, nodes);
+    }
+}

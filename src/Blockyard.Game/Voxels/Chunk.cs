@@ -1,0 +1,245 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.Physics;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.Storage;
+
+namespace Blockyard.Game.Voxels;
+
+/// <summary>
+/// A cube of <see cref="World.chunkSize"/> blocks along each edge with its own scene object: filled from its
+/// chunk file or from terrain noise, drawn as one merged mesh with a collider, redrawn whole when a block changes.
+/// </summary>
+public sealed class Chunk
+{
+    public enum ChunkStatus { DRAW, DONE, KEEP }
+
+    public Material cubeMaterial;
+    /// <summary>Indexed [x, y, z]; the block there has that position.</summary>
+    public Block[,,] chunkData;
+    public SceneObject chunk;
+    public ChunkStatus status;
+    public ChunkMB mb;
+    /// <summary>Set when the player or the designer changed a block; cleared once saved.</summary>
+    public bool changed;
+    /// <summary>The kinds read from, or last written to, the chunk file.</summary>
+    public BlockData? bd;
+
+    // Drawing runs on the main thread, one chunk at a time, so one buffer of face quads serves every chunk.
+    static readonly List<FaceQuad> quads = [];
+
+    /// <summary>
+    /// Creates the chunk at a world position and fills its blocks. <paramref name="generated"/> may carry the
+    /// kinds <see cref="Generate"/> gives for this position, computed ahead; they are used only if no chunk file exists.
+    /// </summary>
+    public Chunk(Vector3 position, Material c, BlockType[,,]? generated = null)
+    {
+        chunk = new SceneObject(World.BuildChunkName(position));
+        chunk.Transform.Position = position;
+        mb = chunk.AddComponent<ChunkMB>();
+        mb.SetOwner(this);
+        cubeMaterial = c;
+        BuildChunk(generated);
+    }
+
+    /// <summary>Fills <see cref="chunkData"/> from the chunk file if there is one, else from the generation rules.</summary>
+    [MemberNotNull(nameof(chunkData))]
+    public void BuildChunk(BlockType[,,]? generated = null)
+    {
+        bool fromFile = string.IsNullOrWhiteSpace(World.SelectedWorldName) ? LoadFromResources() : Load();
+        var kinds = fromFile ? bd!.matrix! : generated ?? Generate(chunk.Transform.Position);
+        if (!fromFile) status = ChunkStatus.DRAW;
+
+        int size = World.chunkSize;
+        chunkData = new Block[size, size, size];
+        for (int z = 0; z < size; z++)
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                    chunkData[x, y, z] = new Block(kinds[x, y, z], new Vector3(x, y, z), chunk, this);
+    }
+
+    /// <summary>
+    /// The kinds the terrain rules give the chunk at a world position (whole numbers). Pure, so chunks can be
+    /// generated in parallel.
+    /// </summary>
+    public static BlockType[,,] Generate(Vector3 position)
+    {
+        int size = World.chunkSize;
+        int x0 = (int)position.X, y0 = (int)position.Y, z0 = (int)position.Z;
+        var caves = new DensityGrid(x0, y0, z0, size, 0.1f, 3);
+        DensityGrid? diamonds = null, sand = null;
+
+        var kinds = new BlockType[size, size, size];
+        for (int z = 0; z < size; z++)
+            for (int x = 0; x < size; x++)
+            {
+                // Both heights depend on the column only.
+                int h = Utils.GenerateHeight(x0 + x, z0 + z), s = Utils.GenerateStoneHeight(x0 + x, z0 + z);
+                for (int y = 0; y < size; y++) kinds[x, y, z] = Kind(x, y, z, h, s);
+            }
+        return kinds;
+
+        BlockType Kind(int x, int y, int z, int h, int s)
+        {
+            int wy = y0 + y;
+            if (caves[x, y, z] < 0.2f) return BlockType.AIR;
+            if (wy == 0) return BlockType.BEDROCK;
+            if (s < wy) return wy == h ? BlockType.GRASS : wy < h ? BlockType.DIRT : BlockType.AIR;
+            // Stone, or ore veins in it, up to the stone height even where that lies above the surface.
+            if (wy < 40 && (diamonds ??= new DensityGrid(x0, y0, z0, size, 0.01f, 2))[x, y, z] < 0.4f) return BlockType.DIAMOND;
+            if (wy < 20 && (sand ??= new DensityGrid(x0, y0, z0, size, 0.03f, 3))[x, y, z] < 0.41f) return BlockType.SAND;
+            return BlockType.STONE;
+        }
+    }
+
+    /// <summary>Builds the chunk's mesh from the visible faces of its blocks, and its collider.</summary>
+    public void DrawChunk()
+    {
+        quads.Clear();
+        int size = World.chunkSize;
+        for (int z = 0; z < size; z++)
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                    chunkData[x, y, z].Draw();
+        var mesh = CombineQuads();
+        chunk.AddComponent<MeshCollider>().Mesh = mesh;
+        status = ChunkStatus.DONE;
+    }
+
+    internal void AddQuad(in FaceQuad quad) => quads.Add(quad);
+
+    /// <summary>Merges the face quads of the current draw into one mesh, in chunk space, with a renderer; returns the mesh.</summary>
+    public Mesh CombineQuads()
+    {
+        int count = quads.Count;
+        var mesh = new Mesh
+        {
+            Name = chunk.Name,
+            Vertices = new Vector3[count * FaceQuad.VertexCount],
+            Normals = new Vector3[count * FaceQuad.VertexCount],
+            Uv0 = new Vector2[count * FaceQuad.VertexCount],
+            Uv1 = new Vector2[count * FaceQuad.VertexCount],
+            Indices = new int[count * FaceQuad.Triangles.Length],
+        };
+        var triangles = FaceQuad.Triangles;
+        for (int q = 0; q < count; q++)
+        {
+            int first = q * FaceQuad.VertexCount;
+            quads[q].CopyTo(mesh.Vertices, mesh.Normals, mesh.Uv0, mesh.Uv1, first);
+            for (int i = 0; i < triangles.Length; i++) mesh.Indices[q * triangles.Length + i] = first + triangles[i];
+        }
+        mesh.RecalculateBounds();
+        quads.Clear();
+
+        chunk.AddComponent<MeshHolder>().Mesh = mesh;
+        chunk.AddComponent<MeshRenderer>().Material = cubeMaterial;
+        return mesh;
+    }
+
+    /// <summary>Removes the mesh, renderer and collider at once and draws the chunk again.</summary>
+    public void Redraw()
+    {
+        DestroyNow(chunk.GetComponent<MeshHolder>());
+        DestroyNow(chunk.GetComponent<MeshRenderer>());
+        DestroyNow(chunk.GetComponent<MeshCollider>());
+        DrawChunk();
+    }
+
+    static void DestroyNow(Component? component)
+    {
+        if (component is not null) SceneObject.DestroyImmediate(component);
+    }
+
+    // Chunk files.
+
+    /// <summary>
+    /// The chunk file of a chunk position: in the selected world's folder, else in the development resources
+    /// folder, or (no world selected, no path) the name of the game resource.
+    /// </summary>
+    public static string BuildChunkFileName(Vector3 v, bool withPath = true)
+    {
+        var name = string.Create(CultureInfo.InvariantCulture, $"Chunk_{(int)v.X}_{(int)v.Y}_{(int)v.Z}_{World.chunkSize}_{World.radius}");
+        var world = World.SelectedWorldName;
+        if (!string.IsNullOrWhiteSpace(world)) return $"{DataPaths.PersistentDataPath}/{world}/{name}.bytes";
+        return withPath ? $"{DataPaths.ApplicationDataPath}/Resources/{name}.bytes" : name;
+    }
+
+    /// <summary>Reads the chunk's file into <see cref="bd"/>; false when there is none, or none that can be read.</summary>
+    public bool Load()
+    {
+        var path = BuildChunkFileName(chunk.Transform.Position);
+        if (!File.Exists(path)) return false;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Chunk file {path} cannot be opened ({e.Message}); the chunk is generated.");
+            return false;
+        }
+        if (Decode(bytes) is not { } error) return true;
+
+        // Keep the damaged file for whoever wants to look at it, out of the way of the next save.
+        string aside;
+        try
+        {
+            aside = "moved aside as " + AtomicFile.MoveAside(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            aside = $"cannot be moved aside ({e.Message})";
+        }
+        Log.Warning($"Chunk file {path} cannot be read ({error}); {aside}; the chunk is generated.");
+        return false;
+    }
+
+    /// <summary>Reads the chunk's game resource into <see cref="bd"/>; false when there is none, or none that can be read.</summary>
+    public bool LoadFromResources()
+    {
+        var name = BuildChunkFileName(chunk.Transform.Position, false);
+        var bytes = GameResources.LoadBytes(name);
+        if (bytes is null) return false;
+        if (Decode(bytes) is not { } error) return true;
+        Log.Warning($"Chunk resource {name} cannot be read ({error}); the chunk is generated.");
+        return false;
+    }
+
+    /// <summary>Decodes a chunk file into <see cref="bd"/>; the reason when it cannot.</summary>
+    string? Decode(byte[] bytes)
+    {
+        try
+        {
+            bd = ChunkFile.Decode(bytes);
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>
+    /// Writes the chunk's kinds to its file, whole or not at all. False, with a warning, when the file cannot
+    /// be written; the caller keeps the chunk changed and tries again later.
+    /// </summary>
+    public bool Save()
+    {
+        var path = BuildChunkFileName(chunk.Transform.Position);
+        var data = new BlockData(chunkData);
+        try
+        {
+            AtomicFile.WriteAllBytes(path, ChunkFile.Encode(data));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Chunk file {path} not saved ({e.Message}); trying again later.");
+            return false;
+        }
+        bd = data;
+        return true;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Blockyard.Game.Voxels;
+
+/// <summary>
+/// One visible face of a block, as its chunk collects it for merging: the side's four corners around the block
+/// centre, moved by <see cref="translation"/> (the block's position in the chunk), with the block tile and the
+/// crack tile. Kept as a value rather than a scene object so that a chunk draws in microseconds.
+/// </summary>
+public readonly record struct FaceQuad(Block.Cubeside side, Vector3 translation, TileUVs uv, TileUVs crackUv)
+{
+    public const int VertexCount = 4;
+
+    /// <summary>Two triangles over the four vertices.</summary>
+    public static ReadOnlySpan<int> Triangles => [3, 1, 0, 3, 2, 1];
+
+    static readonly Vector3 p0 = new(-0.5f, -0.5f, 0.5f), p1 = new(0.5f, -0.5f, 0.5f), p2 = new(0.5f, -0.5f, -0.5f), p3 = new(-0.5f, -0.5f, -0.5f),
+        p4 = new(-0.5f, 0.5f, 0.5f), p5 = new(0.5f, 0.5f, 0.5f), p6 = new(0.5f, 0.5f, -0.5f), p7 = new(-0.5f, 0.5f, -0.5f);
+
+    // Four corners per side, in the order of Block.Cubeside.
+    static readonly Vector3[] sideVertices =
+    [
+        p0, p1, p2, p3, // BOTTOM
+        p7, p6, p5, p4, // TOP
+        p7, p4, p0, p3, // LEFT
+        p5, p6, p2, p1, // RIGHT
+        p4, p5, p1, p0, // FRONT
+        p6, p7, p3, p2, // BACK
+    ];
+
+    static readonly Vector3[] sideNormals = [-Vector3.UnitY, Vector3.UnitY, -Vector3.UnitX, Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
+
+    /// <summary>Writes the quad's four vertices, in chunk space, into mesh arrays starting at <paramref name="at"/>.</summary>
+    public void CopyTo(Vector3[] vertices, Vector3[] normals, Vector2[] uv0, Vector2[] uv1, int at)
+    {
+        int first = (int)side * VertexCount;
+        var n = sideNormals[(int)side];
+        for (int i = 0; i < VertexCount; i++)
+        {
+            vertices[at + i] = sideVertices[first + i] + translation;
+            normals[at + i] = n;
+        }
+        // Channel order per vertex: right-top, left-top, left-bottom, right-bottom.
+        uv0[at] = uv.uv11; uv0[at + 1] = uv.uv01; uv0[at + 2] = uv.uv00; uv0[at + 3] = uv.uv10;
+        uv1[at] = crackUv.uv11; uv1[at + 1] = crackUv.uv01; uv1[at + 2] = crackUv.uv00; uv1[at + 3] = crackUv.uv10;
+    }
+}

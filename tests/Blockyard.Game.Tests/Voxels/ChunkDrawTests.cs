@@ -1,0 +1,76 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.Physics;
+using Blockyard.Engine.Rendering;
+using Blockyard.Game.Voxels;
+
+namespace Blockyard.Game.Tests.Voxels;
+
+public class ChunkDrawTests : IDisposable
+{
+    readonly VoxelScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    static void AssertOneMeshRendererAndCollider(Chunk chunk)
+    {
+        var holder = Assert.Single(chunk.chunk.GetComponents<MeshHolder>());
+        var renderer = Assert.Single(chunk.chunk.GetComponents<MeshRenderer>());
+        var collider = Assert.Single(chunk.chunk.GetComponents<MeshCollider>());
+        Assert.Same(holder.Mesh, collider.Mesh);
+        Assert.Same(chunk.cubeMaterial, renderer.Material);
+        Assert.Equal(Chunk.ChunkStatus.DONE, chunk.status);
+    }
+
+    [Fact]
+    public void ANewChunkWaitsToBeDrawnThenHasOneMeshRendererAndCollider()
+    {
+        var chunk = scene.ChunkAt(0, 1, 0);
+        Assert.Equal(Chunk.ChunkStatus.DRAW, chunk.status);
+        Assert.Null(chunk.chunk.GetComponent<MeshHolder>());
+
+        chunk.DrawChunk();
+        AssertOneMeshRendererAndCollider(chunk);
+    }
+
+    [Fact]
+    public void RedrawsInOneFrameLeaveOneMeshWithOnlyTheLastDrawsFaces()
+    {
+        var chunk = scene.ChunkAt(0, 1, 0);
+        chunk.DrawChunk();
+        int faces = VoxelScene.MeshOf(chunk).Vertices.Length;
+        Assert.NotEqual(0, faces);
+
+        chunk.Redraw();
+        chunk.Redraw();
+        AssertOneMeshRendererAndCollider(chunk);
+        Assert.Equal(faces, VoxelScene.MeshOf(chunk).Vertices.Length);
+
+        GameLoop.Step(0.1f);
+        AssertOneMeshRendererAndCollider(chunk);
+    }
+
+    [Fact]
+    public void AnAllAirChunkGetsAnEmptyMeshAndCollider()
+    {
+        var chunk = scene.FilledChunk(0, 5, 0, BlockType.AIR);
+
+        AssertOneMeshRendererAndCollider(chunk);
+        Assert.Empty(VoxelScene.MeshOf(chunk).Vertices);
+        Assert.Empty(VoxelScene.MeshOf(chunk).Indices);
+    }
+
+    [Fact]
+    public void TheChunkMeshIsInChunkSpaceUnderTheChunkObject()
+    {
+        var chunk = scene.FilledChunk(-3, 2, 4, BlockType.AIR);
+        chunk.chunkData[9, 0, 0].BuildBlock(BlockType.STONE);
+
+        Assert.Equal("-30_20_40", chunk.chunk.Name);
+        Assert.Same(scene.World.Transform, chunk.chunk.Transform.Parent);
+        Assert.Equal(new Vector3(-30, 20, 40), chunk.chunk.Transform.Position);
+        var bounds = VoxelScene.MeshOf(chunk).Bounds;
+        Assert.Equal(new Vector3(8.5f, -0.5f, -0.5f), bounds.Min);
+        Assert.Equal(new Vector3(9.5f, 0.5f, 0.5f), bounds.Max);
+    }
+}

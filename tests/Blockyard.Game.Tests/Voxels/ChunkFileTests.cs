@@ -1,0 +1,139 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.Storage;
+using Blockyard.Game.Saves;
+using Blockyard.Game.Voxels;
+
+namespace Blockyard.Game.Tests.Voxels;
+
+public class ChunkFileTests : IDisposable
+{
+    readonly VoxelScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    static string FileOf(int cx, int cy, int cz) => Chunk.BuildChunkFileName(new Vector3(cx * 10, cy * 10, cz * 10));
+
+    /// <summary>Kinds no generation gives: a pattern of every kind, air included at the bottom.</summary>
+    static BlockType[,,] Pattern()
+    {
+        var kinds = new BlockType[10, 10, 10];
+        for (int x = 0; x < 10; x++)
+            for (int y = 0; y < 10; y++)
+                for (int z = 0; z < 10; z++)
+                    kinds[x, y, z] = (BlockType)((x * 7 + y * 3 + z) % 21);
+        kinds[0, 0, 0] = BlockType.AIR;
+        return kinds;
+    }
+
+    [Fact]
+    public void AChunkFileSkipsGenerationAirIncluded()
+    {
+        var path = FileOf(-1, 0, 2);
+        VoxelScene.WriteChunkFile(path, Pattern());
+
+        var chunk = scene.ChunkAt(-1, 0, 2);
+
+        Assert.Equal(Pattern(), VoxelScene.Kinds(chunk));
+        Assert.Equal(Pattern(), chunk.bd!.matrix);
+        Assert.Equal(Chunk.ChunkStatus.DRAW, chunk.status);
+    }
+
+    [Fact]
+    public void WithNoWorldSelectedChunksComeFromTheGameResources()
+    {
+        scene.World.currentWorldData!.Value = " ";
+        var resource = Chunk.BuildChunkFileName(Vector3.Zero, false);
+        // A file in the world folder, had one been selected, must not be read.
+        VoxelScene.WriteChunkFile(Path.Combine(scene.WorldFolder, resource + ".bytes"), Pattern());
+        GameResources.Register(typeof(World).Assembly);
+
+        var chunk = scene.ChunkAt(0, 0, 0);
+
+        var expected = GameResources.LoadBytes(resource) is { } bytes ? ChunkFile.Decode(bytes).matrix : Chunk.Generate(Vector3.Zero);
+        Assert.Equal(expected, VoxelScene.Kinds(chunk));
+    }
+
+    [Fact]
+    public void AChangedChunkSavesWithinThreeSecondsAndOnlyAfterAChange()
+    {
+        var chunk = scene.ChunkAt(0, 1, 0);
+        var path = FileOf(0, 1, 0);
+        VoxelScene.Advance(5f);
+        Assert.False(File.Exists(path));
+
+        chunk.chunkData[3, 4, 5].HitBlock();
+        chunk.changed = true;
+        VoxelScene.Advance(3f);
+
+        Assert.True(File.Exists(path));
+        Assert.False(chunk.changed);
+        Assert.Equal(VoxelScene.Kinds(chunk), ChunkFile.Decode(File.ReadAllBytes(path)).matrix);
+        Assert.Equal(BlockType.AIR, ChunkFile.Decode(File.ReadAllBytes(path)).matrix![3, 4, 5]);
+
+        File.Delete(path);
+        VoxelScene.Advance(7f);
+        Assert.False(File.Exists(path));
+
+        chunk.chunkData[3, 4, 5].BuildBlock(BlockType.HAY);
+        chunk.changed = true;
+        VoxelScene.Advance(3f);
+        Assert.Equal(BlockType.HAY, ChunkFile.Decode(File.ReadAllBytes(path)).matrix![3, 4, 5]);
+    }
+
+    [Fact]
+    public void AFailedSaveIsLoggedAndTriedAgain()
+    {
+        var chunk = scene.ChunkAt(0, 1, 0);
+        // A file where the world folder should be: nothing can be written inside it.
+        Directory.CreateDirectory(DataPaths.PersistentDataPath);
+        File.WriteAllText(scene.WorldFolder, "in the way");
+        GameLoop.Step(0.1f);
+        chunk.changed = true;
+
+        VoxelScene.Advance(3f);
+        Assert.True(chunk.changed);
+        Assert.Contains(scene.Logged, e => e.Level == LogLevel.Warning && e.Message.Contains(FileOf(0, 1, 0)));
+
+        File.Delete(scene.WorldFolder);
+        VoxelScene.Advance(3f);
+        Assert.False(chunk.changed);
+        Assert.Equal(VoxelScene.Kinds(chunk), ChunkFile.Decode(File.ReadAllBytes(FileOf(0, 1, 0))).matrix);
+    }
+
+    public enum Damage { Truncated, Corrupt, OtherType, Empty }
+
+    static byte[] Damaged(Damage damage)
+    {
+        var good = ChunkFile.Encode(new BlockData(Pattern()));
+        return damage switch
+        {
+            Damage.Truncated => good[..(good.Length / 2)],
+            Damage.Corrupt => [.. good[..300], .. Enumerable.Repeat((byte)0xEE, 64), .. good[364..]],
+            Damage.OtherType => PlayerPositionFile.Encode(new SerializableVector3(1, 2, 3)),
+            _ => [],
+        };
+    }
+
+    [Theory]
+    [InlineData(Damage.Truncated)]
+    [InlineData(Damage.Corrupt)]
+    [InlineData(Damage.OtherType)]
+    [InlineData(Damage.Empty)]
+    public void ABadChunkFileIsMovedAsideAndTheChunkGenerated(Damage damage)
+    {
+        var path = FileOf(2, 0, -1);
+        Directory.CreateDirectory(scene.WorldFolder);
+        var bytes = Damaged(damage);
+        File.WriteAllBytes(path, bytes);
+
+        var chunk = scene.ChunkAt(2, 0, -1);
+
+        Assert.Equal(Chunk.Generate(new Vector3(20, 0, -10)), VoxelScene.Kinds(chunk));
+        Assert.False(File.Exists(path));
+        Assert.Equal(bytes, File.ReadAllBytes(path + ".bad"));
+        var warning = Assert.Single(scene.Logged, e => e.Level == LogLevel.Warning);
+        Assert.Contains(Path.GetFullPath(path), warning.Message);
+        Assert.Contains(path + ".bad", warning.Message);
+    }
+}

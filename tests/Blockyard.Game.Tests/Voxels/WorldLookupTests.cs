@@ -1,0 +1,41 @@
+using System.Numerics;
+using Blockyard.Game.Voxels;
+
+namespace Blockyard.Game.Tests.Voxels;
+
+public class WorldLookupTests
+{
+    [Theory]
+    [InlineData(-0.6f, 0.4f, 9.6f, "-10_0_10", 9, 0, 0)]
+    [InlineData(0.5f, 0.5f, 0.5f, "0_0_0", 0, 0, 0)]
+    [InlineData(1.5f, 2.5f, -0.4f, "0_0_0", 2, 2, 0)]
+    [InlineData(9.49f, 0f, 0f, "0_0_0", 9, 0, 0)]
+    [InlineData(9.5f, 0f, 0f, "10_0_0", 0, 0, 0)]
+    [InlineData(-0.5f, 0f, 0f, "0_0_0", 0, 0, 0)]
+    [InlineData(-1.5f, 0f, 0f, "-10_0_0", 8, 0, 0)]
+    [InlineData(-10f, 3f, 0f, "-10_0_0", 0, 3, 0)]
+    [InlineData(-10.6f, 3f, 0f, "-20_0_0", 9, 3, 0)]
+    [InlineData(0f, 10.2f, 0f, "0_10_0", 0, 0, 0)]
+    public void FindsTheBlockAcrossChunkBorders(float x, float y, float z, string chunkName, int bx, int by, int bz)
+    {
+        using var scene = new VoxelScene();
+        foreach (var (cx, cy, cz) in new[] { (0, 0, 0), (-1, 0, 1), (1, 0, 0), (-1, 0, 0), (-2, 0, 0), (0, 1, 0) })
+            scene.ChunkAt(cx, cy, cz);
+
+        var block = scene.World.GetWorldBlock(new Vector3(x, y, z));
+
+        Assert.Same(World.chunks[chunkName].chunkData[bx, by, bz], block);
+    }
+
+    [Theory]
+    [InlineData(0f, -0.6f, 0f)]
+    [InlineData(0f, 59.5f, 0f)]
+    [InlineData(75f, 5f, 0f)]
+    public void PositionsOutsideTheRegisteredChunksHaveNoBlock(float x, float y, float z)
+    {
+        using var scene = new VoxelScene();
+        for (int cy = 0; cy < World.columnHeight; cy++) scene.ChunkAt(0, cy, 0);
+
+        Assert.Null(scene.World.GetWorldBlock(new Vector3(x, y, z)));
+    }
+}
