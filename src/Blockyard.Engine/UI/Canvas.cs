@@ -16,6 +16,7 @@ public sealed class Canvas : Behaviour
 
     static readonly List<Canvas> enabled = [];
     static Vector2 screenSize = DefaultScreenSize;
+    readonly List<UiNode> layoutNodes = [];
 
     /// <summary>The window's drawing area in pixels; the backend sets it every frame.</summary>
     public static Vector2 ScreenSize
@@ -81,6 +82,16 @@ public sealed class Canvas : Behaviour
         if (Transform.LocalPosition != position) Transform.LocalPosition = position;
         if (Transform.LocalScale != localScale) Transform.LocalScale = localScale;
     }
+
+    /// <summary>Lays out grids and scroll lists now; the canvas does it itself at every late update.</summary>
+    public void UpdateLayout()
+    {
+        if (!IsRoot) return;
+        layoutNodes.Clear();
+        UiTree.Collect(this, layoutNodes);
+    }
+
+    protected internal override void LateUpdate() => UpdateLayout();
 
     protected internal override void OnEnable()
     {

@@ -32,7 +32,7 @@ public sealed class EventSystem : Behaviour
         get
         {
             if (Current is not { IsActiveAndEnabled: true } system || InputSystem.PointerLocked) return false;
-            return system.pointers.Any(p => p.IsDown && p.PointerCurrentRaycast is not null) || RaycastAll(PointerPosition).Count > 0;
+            return system.pointers.Any(p => p.IsDown && p.PointerPressRaycast is not null) || RaycastAll(PointerPosition).Count > 0;
         }
     }
 
@@ -111,6 +111,7 @@ public sealed class EventSystem : Behaviour
     {
         pointer.IsDown = true;
         pointer.PressPosition = pointer.Position;
+        pointer.PointerPressRaycast = pointer.PointerCurrentRaycast;
         pointer.Delta = Vector2.Zero;
         pointer.Dragging = false;
         pointer.UseDragThreshold = true;
@@ -171,6 +172,7 @@ public sealed class EventSystem : Behaviour
     {
         pointer.IsDown = pointer.Dragging = pointer.EligibleForClick = false;
         pointer.PointerPress = pointer.PointerDrag = null;
+        pointer.PointerPressRaycast = null;
     }
 
     /// <summary>Leaves the objects no longer under the pointer and enters the new ones, deepest first.</summary>

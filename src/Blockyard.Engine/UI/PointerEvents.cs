@@ -35,6 +35,9 @@ public sealed class PointerEventData
 
     public RaycastResult? PointerCurrentRaycast { get; set; }
 
+    /// <summary>What the pointer hit when it was pressed; none for a press outside the interface.</summary>
+    public RaycastResult? PointerPressRaycast { get; set; }
+
     public bool Dragging { get; set; }
 
     /// <summary>A press handler may clear it to have dragging start without the pointer first moving a few pixels.</summary>

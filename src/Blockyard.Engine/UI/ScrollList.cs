@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Blockyard.Engine.UI;
 
 /// <summary>
-/// A vertical list taller than its viewport, the rectangle of this object, which clips everything below it.
+/// A vertical list taller than its viewport, the rectangle of this object less <see cref="Inset"/>, which clips
+/// everything below it.
 /// The content (a child) spans the viewport's width and hangs from its top; it grows to hold its children, and
 /// the wheel or a drag moves it. <see cref="ScrollPosition"/> is how far it is moved up, from 0 (its top in view)
 /// to <see cref="MaxScroll"/> (its bottom in view).
@@ -14,6 +15,9 @@ public sealed class ScrollList : Behaviour, IScrollHandler, IDragHandler
 
     /// <summary>The moving child; the first child when not set.</summary>
     public RectTransform? Content { get; set; }
+
+    /// <summary>Units kept free inside the viewport's top and bottom edges (its frame): clipped, and the content's resting place.</summary>
+    public float Inset { get; set; }
 
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
@@ -54,9 +58,9 @@ public sealed class ScrollList : Behaviour, IScrollHandler, IDragHandler
             if (grid.IsActiveAndEnabled) grid.Arrange(size, content.Pivot);
 
         ContentHeight = Math.Max(size.Y, ChildrenDepth(content, size));
-        MaxScroll = Math.Max(0f, ContentHeight - viewportSize.Y);
+        MaxScroll = Math.Max(0f, ContentHeight - (viewportSize.Y - 2f * Inset));
         scrollPosition = Math.Clamp(scrollPosition, 0f, MaxScroll);
-        var position = new Vector2(0f, scrollPosition);
+        var position = new Vector2(0f, scrollPosition - Inset);
         if (content.AnchoredPosition != position) content.AnchoredPosition = position;
     }
 

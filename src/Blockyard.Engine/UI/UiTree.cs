@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Blockyard.Engine.UI;
 
 /// <summary>One object of a canvas in draw order, with its placement, the screen clip of its scroll lists and its group fade.</summary>
@@ -37,11 +39,14 @@ public static class UiTree
         {
             if (!list.IsActiveAndEnabled) continue;
             list.Arrange(frame.Size, frame.Pivot);
-            var viewport = frame.ScreenBounds;
+            var viewport = Inset(frame.ScreenBounds, list.Inset * frame.Scale);
             childClip = childClip?.Intersect(viewport) ?? viewport;
         }
         nodes.Add(new UiNode(obj, frame, clip, alpha, blocks));
         foreach (var child in obj.Transform.Children)
             Visit(child.SceneObject, frame.Child(child), childClip, alpha, blocks, nodes);
     }
+
+    static Rect Inset(Rect rect, float by) =>
+        Rect.FromMinMax(rect.Min + new Vector2(by), Vector2.Max(rect.Min + new Vector2(by), rect.Max - new Vector2(by)));
 }
