@@ -10,6 +10,7 @@ public sealed record RunOptions
     public double? Seconds { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? DataDirectory { get; init; }
+    public string? ScriptPath { get; init; }
     public bool VSync { get; init; } = true;
     public bool Help { get; init; }
 }
@@ -23,6 +24,7 @@ public static class CommandLine
           --seconds S        run S seconds, then exit
           --screenshot PATH  save the last frame as a PNG picture
           --data-dir DIR     keep saved worlds and preferences in DIR
+          --script FILE      play the inputs written in FILE instead of the keyboard and mouse, then exit
           --no-vsync         do not wait for the display's refresh
           --help             show this text
         With --frames or --seconds the average and 95th-percentile frame times are printed at exit.
@@ -43,6 +45,7 @@ public static class CommandLine
                 "--seconds" => options with { Seconds = Positive(name, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--data-dir" => options with { DataDirectory = Value() },
+                "--script" => options with { ScriptPath = Value() },
                 "--no-vsync" => options with { VSync = false },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"Unknown option {name}."),
