@@ -32,28 +32,28 @@ internal sealed class MeshGrid
         int triangleCount = indices.Length / 3;
         seenStamp = new int[triangleCount];
 
-        var bounds = Bounds.Empty;
-        foreach (var index in indices) bounds = bounds.Encapsulate(vertices[index]);
-        if (bounds.IsEmpty) bounds = new Bounds(Vector3.Zero, Vector3.Zero);
-        var extent = bounds.Size;
+        // The mesh's bounds belong to its version; cells outside the triangles stay empty.
+        var (min, max) = indices.Length == 0 ? (Vector3.Zero, Vector3.Zero) : mesh.Bounds.IsEmpty ? TriangleBounds() : (mesh.Bounds.Min, mesh.Bounds.Max);
+        var extent = max - min;
         float largest = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
         // Cells of about eight triangles' worth of volume, at most 16 across.
         float floor = MathF.Max(largest / 16f, 1e-3f);
         float volume = MathF.Max(extent.X, floor) * MathF.Max(extent.Y, floor) * MathF.Max(extent.Z, floor);
         cellSize = MathF.Max(floor, MathF.Cbrt(volume * 8f / Math.Max(1, triangleCount)));
-        origin = bounds.Min;
+        origin = min;
         sizeX = Math.Max(1, (int)MathF.Ceiling(extent.X / cellSize));
         sizeY = Math.Max(1, (int)MathF.Ceiling(extent.Y / cellSize));
         sizeZ = Math.Max(1, (int)MathF.Ceiling(extent.Z / cellSize));
 
         // Two passes: count the triangles of each cell, then fill the cells' runs of one shared array.
+        var ranges = new CellRange[triangleCount];
         cellStart = new int[sizeX * sizeY * sizeZ + 1];
         for (int t = 0; t < triangleCount; t++)
         {
-            var (lo, hi) = CellsOf(t);
-            for (int z = lo.z; z <= hi.z; z++)
-                for (int y = lo.y; y <= hi.y; y++)
-                    for (int x = lo.x; x <= hi.x; x++)
+            var r = ranges[t] = CellsOf(t);
+            for (int z = r.Z0; z <= r.Z1; z++)
+                for (int y = r.Y0; y <= r.Y1; y++)
+                    for (int x = r.X0; x <= r.X1; x++)
                         cellStart[Cell(x, y, z) + 1]++;
         }
         for (int i = 1; i < cellStart.Length; i++) cellStart[i] += cellStart[i - 1];
@@ -61,10 +61,10 @@ internal sealed class MeshGrid
         var fill = (int[])cellStart.Clone();
         for (int t = 0; t < triangleCount; t++)
         {
-            var (lo, hi) = CellsOf(t);
-            for (int z = lo.z; z <= hi.z; z++)
-                for (int y = lo.y; y <= hi.y; y++)
-                    for (int x = lo.x; x <= hi.x; x++)
+            var r = ranges[t];
+            for (int z = r.Z0; z <= r.Z1; z++)
+                for (int y = r.Y0; y <= r.Y1; y++)
+                    for (int x = r.X0; x <= r.X1; x++)
                         cellTriangles[fill[Cell(x, y, z)]++] = t;
         }
     }
@@ -135,13 +135,29 @@ internal sealed class MeshGrid
                 }
     }
 
-    ((int x, int y, int z) lo, (int x, int y, int z) hi) CellsOf(int triangle)
+    (Vector3 min, Vector3 max) TriangleBounds()
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (var index in indices)
+        {
+            min = Vector3.Min(min, vertices[index]);
+            max = Vector3.Max(max, vertices[index]);
+        }
+        return (min, max);
+    }
+
+    CellRange CellsOf(int triangle)
     {
         var (a, b, c) = Triangle(triangle);
-        var lo = CellOf(Vector3.Min(a, Vector3.Min(b, c)) - new Vector3(Margin));
-        var hi = CellOf(Vector3.Max(a, Vector3.Max(b, c)) + new Vector3(Margin));
-        return ((Math.Max(lo.x, 0), Math.Max(lo.y, 0), Math.Max(lo.z, 0)), (Math.Min(hi.x, sizeX - 1), Math.Min(hi.y, sizeY - 1), Math.Min(hi.z, sizeZ - 1)));
+        var lo = (Vector3.Min(a, Vector3.Min(b, c)) - origin - new Vector3(Margin)) / cellSize;
+        var hi = (Vector3.Max(a, Vector3.Max(b, c)) - origin + new Vector3(Margin)) / cellSize;
+        return new CellRange(
+            Math.Max((int)MathF.Floor(lo.X), 0), Math.Max((int)MathF.Floor(lo.Y), 0), Math.Max((int)MathF.Floor(lo.Z), 0),
+            Math.Min((int)MathF.Floor(hi.X), sizeX - 1), Math.Min((int)MathF.Floor(hi.Y), sizeY - 1), Math.Min((int)MathF.Floor(hi.Z), sizeZ - 1));
     }
+
+    readonly record struct CellRange(int X0, int Y0, int Z0, int X1, int Y1, int Z1);
 
     int Cell(int x, int y, int z) => (z * sizeY + y) * sizeX + x;
 

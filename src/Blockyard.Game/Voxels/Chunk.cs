@@ -30,34 +30,60 @@ public sealed class Chunk
     // Drawing runs on the main thread, one chunk at a time, so one buffer of face quads serves every chunk.
     static readonly List<FaceQuad> quads = [];
 
-    /// <summary>
-    /// Creates the chunk at a world position and fills its blocks. <paramref name="generated"/> may carry the
-    /// kinds <see cref="Generate"/> gives for this position, computed ahead; they are used only if no chunk file exists.
-    /// </summary>
-    public Chunk(Vector3 position, Material c, BlockType[,,]? generated = null)
+    /// <summary>Creates the chunk at a world position and fills its blocks.</summary>
+    public Chunk(Vector3 position, Material c) : this(position, c, build: true) { }
+
+    Chunk(Vector3 position, Material c, bool build)
     {
         chunk = new SceneObject(World.BuildChunkName(position));
         chunk.Transform.Position = position;
         mb = chunk.AddComponent<ChunkMB>();
         mb.SetOwner(this);
         cubeMaterial = c;
-        BuildChunk(generated);
+        if (build) BuildChunk();
+        else chunkData = null!; // CreateMany fills it before anything reads it
+    }
+
+    /// <summary>
+    /// Creates chunks at many positions, as many single creations would, in a fraction of the time: scene
+    /// objects and chunk files here on the main thread, then kinds and blocks, which touch nothing shared,
+    /// on every core. No behaviour runs before all are filled.
+    /// </summary>
+    public static Chunk[] CreateMany(IReadOnlyList<Vector3> positions, Material c)
+    {
+        var created = new Chunk[positions.Count];
+        var stored = new BlockType[,,]?[positions.Count];
+        for (int i = 0; i < positions.Count; i++)
+        {
+            created[i] = new Chunk(positions[i], c, build: false);
+            stored[i] = created[i].ReadStoredKinds();
+        }
+        Parallel.For(0, positions.Count, i => created[i].FillBlocks(stored[i] ?? Generate(positions[i])));
+        return created;
     }
 
     /// <summary>Fills <see cref="chunkData"/> from the chunk file if there is one, else from the generation rules.</summary>
     [MemberNotNull(nameof(chunkData))]
-    public void BuildChunk(BlockType[,,]? generated = null)
+    public void BuildChunk() => FillBlocks(ReadStoredKinds() ?? Generate(chunk.Transform.Position));
+
+    /// <summary>The kinds of the chunk file (a selected world) or game resource (none selected); none when there is none to read.</summary>
+    BlockType[,,]? ReadStoredKinds()
     {
         bool fromFile = string.IsNullOrWhiteSpace(World.SelectedWorldName) ? LoadFromResources() : Load();
-        var kinds = fromFile ? bd!.matrix! : generated ?? Generate(chunk.Transform.Position);
         if (!fromFile) status = ChunkStatus.DRAW;
+        return fromFile ? bd!.matrix : null;
+    }
 
+    [MemberNotNull(nameof(chunkData))]
+    void FillBlocks(BlockType[,,] kinds)
+    {
         int size = World.chunkSize;
-        chunkData = new Block[size, size, size];
+        var blocks = new Block[size, size, size];
         for (int z = 0; z < size; z++)
             for (int y = 0; y < size; y++)
                 for (int x = 0; x < size; x++)
-                    chunkData[x, y, z] = new Block(kinds[x, y, z], new Vector3(x, y, z), chunk, this);
+                    blocks[x, y, z] = new Block(kinds[x, y, z], new Vector3(x, y, z), chunk, this);
+        chunkData = blocks;
     }
 
     /// <summary>

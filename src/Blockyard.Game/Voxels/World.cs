@@ -26,6 +26,9 @@ public sealed class World : Behaviour
     public static ConcurrentDictionary<string, Chunk> chunks = new();
     public static bool firstbuild = true;
 
+    // What building the grid allocates, with room to spare: blocks, block arrays, kinds, scene objects.
+    const long BuildAllocationBytes = 200L * 1024 * 1024;
+
     public SceneObject player = null!;
     public Material textureAtlas = null!;
     public SceneObject? loadingPanel;
@@ -72,6 +75,12 @@ public sealed class World : Behaviour
         StartRoutine(DrawChunks());
     }
 
+    // The registry is static: without this a restarted scene would build its world beside the old one.
+    protected override void OnDestroy()
+    {
+        if (instance == this) chunks = new ConcurrentDictionary<string, Chunk>();
+    }
+
     protected override void Update()
     {
         if (!player.ActiveInHierarchy) firstbuild = false;
@@ -81,12 +90,11 @@ public sealed class World : Behaviour
     public Chunk BuildChunkAt(int x, int y, int z)
     {
         var position = new Vector3(x * chunkSize, y * chunkSize, z * chunkSize);
-        return chunks.TryGetValue(BuildChunkName(position), out var existing) ? existing : AddChunk(position, null);
+        return chunks.TryGetValue(BuildChunkName(position), out var existing) ? existing : Register(new Chunk(position, textureAtlas));
     }
 
-    Chunk AddChunk(Vector3 position, BlockType[,,]? generated)
+    Chunk Register(Chunk chunk)
     {
-        var chunk = new Chunk(position, textureAtlas, generated);
         chunk.chunk.Transform.SetParent(Transform, worldPositionStays: true);
         chunks.TryAdd(chunk.chunk.Name, chunk);
         return chunk;
@@ -130,19 +138,13 @@ public sealed class World : Behaviour
                 for (int y = 0; y < columnHeight; y++)
                     positions.Add(new Vector3((px + dx) * chunkSize, y * chunkSize, (pz + dz) * chunkSize));
 
-        // Generating kinds is pure computation: do it on every core, then create the chunks here, in order,
-        // so that no behaviour ever sees a half-built chunk.
-        var names = positions.ConvertAll(BuildChunkName);
-        var generated = new BlockType[,,]?[positions.Count];
-        Parallel.For(0, positions.Count, i =>
-        {
-            if (!chunks.ContainsKey(names[i])) generated[i] = Chunk.Generate(positions[i]);
-        });
-        for (int i = 0; i < positions.Count; i++)
-        {
-            if (!chunks.ContainsKey(names[i])) AddChunk(positions[i], generated[i]);
-            count++;
-        }
+        // Creating 1350 chunks one by one would take most of a second; see Chunk.CreateMany. The 1.35 million
+        // blocks live as long as the scene.
+        var missing = positions.FindAll(position => !chunks.ContainsKey(BuildChunkName(position)));
+        Chunk[] created;
+        using (new NoCollections(BuildAllocationBytes)) created = Chunk.CreateMany(missing, textureAtlas);
+        foreach (var chunk in created) Register(chunk);
+        count += positions.Count;
 
         foreach (var (_, chunk) in chunks)
         {

@@ -17,16 +17,17 @@ public class FirstPersonWalkerTests
         InputSystem.Source = input;
     }
 
-    /// <summary>A floor of blocks at height 0 (top at 0.5) over four chunks from (0, 0) to (19, 19), with optional extra blocks in the first.</summary>
-    static void Ground(params (int x, int y, int z)[] extra)
+    /// <summary>A floor of blocks at height 0 (top at 0.5) over four chunks from (0, 0) to (19, 19), with extra blocks (world cells) in their chunks.</summary>
+    static List<MeshCollider> Ground(params (int x, int y, int z)[] extra)
     {
+        var chunks = new List<MeshCollider>();
         for (int cx = 0; cx < 2; cx++)
             for (int cz = 0; cz < 2; cz++)
             {
-                var blocks = Quads.Slab(0, 9, 0, 0, 9);
-                if (cx == 0 && cz == 0) blocks = blocks.Concat(extra);
-                Quads.Place(Quads.Blocks(blocks), new Vector3(cx * 10, 0f, cz * 10));
+                var own = extra.Where(b => b.x / 10 == cx && b.z / 10 == cz).Select(b => (b.x - cx * 10, b.y, b.z - cz * 10));
+                chunks.Add(Quads.Place(Quads.Blocks(Quads.Slab(0, 9, 0, 0, 9).Concat(own)), new Vector3(cx * 10, 0f, cz * 10)));
             }
+        return chunks;
     }
 
     static FirstPersonWalker Walker(Vector3 position)
@@ -89,10 +90,10 @@ public class FirstPersonWalkerTests
     }
 
     [Fact]
-    public void Is_stopped_by_a_wall_and_slides_along_it()
+    public void Is_stopped_by_a_wall_and_slides_along_it_across_chunks()
     {
-        // A wall two blocks high at x = 8; its face is at x = 7.5.
-        Ground([.. Quads.Slab(8, 8, 1, 0, 9), .. Quads.Slab(8, 8, 2, 0, 9)]);
+        // A wall two blocks high at x = 8 through both chunks along z; its face is at x = 7.5.
+        Ground([.. Quads.Slab(8, 8, 1, 0, 19), .. Quads.Slab(8, 8, 2, 0, 19)]);
         var walker = Walker(new Vector3(3f, FloorTop, 2f));
         Frames(5);
 
@@ -100,11 +101,36 @@ public class FirstPersonWalkerTests
         Frames(120);
         float stopped = walker.Transform.Position.X;
         input.Hold(Key.W);
-        Frames(60);
+        Frames(180);
 
         Assert.InRange(stopped, 7.5f - 0.3f - 0.01f, 7.5f - 0.3f);
         Assert.Equal(stopped, walker.Transform.Position.X, 3);
-        Assert.True(walker.Transform.Position.Z > 4f, "slides along the wall");
+        // Pressing into the wall, it slides along z at the forward share of its speed, past the seam at z = 9.5.
+        Assert.Equal(2f + 3f * walker.WalkSpeed * MathF.Sqrt(0.5f), walker.Transform.Position.Z, 1);
+    }
+
+    public static TheoryData<string, Vector3, (int, int, int)[], float> Overlaps => new()
+    {
+        { "put down a little inside the floor", new(3f, FloorTop - 0.2f, 3f), [], FloorTop },
+        { "a block placed where it stands", new(3f, FloorTop, 3f), [(3, 1, 3)], FloorTop + 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overlaps))]
+    public void Is_pushed_out_in_front_of_faces_it_lies_across(string name, Vector3 start, (int, int, int)[] placed, float height)
+    {
+        var chunks = Ground();
+        var walker = Walker(start);
+        Frames(2);
+
+        // The chunk is redrawn with the placed blocks, as a block placement does.
+        var chunk = chunks[0].SceneObject;
+        Component.DestroyImmediate(chunks[0]);
+        chunk.AddComponent<MeshCollider>().Mesh = Quads.Blocks(Quads.Slab(0, 9, 0, 0, 9).Concat(placed));
+        Frames(30);
+
+        Assert.True(walker.IsGrounded, name);
+        Assert.Equal(height, walker.Transform.Position.Y, 2);
     }
 
     [Theory]

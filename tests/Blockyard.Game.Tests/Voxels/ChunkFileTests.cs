@@ -40,6 +40,24 @@ public class ChunkFileTests : IDisposable
     }
 
     [Fact]
+    public void ChunksCreatedTogetherReadTheirFilesLikeSingleOnes()
+    {
+        VoxelScene.WriteChunkFile(FileOf(0, 0, 0), Pattern());
+        File.WriteAllBytes(FileOf(1, 0, 0), Damaged(Damage.Truncated));
+        Vector3[] positions = [Vector3.Zero, new(10, 0, 0), new(20, 0, 0)];
+
+        var chunks = Chunk.CreateMany(positions, scene.World.textureAtlas);
+
+        Assert.Equal(["0_0_0", "10_0_0", "20_0_0"], chunks.Select(c => c.chunk.Name));
+        Assert.Equal(Pattern(), VoxelScene.Kinds(chunks[0]));
+        Assert.Equal(Chunk.Generate(positions[1]), VoxelScene.Kinds(chunks[1]));
+        Assert.Equal(Chunk.Generate(positions[2]), VoxelScene.Kinds(chunks[2]));
+        Assert.True(File.Exists(FileOf(1, 0, 0) + ".bad"));
+        Assert.All(chunks, c => Assert.Equal(Chunk.ChunkStatus.DRAW, c.status));
+        Assert.All(chunks, c => Assert.All(c.chunkData.Cast<Block>(), b => Assert.Same(c, b.owner)));
+    }
+
+    [Fact]
     public void WithNoWorldSelectedChunksComeFromTheGameResources()
     {
         scene.World.currentWorldData!.Value = " ";

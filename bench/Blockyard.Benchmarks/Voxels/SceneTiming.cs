@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Blockyard.Engine;
+using Blockyard.Game.Voxels;
+
+namespace Blockyard.Benchmarks.Voxels;
+
+/// <summary>
+/// Whole-scene figures of the world build, headless: creating every chunk of the grid (kinds in parallel,
+/// blocks and scene objects on the main thread), drawing each chunk, and redrawing each after a change.
+/// </summary>
+static class SceneTiming
+{
+    public static void Run()
+    {
+        // A first, untimed build warms the code up.
+        Build();
+        var (generateMs, drawUs, redrawUs) = Build();
+        Print("generate_all_ms", generateMs);
+        Print("draw_chunk_us", drawUs);
+        Print("redraw_us", redrawUs);
+    }
+
+    static (double generateMs, double drawUs, double redrawUs) Build()
+    {
+        var world = new ChunkWorld(build: true);
+        // Start from a heap without an earlier build's garbage, as the game scene does after the menu.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var clock = Stopwatch.StartNew();
+        // Start creates every chunk in its first step; the first chunk is drawn in it too.
+        GameLoop.Step(0f);
+        double generateMs = clock.Elapsed.TotalMilliseconds;
+
+        // The draw routine's own work, chunk by chunk in registry order, timed alone.
+        var draws = new List<double>();
+        foreach (var (_, chunk) in World.chunks)
+        {
+            if (chunk.status != Chunk.ChunkStatus.DRAW) continue;
+            clock.Restart();
+            chunk.DrawChunk();
+            draws.Add(clock.Elapsed.TotalMicroseconds);
+        }
+        while (world.Panel.ActiveSelf) GameLoop.Step(0f);
+
+        var redraws = new List<double>();
+        foreach (var (_, chunk) in World.chunks)
+        {
+            var block = chunk.chunkData[5, 5, 5];
+            clock.Restart();
+            block.BuildBlock(block.isSolid ? BlockType.AIR : BlockType.STONE);
+            redraws.Add(clock.Elapsed.TotalMicroseconds);
+        }
+        return (generateMs, Median(draws), Median(redraws));
+    }
+
+    public static double Median(List<double> values)
+    {
+        values.Sort();
+        return values.Count == 0 ? 0 : values[values.Count / 2];
+    }
+
+    public static void Print(string name, double value) => Console.WriteLine(FormattableString.Invariant($"{name}={value:0.###}"));
+}
