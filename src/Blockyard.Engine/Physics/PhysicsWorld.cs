@@ -22,7 +22,7 @@ public static class PhysicsWorld
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = Layers.DefaultRaycastLayers)
     {
         hit = default;
-        if (!(maxDistance >= 0f) || direction.LengthSquared() == 0f) return false;
+        if (!(maxDistance >= 0f) || direction.LengthSquared() == 0f || !IsFinite(origin) || !IsFinite(direction)) return false;
         Refresh();
         return broadPhase.Raycast(origin, Vector3.Normalize(direction), maxDistance, layerMask, out hit);
     }
@@ -81,6 +81,8 @@ public static class PhysicsWorld
         }
         stale.Clear();
     }
+
+    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     static bool IsWithin(Transform t, Transform ancestor)
     {

@@ -54,6 +54,8 @@ public class RaycastTests
         { "on a layer outside the mask", new(10.2f, 3f, 5.1f), -Up, 10f, Layers.Default, Layers.Mask(5), false },
         { "a trigger volume", new(10.2f, 3f, 5.1f), -Up, 10f, Layers.Default, Layers.DefaultRaycastLayers, true },
         { "no length", new(10.2f, 3f, 5.1f), -Up, 0f, Layers.Default, Layers.DefaultRaycastLayers, false },
+        { "no direction", new(10.2f, 3f, 5.1f), Vector3.Zero, 10f, Layers.Default, Layers.DefaultRaycastLayers, false },
+        { "from nowhere (a position gone NaN)", new(10.2f, float.NaN, 5.1f), -Up, 10f, Layers.Default, Layers.DefaultRaycastLayers, false },
     };
 
     [Theory]
