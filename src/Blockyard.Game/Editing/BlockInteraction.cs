@@ -35,6 +35,8 @@ public sealed class BlockInteraction : Behaviour
     public BlockType buildType = BlockType.STONE;
     public bool canInteract = true;
 
+    readonly Color[]?[] drillColours = new Color[]?[(int)BlockType.AIR];
+
     /// <summary>The kind placed from now on; the item bar calls this.</summary>
     public void SetBlockType(BlockType type) => buildType = type;
 
@@ -107,18 +109,25 @@ public sealed class BlockInteraction : Behaviour
     static bool IsChunk(RaycastHit hit) => World.chunks.ContainsKey(hit.Collider.SceneObject.Name);
 
     /// <summary>A burst of the aimed block's colours from inside it, if the pool has one idle.</summary>
-    static void ShowDrill(Vector3 aimed)
+    void ShowDrill(Vector3 aimed)
     {
         if (PoolingSystem.instance?.GetObject(DrillParticle) is not { } particle) return;
         particle.SetActive(true);
         particle.Transform.Position = aimed;
-        particle.GetComponent<ParticleBurst>()?.Emit(TileColours(World.instance!.GetWorldBlock(aimed)));
+        particle.GetComponent<ParticleBurst>()?.Emit(DrillColours(World.instance!.GetWorldBlock(aimed)));
     }
 
-    static Color[] TileColours(Block? block)
+    Color[] DrillColours(Block? block)
     {
         if (block is null || block.bType == BlockType.AIR || World.instance!.textureAtlas.MainTexture is not { } atlas) return [];
-        var corner = Block.blockUVs[(int)block.bType + 1].uv00 * TileUVs.TilesPerSide;
+        // Reading a tile's colours takes longer than the rest of a break; the atlas stays the same, so each kind's are read once.
+        return drillColours[(int)block.bType] ??= TileColours(atlas, block.bType);
+    }
+
+    /// <summary>The colours of the kind's own tile in the atlas.</summary>
+    static Color[] TileColours(Texture atlas, BlockType kind)
+    {
+        var corner = Block.blockUVs[(int)kind + 1].uv00 * TileUVs.TilesPerSide;
         return TextureAtlas.TileColors(atlas, (int)MathF.Round(corner.X), (int)MathF.Round(corner.Y), ParticleColours);
     }
 
