@@ -30,7 +30,12 @@ public sealed class CharacterMotor : Behaviour
     /// <summary>The walking command: horizontal, at most 1 long, a fraction of <see cref="Speed"/>.</summary>
     public Vector3 Direction { get; private set; }
 
-    public Vector3 Velocity => velocity;
+    /// <summary>The current velocity; its horizontal part follows <see cref="Direction"/> at every move.</summary>
+    public Vector3 Velocity
+    {
+        get => velocity;
+        set => velocity = value;
+    }
 
     /// <summary>Whether the last move ended standing on something.</summary>
     public bool IsGrounded { get; private set; }

@@ -2,7 +2,7 @@ namespace Blockyard.Engine.Physics;
 
 /// <summary>Which sides of a moving body met something during a move.</summary>
 [Flags]
-public enum CollisionFlags
+internal enum CollisionFlags
 {
     None = 0,
     Sides = 1,

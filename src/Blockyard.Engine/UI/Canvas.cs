@@ -18,7 +18,7 @@ public sealed class Canvas : Behaviour
     static Vector2 screenSize = DefaultScreenSize;
     readonly List<UiNode> layoutNodes = [];
 
-    /// <summary>The window's drawing area in pixels; the backend sets it every frame.</summary>
+    /// <summary>The window's size in the pixels the pointer is reported in (not a high-density render size); the backend sets it every frame.</summary>
     public static Vector2 ScreenSize
     {
         get => screenSize;
