@@ -61,15 +61,18 @@ public class ChunkFileTests : IDisposable
     public void WithNoWorldSelectedChunksComeFromTheGameResources()
     {
         scene.World.currentWorldData!.Value = " ";
-        var resource = Chunk.BuildChunkFileName(Vector3.Zero, false);
-        // A file in the world folder, had one been selected, must not be read.
-        VoxelScene.WriteChunkFile(Path.Combine(scene.WorldFolder, resource + ".bytes"), Pattern());
         GameResources.Register(typeof(World).Assembly);
+        // The starting world's house stands in chunk 0_10_0; a world folder file, had one been selected, must not count.
+        var resource = GameResources.LoadBytes("Chunk_0_10_0_10_7");
+        Assert.NotNull(resource);
+        VoxelScene.WriteChunkFile(Path.Combine(scene.WorldFolder, "Chunk_0_10_0_10_7.bytes"), Pattern());
 
-        var chunk = scene.ChunkAt(0, 0, 0);
+        var house = scene.ChunkAt(0, 1, 0);
+        var beside = scene.ChunkAt(1, 1, 0);
 
-        var expected = GameResources.LoadBytes(resource) is { } bytes ? ChunkFile.Decode(bytes).matrix : Chunk.Generate(Vector3.Zero);
-        Assert.Equal(expected, VoxelScene.Kinds(chunk));
+        Assert.Equal(ChunkFile.Decode(resource).matrix, VoxelScene.Kinds(house));
+        Assert.Contains(BlockType.BLUEROOF, house.chunkData.Cast<Block>().Select(b => b.bType));
+        Assert.Equal(Chunk.Generate(new Vector3(10, 10, 0)), VoxelScene.Kinds(beside));
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public class WorldBuildTests : IDisposable
         world.loadingBar = bar;
         world.entities = entities;
         world.activeObjects = [marker];
-        // No world selected, and none of its chunks in the game resources' place: all are generated.
+        // No world selected: the chunks come from the game resources or from the generator.
         world.currentWorldData = new CurrentWorldData();
     }
 

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.Storage;
+using Blockyard.Game.Voxels;
+
+// Writes the starting world into the game's Resources folder: the chunks around the spawn point that hold a
+// small house with a blue roof, a hay stack and crates, set on the generated terrain. Run it again after a
+// change to the terrain or the buildings:
+//   dotnet run --project tools/WorldMaker [-- path/to/src/Blockyard.Game]
+
+var gameFolder = Path.GetFullPath(args.Length > 0 ? args[0] : Path.Combine(FindRepository(), "src", "Blockyard.Game"));
+var resources = Path.Combine(gameFolder, "Resources");
+// With no world selected, chunks save to the application data folder's Resources, as in the designer mode.
+DataPaths.ApplicationDataPath = gameFolder;
+foreach (var old in Directory.Exists(resources) ? Directory.GetFiles(resources, "Chunk_*.bytes") : []) File.Delete(old);
+
+Log.WriteToConsole = false;
+SceneManager.CreateEmptyScene("WorldMaker");
+// The world only serves as the chunk registry; its build never runs. No game resources are registered, so
+// every chunk starts from the terrain generator, not from an earlier starting world.
+var world = new SceneObject("World").AddComponent<World>();
+world.Enabled = false;
+world.textureAtlas = new Material("Atlas", Shading.Block);
+World.chunks = new();
+for (int cx = -1; cx <= 1; cx++)
+    for (int cz = -1; cz <= 1; cz++)
+        for (int cy = 0; cy < World.columnHeight; cy++)
+            world.BuildChunkAt(cx, cy, cz);
+
+var changed = new HashSet<Chunk>();
+StartingWorld.Build(Set, Ground);
+foreach (var chunk in changed.OrderBy(c => c.chunk.Name, StringComparer.Ordinal))
+{
+    if (!chunk.Save()) return 1;
+    Console.WriteLine(Path.GetRelativePath(Environment.CurrentDirectory, Chunk.BuildChunkFileName(chunk.chunk.Transform.Position)));
+}
+return 0;
+
+void Set(int x, int y, int z, BlockType kind)
+{
+    var block = world.GetWorldBlock(new Vector3(x, y, z)) ?? throw new InvalidOperationException($"({x}, {y}, {z}) lies outside the chunks made here.");
+    if (block.bType == kind) return;
+    block.SetType(kind);
+    changed.Add(block.owner);
+}
+
+// The height of the highest solid block of a column.
+int Ground(int x, int z)
+{
+    for (int y = World.columnHeight * World.chunkSize - 1; y > 0; y--)
+        if (world.GetWorldBlock(new Vector3(x, y, z)) is { isSolid: true }) return y;
+    return 0;
+}
+
+static string FindRepository()
+{
+    for (var folder = new DirectoryInfo(Environment.CurrentDirectory); folder is not null; folder = folder.Parent)
+        if (File.Exists(Path.Combine(folder.FullName, "Blockyard.slnx"))) return folder.FullName;
+    throw new DirectoryNotFoundException("Run this inside the repository, or give the game project's folder.");
+}
+
+/// <summary>The buildings of the starting world, in world block coordinates, all inside the chunk column at the origin.</summary>
+static class StartingWorld
+{
+    // The house: walls round x 1..7, z 2..8, the door in the wall facing -z, where the player starts.
+    const int West = 1, East = 7, South = 2, North = 8, DoorX = 4;
+
+    public static void Build(Action<int, int, int, BlockType> set, Func<int, int, int> ground)
+    {
+        // A level terrace one block beyond the walls, at the highest ground under it, soil filled below.
+        int floor = 0;
+        for (int x = West - 1; x <= East + 1; x++)
+            for (int z = South - 1; z <= North + 1; z++)
+                floor = Math.Max(floor, ground(x, z));
+        for (int x = West - 1; x <= East + 1; x++)
+            for (int z = South - 1; z <= North + 1; z++)
+            {
+                // Soil from the old surface (its grass now buried) up to the terrace.
+                for (int y = ground(x, z); y < floor; y++) set(x, y, z, BlockType.DIRT);
+                bool inside = x >= West && x <= East && z >= South && z <= North;
+                set(x, floor, z, inside ? BlockType.WOOD : BlockType.GRASS);
+            }
+
+        // Walls three blocks high, with a door and a window in each wall.
+        for (int y = floor + 1; y <= floor + 3; y++)
+            for (int x = West; x <= East; x++)
+                for (int z = South; z <= North; z++)
+                {
+                    bool wall = x == West || x == East || z == South || z == North;
+                    set(x, y, z, wall ? BlockType.WOOD : BlockType.AIR);
+                }
+        set(DoorX, floor + 1, South, BlockType.AIR);
+        set(DoorX, floor + 2, South, BlockType.AIR);
+        set(West, floor + 2, 5, BlockType.AIR);
+        set(East, floor + 2, 5, BlockType.AIR);
+        set(DoorX, floor + 2, North, BlockType.AIR);
+        set(2, floor + 2, South, BlockType.AIR);
+        set(6, floor + 2, South, BlockType.AIR);
+
+        // A stepped roof overhanging the terrace, up to a single block.
+        for (int step = 0; step <= 4; step++)
+            for (int x = West - 1 + step; x <= East + 1 - step; x++)
+                for (int z = South - 1 + step; z <= North + 1 - step; z++)
+                    set(x, floor + 4 + step, z, BlockType.BLUEROOF);
+
+        // Hay stacked against the west wall, crates by the door.
+        for (int z = 5; z <= 7; z++)
+            for (int y = floor + 1; y <= floor + (z == 6 ? 2 : 1); y++)
+                set(West - 1, y, z, BlockType.HAY);
+        set(1, floor + 1, South - 1, BlockType.BOX);
+        set(2, floor + 1, South - 1, BlockType.BOX);
+        set(1, floor + 2, South - 1, BlockType.BOX);
+    }
+}
