@@ -28,6 +28,7 @@ if (options.Help)
 
 if (options.DataDirectory is not null) DataPaths.PersistentDataPath = options.DataDirectory;
 ShowcaseScene.Register();
+GameScene.Register();
 int scene = options.Scene ?? ShowcaseScene.BuildIndex;
 if (!SceneManager.IsRegistered(scene))
 {

@@ -4,7 +4,6 @@ using Blockyard.Benchmarks.Voxels;
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.Storage;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Content;
 using Blockyard.Game.Scenes;
 using Blockyard.Game.Voxels;
@@ -38,7 +37,7 @@ static class BreakPlaceTiming
             var player = new SceneObject("Editor");
             var camera = new SceneObject("Camera", player.Transform);
             player.SetActive(false);
-            BlockEditingContent.AddBlockEditing(player, camera, new SceneObject("Canvas").AddComponent<Canvas>());
+            BlockEditingContent.AddBlockEditing(player, camera);
             player.SetActive(true);
             GameLoop.Step(CooldownSeconds);
 

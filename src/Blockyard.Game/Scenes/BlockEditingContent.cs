@@ -21,9 +21,9 @@ public static class BlockEditingContent
     static readonly Color CrosshairColor = new(1f, 1f, 1f, 0.85f);
 
     /// <summary>Everything block editing needs, on the player whose camera aims.</summary>
-    public static BlockInteraction AddBlockEditing(SceneObject player, SceneObject camera, Canvas canvas)
+    public static BlockInteraction AddBlockEditing(SceneObject player, SceneObject camera)
     {
-        AddCrosshair(canvas);
+        AddCrosshair();
 
         var pool = new SceneObject("PoolingSystem").AddComponent<PoolingSystem>();
         pool.items = [new PoolItem { itemPrefab = DrillParticleTemplate(), amountToSpawn = DrillParticles }];
@@ -47,9 +47,10 @@ public static class BlockEditingContent
         return optimizer;
     }
 
-    /// <summary>A small cross in the middle of the screen that lets clicks through.</summary>
-    static void AddCrosshair(Canvas canvas)
+    /// <summary>A small cross in the middle of the screen that lets clicks through, beneath every other canvas.</summary>
+    static void AddCrosshair()
     {
+        var canvas = UiFactory.CreateCanvas("CrosshairCanvas", sortOrder: -1);
         var crosshair = RectTransform.Create("Crosshair", canvas.Transform);
         foreach (var size in (Vector2[])[new(18, 2), new(2, 18)])
         {
