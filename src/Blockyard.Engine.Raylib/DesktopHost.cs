@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Numerics;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Input;
+using Blockyard.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -62,6 +64,7 @@ public sealed class DesktopHost : IDisposable
                 SetTargetFPS(Math.Max(0, appliedFrameRate));
             }
 
+            Canvas.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
             BeginDrawing();
             long start = Stopwatch.GetTimestamp();
             GameLoop.Step(GetFrameTime());

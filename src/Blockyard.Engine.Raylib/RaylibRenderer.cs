@@ -11,7 +11,7 @@ namespace Blockyard.Engine.Raylib;
 
 /// <summary>
 /// Draws the active scene into the window: the sky, then every active mesh with an enabled renderer as seen by
-/// <see cref="Camera.Main"/>, then the particle bursts. Meshes go to the GPU once per version; GPU copies of
+/// <see cref="Camera.Main"/>, then the particle bursts, then the interface. Meshes go to the GPU once per version; GPU copies of
 /// meshes that no active renderer shows any more are freed at the end of the frame.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
@@ -37,9 +37,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var shading in Enum.GetValues<Shading>()) programs[shading] = new MeshProgram(shading);
     }
 
-    /// <summary>Meshes with a GPU copy now; a test of the freeing.</summary>
-    public int UploadedMeshCount => uploaded.Count;
-
     readonly record struct Drawable(GpuMesh Mesh, Matrix4x4 ToWorld, Material Material, float Distance);
 
     public void Render(Scene scene)
@@ -61,6 +58,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             ReleaseSupersampled();
             DrawView(scene, width, height, zenith, horizon);
         }
+        UiPainter.Draw(scene);
         FreeUnused();
     }
 

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
+using Blockyard.Engine.UI;
 using Blockyard.Game.Content;
 
 namespace Blockyard.Game.Scenes;
 
 /// <summary>
 /// A small still scene that shows what the renderer can do: textured blocks with a crack overlay, a line box,
-/// a particle burst, a coloured box model and distant pillars in the fog. It is the window's smoke-test picture.
+/// a particle burst, a coloured box model, distant pillars in the fog, and a label and a button that steps through
+/// the quality presets. It is the window's smoke-test picture.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -55,11 +57,35 @@ public static class ShowcaseScene
         Show("Aimed", Primitives.LineBox(new Vector3(1.02f)), new Vector3(-1.5f, 0, 2), new Material("Outline", Shading.Unlit) { Color = Color.Black });
         Show("Figure", Figure(), new Vector3(1.5f, 0.25f, -0.5f), new Material("Model", Shading.Lit));
 
+        var canvas = UiFactory.CreateCanvas();
+        UiFactory.CreateEventSystem();
+        var title = UiFactory.CreateLabel("Title", canvas.Transform, "", new Vector2(800, 40), 28f);
+        title.Alignment = Alignment.MiddleLeft;
+        PinTopLeft(title.SceneObject, new Vector2(24, -20));
+        var next = UiFactory.CreateButton("Quality", canvas.Transform, "Next quality", new Vector2(220, 56));
+        PinTopLeft(next.SceneObject, new Vector2(24, -72));
+        ShowQuality(title);
+        next.OnClick.AddPersistentListener(() =>
+        {
+            QualityPreset[] presets = [QualitySettings.Low, QualitySettings.Medium, QualitySettings.High];
+            QualitySettings.Apply(presets[(Array.IndexOf(presets, QualitySettings.Current) + 1) % presets.Length]);
+            ShowQuality(title);
+        });
+
         var burst = new SceneObject("Burst").AddComponent<ParticleBurst>();
         burst.Transform.Position = new Vector3(-2.5f, 0.2f, -0.5f);
         burst.Size = 0.25f;
         burst.DeactivateWhenDone = false;
         burst.SceneObject.AddComponent<RepeatedBurst>().colors = TextureAtlas.TileColors(atlas, Dirt.Column, Dirt.Row, 3);
+    }
+
+    static void ShowQuality(Text label) => label.Value = $"Blockyard showcase - quality {QualitySettings.Current.Name}";
+
+    static void PinTopLeft(SceneObject element, Vector2 offset)
+    {
+        var rect = RectTransform.Of(element);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0, 1);
+        rect.AnchoredPosition = offset;
     }
 
     static SceneObject Show(string name, Mesh mesh, Vector3 position, Material material)

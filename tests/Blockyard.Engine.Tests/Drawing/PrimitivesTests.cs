@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blockyard.Engine.Rendering;
 
-namespace Blockyard.Engine.Tests.Rendering;
+namespace Blockyard.Engine.Tests.Drawing;
 
 public class PrimitivesTests
 {
