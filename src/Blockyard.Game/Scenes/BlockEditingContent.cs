@@ -75,7 +75,7 @@ public static class BlockEditingContent
     static SceneObject RotatingCube()
     {
         var cube = new SceneObject("RotatingCube");
-        cube.AddComponent<MeshHolder>().Mesh = Primitives.Box(new Vector3(0.25f), Color.FromBytes(250, 210, 90));
+        cube.AddComponent<MeshHolder>().Mesh = Primitives.Box(new Vector3(0.2f), Color.FromBytes(250, 210, 90));
         cube.AddComponent<MeshRenderer>().Material = new Material("RotatingCube", Shading.Lit);
         var rotate = cube.AddComponent<Rotate>();
         rotate.rotationAxis = Vector3.Normalize(new Vector3(1f, 1f, 0f));

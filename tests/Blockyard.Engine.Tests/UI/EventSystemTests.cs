@@ -101,7 +101,7 @@ public class EventSystemTests : UiFixture
 
         MoveTo(At(300, 0));
         Assert.Equal(SelectionState.Normal, button.State);
-        Assert.Equal(Blockyard.Engine.Rendering.Color.White, image.Tint);
+        Assert.Equal(Rendering.Color.White, image.Tint);
 
         button.Interactable = false;
         Assert.Equal(UiStyle.DisabledTint, image.Tint);
