@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     readonly RaylibRenderer renderer;
     readonly RaylibAudioOutput? audio;
     int appliedFrameRate = int.MinValue;
+    string? requestedScreenshot;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -72,10 +73,18 @@ public sealed class DesktopHost : IDisposable
 
             bool last = WindowShouldClose() || GameLoop.QuitRequested || limit.Reached(times.Count, clock.Elapsed.TotalSeconds);
             if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
+            if (requestedScreenshot is { } requested)
+            {
+                requestedScreenshot = null;
+                SaveScreenshot(requested);
+            }
             EndDrawing();
             if (last) return times;
         }
     }
+
+    /// <summary>Saves the picture of the frame being run, once it is drawn.</summary>
+    public void RequestScreenshot(string path) => requestedScreenshot = path;
 
     static void SaveScreenshot(string path)
     {

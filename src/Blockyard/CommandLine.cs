@@ -12,6 +12,7 @@ public sealed record RunOptions
     public string? DataDirectory { get; init; }
     public string? World { get; init; }
     public int Mode { get; init; }
+    public string? ScriptPath { get; init; }
     public bool VSync { get; init; } = true;
     public bool Help { get; init; }
 }
@@ -27,6 +28,7 @@ public static class CommandLine
           --data-dir DIR     keep saved worlds and preferences in DIR
           --world NAME       open the saved world NAME (created if it is not listed) in the game scene
           --mode N           the game mode for --world: 0 free build, 1 survival, 2 object survival
+          --script FILE      play the inputs written in FILE instead of the keyboard and mouse, then exit
           --no-vsync         do not wait for the display's refresh
           --help             show this text
         With --frames or --seconds the average and 95th-percentile frame times are printed at exit.
@@ -49,6 +51,7 @@ public static class CommandLine
                 "--data-dir" => options with { DataDirectory = Value() },
                 "--world" => options with { World = Value() },
                 "--mode" => options with { Mode = Whole(name, Value(), min: 0, max: 2) },
+                "--script" => options with { ScriptPath = Value() },
                 "--no-vsync" => options with { VSync = false },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"Unknown option {name}."),

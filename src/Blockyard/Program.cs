@@ -1,6 +1,8 @@
 using System.Globalization;
 using Blockyard;
 using Blockyard.Engine;
+using Blockyard.Engine.Audio;
+using Blockyard.Engine.Input;
 using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Storage;
 using Blockyard.Game;
@@ -22,6 +24,7 @@ catch (ArgumentException e)
 if (options.Help)
 {
     Console.WriteLine(CommandLine.Usage);
+    Console.WriteLine(InputScript.Help);
     return 0;
 }
 
@@ -57,6 +60,19 @@ catch (InvalidOperationException e)
     return 1;
 }
 using var window = host;
+if (options.ScriptPath is not null)
+{
+    try
+    {
+        InputSystem.Source = InputScript.Parse(File.ReadLines(options.ScriptPath), host.RequestScreenshot);
+    }
+    catch (Exception e) when (e is ArgumentException or IOException)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+    AudioSystem.Output = new AudioLog(AudioSystem.Output);
+}
 SceneManager.LoadSceneNow(scene);
 var times = host.Run(new RunLimit(options.Frames, options.Seconds), options.ScreenshotPath);
 if (options.Frames is not null || options.Seconds is not null)
