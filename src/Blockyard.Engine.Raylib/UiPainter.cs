@@ -18,7 +18,6 @@ public static class UiPainter
 {
     const float BorderUnits = 3f;
     static readonly List<UiNode> nodes = [];
-    static readonly ConditionalWeakTable<EngineTexture, Uploaded> uploads = new();
 
     public static void Draw(Scene scene)
     {
@@ -66,7 +65,7 @@ public static class UiPainter
         }
         var rect = Snap(ToWindow(frame.ScreenBounds));
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        if (image.Texture is { } texture) RL.DrawTexturePro(Gpu(texture), Source(image, texture), rect, Vector2.Zero, 0f, ToRaylib(color));
+        if (image.Texture is { } texture) RL.DrawTexturePro(GpuTextures.Get(texture), Source(image, texture), rect, Vector2.Zero, 0f, ToRaylib(color));
         else RL.DrawRectangleRec(rect, ToRaylib(color));
         if (image.Frame == ImageFrame.Bevel) DrawBevel(rect, color, image.Sunken, frame.Scale);
     }
@@ -81,7 +80,7 @@ public static class UiPainter
         var origin = size / 2f;
         // Screen angles turn counter-clockwise with y up; the window's y points down.
         var degrees = -frame.Rotation;
-        if (image.Texture is { } texture) RL.DrawTexturePro(Gpu(texture), Source(image, texture), dest, origin, degrees, ToRaylib(color));
+        if (image.Texture is { } texture) RL.DrawTexturePro(GpuTextures.Get(texture), Source(image, texture), dest, origin, degrees, ToRaylib(color));
         else RL.DrawRectanglePro(dest, origin, degrees, ToRaylib(color));
     }
 
@@ -139,31 +138,6 @@ public static class UiPainter
         var uv = image.SourceRect;
         return new Rectangle(uv.X * texture.Width, (1f - uv.Y - uv.Height) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
     }
-
-    /// <summary>The GPU copy of a texture: the 3D renderer's when it has one, else one made here once.</summary>
-    static Texture2D Gpu(EngineTexture texture)
-    {
-        if (texture.RendererData is Texture2D shared) return shared;
-        return uploads.GetValue(texture, Upload).Texture;
-    }
-
-    static unsafe Uploaded Upload(EngineTexture texture)
-    {
-        fixed (byte* pixels = texture.Rgba)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            return new Uploaded(RL.LoadTextureFromImage(image));
-        }
-    }
-
-    sealed record Uploaded(Texture2D Texture);
 
     static Rectangle ToWindow(Rect screen) =>
         new(screen.X, Canvas.ScreenSize.Y - screen.Y - screen.Height, screen.Width, screen.Height);

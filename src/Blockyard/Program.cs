@@ -1,1 +1,84 @@
-Console.WriteLine("Blockyard");
+using System.Globalization;
+using Blockyard;
+using Blockyard.Engine;
+using Blockyard.Engine.Audio;
+using Blockyard.Engine.Input;
+using Blockyard.Engine.Raylib;
+using Blockyard.Engine.Storage;
+using Blockyard.Game;
+using Blockyard.Game.Modes;
+using Blockyard.Game.Saves;
+using Blockyard.Game.Scenes;
+
+RunOptions options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    Console.WriteLine(InputScript.Help);
+    return 0;
+}
+
+if (options.DataDirectory is not null) DataPaths.PersistentDataPath = options.DataDirectory;
+ShowcaseScene.Register();
+MainMenuScene.Register();
+GameScene.Register();
+int scene = options.Scene ?? MainMenuScene.BuildIndex;
+if (options.World is { } world)
+{
+    try { WorldLauncher.SelectWorld(world, (GameMode)options.Mode); }
+    catch (ArgumentException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+    scene = GameScene.BuildIndex;
+}
+if (!SceneManager.IsRegistered(scene))
+{
+    Console.Error.WriteLine($"There is no scene with build index {scene}.");
+    return 2;
+}
+
+DesktopHost host;
+try
+{
+    host = new DesktopHost(new DesktopOptions(GameInfo.Title, VSync: options.VSync));
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+using var window = host;
+if (options.ScriptPath is not null)
+{
+    try
+    {
+        InputSystem.Source = InputScript.Parse(File.ReadLines(options.ScriptPath), host.RequestScreenshot);
+    }
+    catch (Exception e) when (e is ArgumentException or IOException)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+    AudioSystem.Output = new AudioLog(AudioSystem.Output);
+}
+SceneManager.LoadSceneNow(scene);
+var times = host.Run(new RunLimit(options.Frames, options.Seconds), options.ScreenshotPath);
+if (options.Frames is not null || options.Seconds is not null)
+{
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames={times.Count}"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_ms_avg={times.Average:F3}"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_ms_p95={times.Percentile(95):F3}"));
+}
+return 0;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Blockyard.Benchmarks.Editing;
 using Blockyard.Engine;
 using Blockyard.Game.Voxels;
 
@@ -18,6 +19,7 @@ static class SceneTiming
         Print("generate_all_ms", generateMs);
         Print("draw_chunk_us", drawUs);
         Print("redraw_us", redrawUs);
+        Print("break_place_us", BreakPlaceTiming.Run());
     }
 
     static (double generateMs, double drawUs, double redrawUs) Build()

@@ -207,6 +207,7 @@ public static class Euler
     /// <summary>The rotation whose forward axis is <paramref name="forward"/>, with no roll.</summary>
     public static Quaternion LookRotation(Vector3 forward)
     {
+        forward = Vector3.Normalize(forward);
         var yaw = MathF.Atan2(forward.X, forward.Z);
         var pitch = -MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
         return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);

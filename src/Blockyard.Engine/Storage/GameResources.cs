@@ -25,6 +25,9 @@ public static class GameResources
         }
     }
 
+    /// <summary>The full names (with extension) of every registered resource, each once.</summary>
+    public static IEnumerable<string> Names => byName.Keys;
+
     /// <summary>The resource's bytes, or null when no registered assembly holds it.</summary>
     public static byte[]? LoadBytes(string name)
     {

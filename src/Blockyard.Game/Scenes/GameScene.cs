@@ -49,6 +49,9 @@ public static class GameScene
         world.entities = entities;
         world.activeObjects = [player];
         world.currentWorldData = CurrentWorldData.Shared;
+
+        BlockEditingContent.AddBlockEditing(player, player.GetComponentInChildren<Camera>()!.SceneObject);
+        BlockEditingContent.AddObjectOptimizer(player);
     }
 
     static void SetLook()

@@ -31,4 +31,10 @@ public class GameResourcesTests
     {
         Assert.Null(GameResources.LoadBytes(name));
     }
+
+    [Fact]
+    public void NamesListEveryResourceByItsFullName()
+    {
+        Assert.Superset(new HashSet<string> { "Chunk_1_2_3_10_7.bytes", "Note", "Note.txt" }, GameResources.Names.ToHashSet());
+    }
 }

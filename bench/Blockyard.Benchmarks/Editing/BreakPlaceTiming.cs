@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Numerics;
+using Blockyard.Benchmarks.Voxels;
+using Blockyard.Engine;
+using Blockyard.Engine.Input;
+using Blockyard.Engine.Storage;
+using Blockyard.Game.Content;
+using Blockyard.Game.Scenes;
+using Blockyard.Game.Voxels;
+
+namespace Blockyard.Benchmarks.Editing;
+
+/// <summary>
+/// Blocks broken and placed through the player's interaction in the full world, headless: the frame of each
+/// click (ray, drill burst, sound, the change and every redraw) against a frame without one.
+/// </summary>
+static class BreakPlaceTiming
+{
+    const int Columns = 150;
+    const float CooldownSeconds = 0.35f;
+    const float TimedFrame = 0.01f;
+
+    /// <summary>The median microseconds a click adds to its frame.</summary>
+    public static double Run()
+    {
+        var folder = Directory.CreateTempSubdirectory("blockyard-bench-").FullName;
+        DataPaths.PersistentDataPath = DataPaths.ApplicationDataPath = folder;
+        try
+        {
+            var world = new ChunkWorld(build: true);
+            world.World.textureAtlas.MainTexture = TextureAtlas.Create();
+            while (world.Panel.ActiveSelf) GameLoop.Step(0f);
+
+            var input = new ScriptedInput();
+            InputSystem.Source = input;
+            InputSystem.PointerLocked = true;
+            var player = new SceneObject("Editor");
+            var camera = new SceneObject("Camera", player.Transform);
+            player.SetActive(false);
+            BlockEditingContent.AddBlockEditing(player, camera);
+            player.SetActive(true);
+            GameLoop.Step(CooldownSeconds);
+
+            var random = new Random(7);
+            var clicks = new List<double>();
+            var idle = new List<double>();
+            var clock = new Stopwatch();
+            for (int i = 0; i < Columns; i++)
+            {
+                // Straight down onto a column's surface from just above it: break the top block, then put it back.
+                int x = random.Next(-60, 60), z = random.Next(-60, 60);
+                camera.Transform.Position = new Vector3(x, Utils.GenerateHeight(x, z) + 3, z);
+                camera.Transform.LookAt(camera.Transform.Position - Vector3.UnitY);
+                foreach (int button in (int[])[0, 1])
+                {
+                    // Short timed frames, so that few of the chunks' timed saves fall due in them.
+                    input.Click(button);
+                    clicks.Add(TimedStep(clock));
+                    GameLoop.Step(CooldownSeconds);
+                    idle.Add(TimedStep(clock));
+                }
+            }
+            return SceneTiming.Median(clicks) - SceneTiming.Median(idle);
+        }
+        finally
+        {
+            GameLoop.Reset();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    static double TimedStep(Stopwatch clock)
+    {
+        clock.Restart();
+        GameLoop.Step(TimedFrame);
+        return clock.Elapsed.TotalMicroseconds;
+    }
+}

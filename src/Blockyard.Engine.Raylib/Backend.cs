@@ -1,3 +1,0 @@
-namespace Blockyard.Engine.Raylib;
-
-static class Backend { }

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Blockyard.Engine.Rendering.Color;
+using EngineMesh = Blockyard.Engine.Rendering.Mesh;
+
+namespace Blockyard.Engine.Raylib;
+
+/// <summary>
+/// The GPU copy of one version of a triangle mesh. raylib indexes with 16 bits, so a mesh with more vertices
+/// is cut into parts of at most 65535. Only the vertex arrays and buffer names stay; the CPU copies are freed.
+/// </summary>
+sealed unsafe class GpuMesh
+{
+    const int MaxPartVertices = ushort.MaxValue;
+
+    readonly Raylib_cs.Mesh[] parts;
+
+    GpuMesh(EngineMesh source, Raylib_cs.Mesh[] parts)
+    {
+        Source = source;
+        Version = source.Version;
+        this.parts = parts;
+    }
+
+    public EngineMesh Source { get; }
+
+    public int Version { get; }
+
+    /// <summary>The last frame in which an active renderer showed this mesh, in view or not.</summary>
+    public long LastUsedFrame { get; set; }
+
+    public static GpuMesh Upload(EngineMesh mesh)
+    {
+        if (mesh.Indices.Length < 3) return new GpuMesh(mesh, []);
+        var parts = new List<Raylib_cs.Mesh>();
+        if (mesh.Vertices.Length <= MaxPartVertices)
+        {
+            parts.Add(UploadPart(mesh, mesh.Indices, null));
+        }
+        else
+        {
+            // Greedy split by triangles: each part gets the vertices its triangles use, renumbered from 0.
+            var local = new Dictionary<int, int>();
+            var used = new List<int>();
+            var indices = new List<int>();
+            for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
+            {
+                if (used.Count > MaxPartVertices - 3)
+                {
+                    parts.Add(UploadPart(mesh, [.. indices], [.. used]));
+                    local.Clear();
+                    used.Clear();
+                    indices.Clear();
+                }
+                for (int k = 0; k < 3; k++)
+                {
+                    int global = mesh.Indices[t + k];
+                    if (!local.TryGetValue(global, out int index))
+                    {
+                        index = used.Count;
+                        local[global] = index;
+                        used.Add(global);
+                    }
+                    indices.Add(index);
+                }
+            }
+            if (indices.Count > 0) parts.Add(UploadPart(mesh, [.. indices], [.. used]));
+        }
+        return new GpuMesh(mesh, [.. parts]);
+    }
+
+    /// <summary>Uploads the vertices listed in <paramref name="vertexIds"/> (all when null), which <paramref name="indices"/> index.</summary>
+    static Raylib_cs.Mesh UploadPart(EngineMesh mesh, int[] indices, int[]? vertexIds)
+    {
+        var part = new Raylib_cs.Mesh { VertexCount = vertexIds?.Length ?? mesh.Vertices.Length, TriangleCount = indices.Length / 3 };
+        part.AllocVertices();
+        part.AllocNormals();
+        part.AllocTexCoords();
+        part.AllocTexCoords2();
+        part.AllocColors();
+        part.AllocIndices();
+        var positions = part.VerticesAs<Vector3>();
+        var normals = part.NormalsAs<Vector3>();
+        var uv0 = part.TexCoordsAs<Vector2>();
+        var uv1 = part.TexCoords2As<Vector2>();
+        var colors = part.ColorsAs<Raylib_cs.Color>();
+        for (int i = 0; i < part.VertexCount; i++)
+        {
+            int v = vertexIds?[i] ?? i;
+            positions[i] = mesh.Vertices[v];
+            normals[i] = v < mesh.Normals.Length ? mesh.Normals[v] : Vector3.UnitY;
+            uv0[i] = v < mesh.Uv0.Length ? mesh.Uv0[v] : Vector2.Zero;
+            // Without a second channel the overlay samples the picture itself, which shows nothing.
+            uv1[i] = v < mesh.Uv1.Length ? mesh.Uv1[v] : uv0[i];
+            colors[i] = v < mesh.Colors.Length ? ToBytes(mesh.Colors[v]) : Raylib_cs.Color.White;
+        }
+        var partIndices = part.IndicesAs<ushort>();
+        for (int i = 0; i < part.TriangleCount * 3; i++) partIndices[i] = (ushort)indices[i];
+        UploadMesh(ref part, false);
+        FreeCpuCopies(ref part);
+        return part;
+    }
+
+    static void FreeCpuCopies(ref Raylib_cs.Mesh part)
+    {
+        MemFree(part.Vertices);
+        MemFree(part.Normals);
+        MemFree(part.TexCoords);
+        MemFree(part.TexCoords2);
+        MemFree(part.Colors);
+        MemFree(part.Indices);
+        part.Vertices = part.Normals = part.TexCoords = part.TexCoords2 = null;
+        part.Colors = null;
+        part.Indices = null;
+    }
+
+    public static Raylib_cs.Color ToBytes(EngineColor c) => new(
+        (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
+
+    public void Draw()
+    {
+        foreach (var part in parts)
+        {
+            Rlgl.EnableVertexArray(part.VaoId);
+            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    public void Free()
+    {
+        foreach (var part in parts) UnloadMesh(part);
+    }
+}

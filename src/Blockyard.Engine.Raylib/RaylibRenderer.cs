@@ -1,0 +1,309 @@
+using System.Numerics;
+using Blockyard.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Blockyard.Engine.Rendering.Color;
+using EngineMesh = Blockyard.Engine.Rendering.Mesh;
+using Material = Blockyard.Engine.Rendering.Material;
+using RlColor = Raylib_cs.Color;
+
+namespace Blockyard.Engine.Raylib;
+
+/// <summary>
+/// Draws the active scene into the window: the sky, then every active mesh with an enabled renderer as seen by
+/// <see cref="Camera.Main"/>, then the particle bursts, then the interface. Meshes go to the GPU once per version; GPU copies of
+/// meshes that no active renderer shows any more are freed at the end of the frame.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    /// <summary>With smoothing on, the 3-D view is drawn at up to twice the window size and scaled down.</summary>
+    const float Supersampling = 2f;
+
+    /// <summary>The longest side of the supersampled picture, so a large screen does not ask for a huge texture.</summary>
+    const int MaxSupersampledSide = 4096;
+
+    readonly Dictionary<Shading, MeshProgram> programs = [];
+    readonly List<GpuMesh> uploaded = [];
+    readonly List<Drawable> opaque = [];
+    readonly List<Drawable> transparent = [];
+    readonly List<(EngineMesh mesh, Matrix4x4 toWorld, EngineColor color)> lines = [];
+    readonly List<ParticleBurst> bursts = [];
+    readonly EngineMesh particleCube = Primitives.Box(Vector3.One, EngineColor.White);
+    RenderTexture2D supersampled;
+    long frame;
+
+    public RaylibRenderer()
+    {
+        foreach (var shading in Enum.GetValues<Shading>()) programs[shading] = new MeshProgram(shading);
+    }
+
+    readonly record struct Drawable(GpuMesh Mesh, Matrix4x4 ToWorld, Material Material, float Distance);
+
+    public void Render(Scene scene)
+    {
+        frame++;
+        var (zenith, horizon) = SkyColors();
+        int width = GetRenderWidth(), height = GetRenderHeight();
+        float scale = Math.Min(Supersampling, (float)MaxSupersampledSide / Math.Max(1, Math.Max(width, height)));
+        if (QualitySettings.Current.Smoothing && scale > 1f && PrepareSupersampled((int)(width * scale), (int)(height * scale)))
+        {
+            BeginTextureMode(supersampled);
+            DrawView(scene, supersampled.Texture.Width, supersampled.Texture.Height, zenith, horizon);
+            EndTextureMode();
+            var source = new Rectangle(0, 0, supersampled.Texture.Width, -supersampled.Texture.Height); // render textures are stored bottom up
+            DrawTexturePro(supersampled.Texture, source, new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0f, RlColor.White);
+        }
+        else
+        {
+            ReleaseSupersampled();
+            DrawView(scene, width, height, zenith, horizon);
+        }
+        UiPainter.Draw(scene);
+        FreeUnused();
+    }
+
+    void DrawView(Scene scene, int width, int height, EngineColor zenith, EngineColor horizon)
+    {
+        Collect(scene);
+        ClearBackground(GpuMesh.ToBytes(horizon));
+        DrawRectangleGradientV(0, 0, width, height, GpuMesh.ToBytes(zenith), GpuMesh.ToBytes(horizon));
+        if (Camera.Main is not { } camera || width <= 0 || height <= 0) return; // no camera, or a minimised window
+
+        var preset = QualitySettings.Current;
+        float far = Math.Min(camera.FarClip, preset.ViewDistance);
+        var view = new ViewProjection(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView,
+            (float)width / height, camera.NearClip, far);
+        float fogEnd = Math.Min(RenderSettings.FogEnd, far);
+        var look = new FrameLook(view.Position, ToVector3(RenderSettings.AmbientSkyColor), RenderSettings.Fog && preset.Fog,
+            ToVector3(horizon), Math.Min(RenderSettings.FogStart, fogEnd * 0.6f), fogEnd);
+        Sort(view);
+        Draw3D(view, look);
+    }
+
+    /// <summary>Every active mesh with an enabled renderer, uploaded if new or changed, and kept if in view.</summary>
+    void Collect(Scene scene)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        lines.Clear();
+        bursts.Clear();
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            MeshHolder? holder = null;
+            MeshRenderer? renderer = null;
+            var components = obj.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                switch (components[c])
+                {
+                    case MeshHolder h: holder = h; break;
+                    case MeshRenderer r: renderer = r; break;
+                    case ParticleBurst b when b.IsPlaying: bursts.Add(b); break;
+                }
+            }
+            if (holder?.Mesh is not { } mesh || renderer is not { Enabled: true, Material: { } material }) continue;
+            var toWorld = obj.Transform.LocalToWorld;
+            if (mesh.Topology == MeshTopology.Lines)
+            {
+                lines.Add((mesh, toWorld, material.Color));
+                continue;
+            }
+            var gpu = Upload(mesh);
+            (material.Transparent ? transparent : opaque).Add(new Drawable(gpu, toWorld, material, 0f));
+        }
+    }
+
+    GpuMesh Upload(EngineMesh mesh)
+    {
+        if (mesh.RendererData is not GpuMesh gpu || gpu.Version != mesh.Version)
+        {
+            if (mesh.RendererData is GpuMesh stale)
+            {
+                stale.Free();
+                uploaded.Remove(stale);
+            }
+            gpu = GpuMesh.Upload(mesh);
+            mesh.RendererData = gpu;
+            uploaded.Add(gpu);
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    /// <summary>Drops what the camera cannot see; opaque meshes grouped by shading and texture, the rest back to front.</summary>
+    void Sort(in ViewProjection view)
+    {
+        var eye = view.Position;
+        var camera = view;
+        opaque.RemoveAll(d => !camera.CanSee(d.Mesh.Source.Bounds.Transform(d.ToWorld)));
+        transparent.RemoveAll(d => !camera.CanSee(d.Mesh.Source.Bounds.Transform(d.ToWorld)));
+        opaque.Sort((a, b) => a.Material.Shading != b.Material.Shading
+            ? a.Material.Shading.CompareTo(b.Material.Shading)
+            : TextureKey(a.Material).CompareTo(TextureKey(b.Material)));
+        for (int i = 0; i < transparent.Count; i++)
+            transparent[i] = transparent[i] with { Distance = Vector3.DistanceSquared(eye, transparent[i].ToWorld.Translation) };
+        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    static int TextureKey(Material material) => material.MainTexture is null ? 0 : material.MainTexture.GetHashCode();
+
+    void Draw3D(in ViewProjection view, in FrameLook look)
+    {
+        Rlgl.DrawRenderBatchActive(); // the sky first
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // Front faces are clockwise on screen (see ViewProjection); OpenGL's default front is counter-clockwise,
+        // so what OpenGL calls the front is the inside of a face.
+        Rlgl.SetCullFace(0);
+
+        MeshProgram? current = null;
+        foreach (var item in opaque) DrawMesh(item.Mesh, item.ToWorld, item.Material, view, look, ref current);
+        DrawParticles(view, look, ref current);
+        Rlgl.EnableDepthMask();
+        if (transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var item in transparent) DrawMesh(item.Mesh, item.ToWorld, item.Material, view, look, ref current);
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.DisableShader();
+        DrawLines(view);
+
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    void DrawMesh(GpuMesh mesh, Matrix4x4 toWorld, Material material, in ViewProjection view, in FrameLook look, ref MeshProgram? current)
+    {
+        var program = programs[material.Shading];
+        if (program != current)
+        {
+            program.Use();
+            program.SetFrame(look);
+            current = program;
+        }
+        uint texture = material.MainTexture is { } t ? GpuTextures.Get(t).Id : Rlgl.GetTextureIdDefault();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+        if (program.SetObject(toWorld, view.Combined, material.Color.ToVector4())) mesh.Draw();
+    }
+
+    void DrawParticles(in ViewProjection view, in FrameLook look, ref MeshProgram? current)
+    {
+        if (bursts.Count == 0) return;
+        var cube = Upload(particleCube);
+        var program = programs[Shading.Lit];
+        if (program != current)
+        {
+            program.Use();
+            program.SetFrame(look);
+            current = program;
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
+        foreach (var burst in bursts)
+        {
+            foreach (var p in burst.Particles)
+            {
+                var toWorld = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
+                if (program.SetObject(toWorld, view.Combined, p.Color.ToVector4())) cube.Draw();
+            }
+        }
+    }
+
+    /// <summary>Line meshes through raylib's immediate lines, with the same camera.</summary>
+    void DrawLines(in ViewProjection view)
+    {
+        if (lines.Count == 0) return;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        foreach (var (mesh, toWorld, color) in lines)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(toWorld));
+            Rlgl.Begin((int)DrawMode.Lines);
+            for (int i = 0; i + 1 < mesh.Indices.Length; i += 2)
+            {
+                for (int k = 0; k < 2; k++)
+                {
+                    int v = mesh.Indices[i + k];
+                    var c = v < mesh.Colors.Length ? color * mesh.Colors[v] : color;
+                    Rlgl.Color4f(c.R, c.G, c.B, c.A);
+                    var p = mesh.Vertices[v];
+                    Rlgl.Vertex3f(p.X, p.Y, p.Z);
+                }
+            }
+            Rlgl.End();
+            Rlgl.PopMatrix();
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// The sky's top and horizon. Its material's colour tinted by "_SkyTint", where mid grey leaves it as it is;
+    /// the horizon is the fog colour under the same tint, so the fogged world runs into it.
+    /// </summary>
+    static (EngineColor zenith, EngineColor horizon) SkyColors()
+    {
+        var sky = RenderSettings.SkyMaterial;
+        var tint = sky.HasColor("_SkyTint") ? Scale(sky.GetColor("_SkyTint"), 2f) : EngineColor.White;
+        var zenith = Saturate(sky.Color * tint);
+        var horizon = RenderSettings.Fog ? Saturate(RenderSettings.FogColor * tint) : EngineColor.Lerp(zenith, EngineColor.White, 0.35f);
+        return (zenith with { A = 1f }, horizon with { A = 1f });
+    }
+
+    static EngineColor Scale(EngineColor c, float s) => new(c.R * s, c.G * s, c.B * s, c.A);
+
+    static EngineColor Saturate(EngineColor c) => new(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), Math.Clamp(c.A, 0f, 1f));
+
+    static Vector3 ToVector3(EngineColor c) => new(c.R, c.G, c.B);
+
+    /// <summary>A render texture of that size, made or remade as the window changes; false if the GPU gives none.</summary>
+    bool PrepareSupersampled(int width, int height)
+    {
+        if (supersampled.Id != 0 && supersampled.Texture.Width == width && supersampled.Texture.Height == height) return true;
+        ReleaseSupersampled();
+        supersampled = LoadRenderTexture(width, height);
+        if (supersampled.Id == 0) return false;
+        SetTextureFilter(supersampled.Texture, TextureFilter.Bilinear);
+        return true;
+    }
+
+    void ReleaseSupersampled()
+    {
+        if (supersampled.Id == 0) return;
+        UnloadRenderTexture(supersampled);
+        supersampled = default;
+    }
+
+    void FreeUnused()
+    {
+        uploaded.RemoveAll(gpu =>
+        {
+            if (gpu.LastUsedFrame == frame) return false;
+            gpu.Free();
+            if (ReferenceEquals(gpu.Source.RendererData, gpu)) gpu.Source.RendererData = null;
+            return true;
+        });
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in uploaded)
+        {
+            gpu.Free();
+            gpu.Source.RendererData = null;
+        }
+        uploaded.Clear();
+        ReleaseSupersampled();
+        foreach (var program in programs.Values) program.Dispose();
+        GpuTextures.UnloadAll();
+    }
+}

@@ -1,0 +1,184 @@
+using System.Collections;
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.Audio;
+using Blockyard.Engine.Input;
+using Blockyard.Engine.Physics;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Content;
+using Blockyard.Game.Support;
+using Blockyard.Game.Voxels;
+
+namespace Blockyard.Game.Editing;
+
+/// <summary>
+/// The player's breaking (pointer button 0) and placing (button 1) of blocks where the camera aims, with a
+/// short pause after each action, and the highlight cube on the aimed block.
+/// </summary>
+public sealed class BlockInteraction : Behaviour
+{
+    const float Reach = 10f;
+    const float CooldownSeconds = 0.3f;
+    const float ChecksPerSecond = 10f;
+    const float ClipVolume = 0.5f;
+    const int ParticleColours = 4;
+    const string DrillParticle = "DrillParticle";
+
+    public AudioClip destroyBlockClip = null!;
+    public AudioClip createBlockClip = null!;
+    public Transform highlightTransform = null!;
+    public Transform? rotatingCube;
+    public bool showRotatingCube;
+    /// <summary>The player's camera object: its position and forward direction are the aim.</summary>
+    public SceneObject cam = null!;
+    public BlockType buildType = BlockType.STONE;
+    public bool canInteract = true;
+
+    readonly Color[]?[] drillColours = new Color[]?[(int)BlockType.AIR];
+
+    /// <summary>The kind placed from now on; the item bar calls this.</summary>
+    public void SetBlockType(BlockType type) => buildType = type;
+
+    public void EnableInteraction() => canInteract = true;
+
+    protected override void OnEnable() => StartRoutine(Highlight(ChecksPerSecond));
+
+    protected override void Update()
+    {
+        bool breaking = InputSystem.GetPointerButtonDown(0);
+        if (!breaking && !InputSystem.GetPointerButtonDown(1)) return;
+        // A click into the window captures the pointer for mouse look and does nothing else; one on the interface is the interface's.
+        if (!InputSystem.PointerLocked)
+        {
+            if (!EventSystem.IsPointerOverUi) InputSystem.PointerLocked = true;
+            return;
+        }
+        if (canInteract) Act(breaking);
+    }
+
+    void Act(bool breaking)
+    {
+        if (!Aim(out var hit))
+        {
+            StartCooldown();
+            return;
+        }
+        if (!IsChunk(hit)) return;
+
+        var aimed = hit.Point - hit.Normal / 2;
+        var target = breaking ? aimed : hit.Point + hit.Normal / 2;
+        ShowDrill(aimed);
+
+        var block = World.instance!.GetWorldBlock(target);
+        if (block is null)
+        {
+            Log.Info("No More Chunks!");
+            return;
+        }
+        var chunk = block.owner;
+        if (breaking)
+        {
+            bool emptied = block.HitBlock();
+            PlayClip(destroyBlockClip);
+            if (!emptied)
+            {
+                StartCooldown();
+                return;
+            }
+        }
+        else
+        {
+            PlayClip(createBlockClip);
+            block.BuildBlock(buildType);
+        }
+        chunk.changed = true;
+        RedrawNeighbours(chunk, block.position);
+        StartCooldown();
+    }
+
+    void StartCooldown()
+    {
+        canInteract = false;
+        Invoke(nameof(EnableInteraction), CooldownSeconds);
+    }
+
+    bool Aim(out RaycastHit hit) =>
+        PhysicsWorld.Raycast(cam.Transform.Position, cam.Transform.Forward, Reach, out hit, Layers.DefaultRaycastLayers);
+
+    static bool IsChunk(RaycastHit hit) => World.chunks.ContainsKey(hit.Collider.SceneObject.Name);
+
+    /// <summary>A burst of the aimed block's colours from inside it, if the pool has one idle.</summary>
+    void ShowDrill(Vector3 aimed)
+    {
+        if (PoolingSystem.instance?.GetObject(DrillParticle) is not { } particle) return;
+        particle.SetActive(true);
+        particle.Transform.Position = aimed;
+        particle.GetComponent<ParticleBurst>()?.Emit(DrillColours(World.instance!.GetWorldBlock(aimed)));
+    }
+
+    Color[] DrillColours(Block? block)
+    {
+        if (block is null || block.bType == BlockType.AIR || World.instance!.textureAtlas.MainTexture is not { } atlas) return [];
+        // Reading a tile's colours takes longer than the rest of a break; the atlas stays the same, so each kind's are read once.
+        return drillColours[(int)block.bType] ??= TileColours(atlas, block.bType);
+    }
+
+    /// <summary>The colours of the kind's own tile in the atlas.</summary>
+    static Color[] TileColours(Texture atlas, BlockType kind)
+    {
+        var corner = Block.blockUVs[(int)kind + 1].uv00 * TileUVs.TilesPerSide;
+        return TextureAtlas.TileColors(atlas, (int)MathF.Round(corner.X), (int)MathF.Round(corner.Y), ParticleColours);
+    }
+
+    static void PlayClip(AudioClip clip) => AudioManager.instance?.PlayClip(clip, ClipVolume);
+
+    /// <summary>The block's own chunk is redrawn by the change itself; a block on a chunk face also shapes the chunk beyond it.</summary>
+    static void RedrawNeighbours(Chunk chunk, Vector3 position)
+    {
+        int last = World.chunkSize - 1;
+        var origin = chunk.chunk.Transform.Position;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            var step = Vector3.Zero;
+            step[axis] = World.chunkSize;
+            if (position[axis] == 0) RedrawAt(origin - step);
+            if (position[axis] == last) RedrawAt(origin + step);
+        }
+    }
+
+    static void RedrawAt(Vector3 chunkPosition)
+    {
+        if (World.chunks.TryGetValue(World.BuildChunkName(chunkPosition), out var neighbour)) neighbour.Redraw();
+    }
+
+    IEnumerator Highlight(float checksPerSecond)
+    {
+        while (true)
+        {
+            HighlightBlock();
+            yield return new WaitForSeconds(1f / checksPerSecond);
+        }
+    }
+
+    /// <summary>Puts the highlight cube on the aimed block and, if shown, the second cube on the cell in front of the aimed face.</summary>
+    public void HighlightBlock()
+    {
+        if (!Aim(out var hit))
+        {
+            highlightTransform.Position = Vector3.Zero;
+            if (rotatingCube is not null) rotatingCube.Position = Vector3.Zero;
+            return;
+        }
+        if (!IsChunk(hit)) return;
+        var block = World.instance!.GetWorldBlock(hit.Point - hit.Normal / 2);
+        if (block is null)
+        {
+            Log.Info("Block is null");
+            return;
+        }
+        var centre = block.owner.chunk.Transform.Position + block.position;
+        highlightTransform.Position = centre;
+        if (showRotatingCube && rotatingCube is not null) rotatingCube.Position = centre + hit.Normal;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Globalization;
+using Blockyard.Engine.Storage;
+
+namespace Blockyard.Game.Saves;
+
+/// <summary>
+/// The one place that names the stored preferences: the rating flag, the quality preset, the volume and the
+/// achievement marks. It holds nothing itself, so every reader sees a change at once.
+/// </summary>
+public sealed class DataManager
+{
+    static DataManager? instance;
+
+    public readonly string ratedKey = "RatedKey";
+    public readonly string graphicsKey = "GraphicsKey";
+    public readonly string volumeKey = "VolumeKey";
+    public readonly string achieventStatusKey = "AchievementStatusKey";
+
+    public static DataManager Instance => instance ??= new DataManager();
+
+    public bool Rated
+    {
+        get => Preferences.GetInt(ratedKey) != 0;
+        set => Preferences.SetInt(ratedKey, value ? 1 : 0);
+    }
+
+    /// <summary>Index of the render quality preset; the second one until the player picks.</summary>
+    public int Graphics
+    {
+        get => Preferences.GetInt(graphicsKey, 1);
+        set => Preferences.SetInt(graphicsKey, value);
+    }
+
+    public float Volume
+    {
+        get => Preferences.GetFloat(volumeKey, 1f);
+        set => Preferences.SetFloat(volumeKey, value);
+    }
+
+    public void SaveAchievement(int achievementID, bool isComplete) => Preferences.SetInt(AchievementKey(achievementID), isComplete ? 1 : 0);
+
+    public bool AchievementStatus(int achievementID) => Preferences.GetInt(AchievementKey(achievementID)) != 0;
+
+    string AchievementKey(int achievementID) => achieventStatusKey + achievementID.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Game.UI;
+
+namespace Blockyard.Game.Saves;
+
+/// <summary>Lists the saved worlds, newest first, and opens the one the player picks in the game scene.</summary>
+public sealed class LoadWorldPanel : Behaviour
+{
+    public const string LoadingPanel = "LoadingPanel";
+    public const int GameSceneIndex = 1;
+
+    /// <summary>Copied once per entry; carries a <see cref="LoadButton"/> and a <see cref="UIButton"/>.</summary>
+    public SceneObject? entryTemplate;
+    public SceneObject? noSavedWorldsText;
+    public Transform? buttonsContainer;
+    public CurrentWorldData? currentWorldData;
+    public List<LoadButton> currentLoadButtons = [];
+    public GameSaveData? gameSaveData;
+
+    protected override void Start()
+    {
+        gameSaveData = GetComponent<GameSaveData>();
+        CreateLoadButtons();
+    }
+
+    public void CreateLoadButtons()
+    {
+        gameSaveData!.LoadData();
+        var names = gameSaveData.GameSaves.Where(Listable).Reverse().ToList();
+        if (names.Count == 0)
+        {
+            noSavedWorldsText?.SetActive(true);
+            return;
+        }
+        noSavedWorldsText?.SetActive(false);
+        foreach (var entry in currentLoadButtons) SceneObject.Destroy(entry.SceneObject);
+        currentLoadButtons.Clear();
+
+        foreach (var name in names)
+        {
+            var copy = SceneObject.Instantiate(entryTemplate!, buttonsContainer, worldPositionStays: true);
+            copy.Transform.LocalScale = Vector3.One;
+            var loadButton = copy.GetComponent<LoadButton>()!;
+            loadButton.ButtonText!.Value = name;
+            currentLoadButtons.Add(loadButton);
+            copy.GetComponent<UIButton>()!.PostAnimationEvent.AddListener(() => LoadLevel(name));
+        }
+    }
+
+    public void LoadLevel(string worldName)
+    {
+        if (!Listable(worldName)) return;
+        currentWorldData!.Value = worldName;
+        StartRoutine(LoadSceneAsync(GameSceneIndex));
+    }
+
+    public IEnumerator LoadSceneAsync(int sceneIndex)
+    {
+        UIManager.instance?.ShowUiElement(LoadingPanel);
+        yield return new WaitForSeconds(0.5f);
+        var load = SceneManager.LoadSceneAsync(sceneIndex);
+        while (!load.IsDone) yield return null;
+    }
+
+    static bool Listable(string name)
+    {
+        if (WorldNames.IsFolderName(name)) return true;
+        Log.Warning($"Saved world \"{name}\" is not a folder name; it is not listed or opened.");
+        return false;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Globalization;
+using Blockyard.Engine;
+using Blockyard.Engine.Storage;
+using Blockyard.Game.Modes;
+using Blockyard.Game.Voxels;
+
+namespace Blockyard.Game.Saves;
+
+/// <summary>Saves the player's position in the world's directory every 15 seconds, and puts the player back there at the start.</summary>
+public sealed class PlayerPositionSaver : Behaviour
+{
+    public const string FileName = "PlayerPosition.bytes";
+
+    public Transform? playerTransform;
+    public GameModeData? gameModeData;
+
+    protected override void Start()
+    {
+        InvokeRepeating(nameof(SavePosition), 10f, 15f);
+        if (gameModeData?.Value is GameMode.FreeBuild or GameMode.Survival) LoadPosition();
+    }
+
+    /// <summary>The selected world's directory, ending in "/".</summary>
+    public string DirectoryName() => DataPaths.PersistentDataPath + "/" + World.instance?.currentWorldData?.Value + "/";
+
+    /// <summary>
+    /// Moves the player to the stored position; false when there is none. A file that cannot be read leaves the
+    /// player where the scene put it; it stays as it is until the next save replaces it.
+    /// </summary>
+    public bool LoadPosition()
+    {
+        var path = DirectoryName() + FileName;
+        if (!File.Exists(path)) return false;
+        SerializableVector3 stored;
+        try
+        {
+            stored = PlayerPositionFile.Decode(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Player position file {path} cannot be read ({e.Message}); the player stays where the scene put it.");
+            return false;
+        }
+        if (!float.IsFinite(stored.x) || !float.IsFinite(stored.y) || !float.IsFinite(stored.z))
+        {
+            Log.Warning($"Player position file {path} holds no finite position; the player stays where the scene put it.");
+            return false;
+        }
+
+        var player = playerTransform!.SceneObject;
+        player.SetActive(false);
+        playerTransform.Position = new(stored.x, stored.y, stored.z);
+        player.SetActive(true);
+        // The same line in every culture.
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "PlayerPositionLoaded: ({0:F1}, {1:F1}, {2:F1})", stored.x, stored.y, stored.z));
+        return true;
+    }
+
+    public void SavePosition()
+    {
+        var position = playerTransform!.Position;
+        AtomicFile.WriteAllBytes(DirectoryName() + FileName, PlayerPositionFile.Encode(new SerializableVector3(position.X, position.Y, position.Z)));
+    }
+}

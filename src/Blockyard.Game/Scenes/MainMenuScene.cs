@@ -1,0 +1,293 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.Audio;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Content;
+using Blockyard.Game.Modes;
+using Blockyard.Game.Saves;
+using Blockyard.Game.Support;
+using Blockyard.Game.UI;
+using Blockyard.Game.Voxels;
+
+using static Blockyard.Game.Scenes.InterfaceKit;
+
+namespace Blockyard.Game.Scenes;
+
+/// <summary>
+/// The main menu: the title over a small floating island, the mode buttons, the settings, the list of saved
+/// worlds with the new-world button, and the loading panel shown while a world opens.
+/// </summary>
+public static class MainMenuScene
+{
+    public const int BuildIndex = 0;
+    public const string Name = "MainMenu";
+
+    // Element names of the menu's own panels; the world list and the loading panel are named by the code that shows them.
+    public const string MainPanelElement = "MainMenu";
+    public const string SettingsElement = "SettingsPanel";
+
+    public static readonly string[] ModeLabels = ["Free Build", "Survival", "Object Survival"];
+    public const string NoSavedWorlds = "No saved worlds yet";
+
+    /// <summary>Where the top edge of every panel rests, under the title.</summary>
+    const float PanelTop = 160f;
+    static readonly Vector2 ButtonSize = new(360, 64);
+    static readonly Vector2 SmallButtonSize = new(170, 60);
+
+    public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
+
+    static void Build(Scene scene)
+    {
+        Background();
+
+        InterfaceKit.CreateManager();
+
+        var menu = new SceneObject("MainMenuManager");
+        var mainMenuManager = menu.AddComponent<MainMenuManager>();
+        mainMenuManager.gameModeData = GameModeData.Shared;
+        menu.AddComponent<SetTargetFPS>();
+
+        var canvas = UiFactory.CreateCanvas().Transform;
+        UiFactory.CreateLabel("Title", canvas, GameInfo.Title, new Vector2(900, 120), 96f).RectTransform.AnchoredPosition = new Vector2(0, 250);
+        MainPanel(canvas, mainMenuManager);
+        Settings(canvas);
+        WorldList(canvas);
+        Loading(canvas);
+    }
+
+    static void MainPanel(Transform canvas, MainMenuManager manager)
+    {
+        var panel = Panel(canvas, MainPanelElement, new Vector2(440, 460), shown: true);
+        Label(panel, "Header", "Choose a mode", new Vector2(400, 40), new Vector2(0, 185), 28f);
+        for (int mode = 0; mode < ModeLabels.Length; mode++)
+        {
+            var button = GameButton(panel, ModeLabels[mode], ButtonSize, new Vector2(0, 115 - 80 * mode), UiStyle.AccentColor);
+            button.elementToHide = MainPanelElement;
+            int chosen = mode;
+            button.PostAnimationEvent.AddPersistentListener(() => manager.LoadGame(chosen));
+        }
+
+        var settings = GameButton(panel, "Settings", SmallButtonSize, new Vector2(-95, -150), UiStyle.ButtonColor);
+        settings.elementToShow = SettingsElement;
+        settings.elementToHide = MainPanelElement;
+        var quit = GameButton(panel, "Quit", SmallButtonSize, new Vector2(95, -150), UiStyle.ButtonColor);
+        quit.PostAnimationEvent.AddPersistentListener(manager.QuitGame);
+    }
+
+    static void Settings(Transform canvas)
+    {
+        var panel = Panel(canvas, SettingsElement, new Vector2(520, 380), shown: false);
+        var settings = panel.AddComponent<SettingsPanel>();
+        settings.graphicsAssets = [QualitySettings.Low, QualitySettings.Medium, QualitySettings.High];
+
+        Label(panel, "Header", "Settings", new Vector2(480, 40), new Vector2(0, 145), 28f);
+        Label(panel, "Graphics Label", "Graphics", new Vector2(180, 52), new Vector2(-130, 60)).Alignment = Alignment.MiddleLeft;
+        settings.graphicsDropdown = UiFactory.CreateDropdown("Graphics", panel.Transform, new Vector2(250, 52), settings.graphicsAssets.Select(p => p.Name));
+        Place(settings.graphicsDropdown, new Vector2(95, 60));
+        Label(panel, "Volume Label", "Volume", new Vector2(180, 52), new Vector2(-130, -20)).Alignment = Alignment.MiddleLeft;
+        settings.audioSlider = UiFactory.CreateSlider("Volume", panel.Transform, new Vector2(250, 32));
+        Place(settings.audioSlider, new Vector2(95, -20));
+
+        var back = GameButton(panel, "Back", new Vector2(240, 60), new Vector2(0, -120), UiStyle.ButtonColor);
+        back.elementToShow = MainPanelElement;
+        back.elementToHide = SettingsElement;
+    }
+
+    static void WorldList(Transform canvas)
+    {
+        var panel = Panel(canvas, MainMenuManager.LoadWorldPanelElement, new Vector2(680, 460), shown: false);
+        Label(panel, "Header", "Saved worlds", new Vector2(640, 40), new Vector2(0, 185), 28f);
+
+        var list = UiFactory.CreateScrollList("Worlds", panel.Transform, new Vector2(620, 290));
+        Place(list, new Vector2(0, 15));
+        var grid = list.Content!.SceneObject.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(580, 56);
+        grid.Spacing = new Vector2(0, 8);
+        grid.Padding = 12;
+        grid.ColumnCount = 1;
+        grid.ChildAlignment = Alignment.UpperCenter;
+        var empty = Label(panel, "No Saved Worlds", NoSavedWorlds, new Vector2(600, 60), new Vector2(0, 15), 26f);
+        empty.Color = UiStyle.TextColor with { A = 0.7f };
+
+        var back = GameButton(panel, "Back", new Vector2(260, 60), new Vector2(-160, -175), UiStyle.ButtonColor);
+        back.elementToShow = MainPanelElement;
+        back.elementToHide = MainMenuManager.LoadWorldPanelElement;
+        var create = GameButton(panel, "New World", new Vector2(260, 60), new Vector2(160, -175), UiStyle.AccentColor);
+
+        // Over the whole panel, so the list cannot be used while a world is copied.
+        var creating = UiFactory.CreatePanel("Creating World", panel.Transform, Vector2.Zero);
+        creating.RectTransform.Stretch();
+        creating.Color = UiStyle.PanelColor with { A = 1f };
+        Label(creating.SceneObject, "Message", "Creating world...", new Vector2(500, 50), new Vector2(0, 40), 30f);
+        var progress = UiFactory.CreateSlider("Progress", creating.Transform, new Vector2(480, 30));
+        Place(progress, new Vector2(0, -30));
+        progress.HandleRect!.SceneObject.SetActive(false);
+        progress.Interactable = false;
+        progress.DisabledTint = Color.White;
+        creating.SceneObject.SetActive(false);
+
+        var saves = panel;
+        saves.AddComponent<GameSaveData>();
+        var creator = saves.AddComponent<GameSaveCreator>();
+        creator.startingWorldData = StartingWorldFile.FromGameResources();
+        creator.creatingWorldPanel = creating.SceneObject;
+        creator.creatingWorldSlider = progress;
+        var worlds = saves.AddComponent<LoadWorldPanel>();
+        worlds.entryTemplate = EntryTemplate();
+        worlds.noSavedWorldsText = empty.SceneObject;
+        worlds.buttonsContainer = list.Content.Transform;
+        worlds.currentWorldData = CurrentWorldData.Shared;
+        create.PostAnimationEvent.AddPersistentListener(creator.CreateGameSave);
+    }
+
+    static void Loading(Transform canvas)
+    {
+        var panel = UiFactory.CreatePanel(LoadWorldPanel.LoadingPanel, canvas, Vector2.Zero);
+        panel.RectTransform.Stretch();
+        panel.Color = Color.FromBytes(28, 30, 36);
+        panel.Frame = ImageFrame.None;
+        Element(panel.SceneObject, LoadWorldPanel.LoadingPanel, Vector2.Zero, shown: false);
+        Label(panel.SceneObject, "Message", "Loading...", new Vector2(600, 80), Vector2.Zero, 48f);
+    }
+
+    /// <summary>
+    /// A world entry, kept on an inactive object outside the canvas so that it is never drawn or started itself:
+    /// a button showing the world's name.
+    /// </summary>
+    static SceneObject EntryTemplate()
+    {
+        var holder = new SceneObject("Templates");
+        holder.SetActive(false);
+        var entry = UiFactory.CreateButton("World Entry", holder.Transform, "", Vector2.Zero).SceneObject;
+        entry.AddComponent<UIButton>().clickClip = SoundBank.ButtonClick;
+        var label = entry.GetComponentInChildren<Text>(includeInactive: true)!;
+        label.Alignment = Alignment.MiddleLeft;
+        label.Wrap = false;
+        label.RectTransform.Stretch(inset: 18f);
+        entry.AddComponent<LoadButton>().buttonText = label;
+        return entry;
+    }
+
+    // The menu's panels and buttons, all in the interface's one look.
+
+    /// <summary>A solid panel that slides in and out under its element name.</summary>
+    static SceneObject Panel(Transform canvas, string elementName, Vector2 size, bool shown)
+    {
+        var panel = UiFactory.CreatePanel(elementName, canvas, size);
+        panel.Color = UiStyle.PanelColor with { A = 1f };
+        Element(panel.SceneObject, elementName, new Vector2(0, PanelTop - size.Y / 2), shown);
+        return panel.SceneObject;
+    }
+
+    // The background: a small floating island of the game's own blocks, turning slowly under a clear sky.
+
+    static void Background()
+    {
+        RenderSettings.Fog = false;
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.Transform.Position = new Vector3(0f, 9f, -25f);
+        camera.Transform.LookAt(new Vector3(0f, 4f, 0f));
+
+        var island = new SceneObject("Island");
+        island.AddComponent<MeshHolder>().Mesh = IslandMesh();
+        island.AddComponent<MeshRenderer>().Material = new Material("Blocks", Shading.Block) { MainTexture = TextureAtlas.Create() };
+        var turn = island.AddComponent<Rotate>();
+        turn.rotationSpeed = 6f;
+    }
+
+    static Mesh IslandMesh()
+    {
+        var cells = IslandCells();
+        var quads = new List<FaceQuad>();
+        foreach (var (cell, kind) in cells)
+            foreach (var side in Enum.GetValues<Block.Cubeside>())
+                if (!cells.ContainsKey(cell + Step(side)))
+                    quads.Add(new FaceQuad(side, cell, FaceTile(kind, side), Block.blockUVs[(int)BlockType.NOCRACK + 1]));
+
+        int vertices = quads.Count * FaceQuad.VertexCount;
+        var mesh = new Mesh
+        {
+            Name = "Island",
+            Vertices = new Vector3[vertices],
+            Normals = new Vector3[vertices],
+            Uv0 = new Vector2[vertices],
+            Uv1 = new Vector2[vertices],
+            Indices = new int[quads.Count * FaceQuad.Triangles.Length],
+        };
+        for (int q = 0; q < quads.Count; q++)
+        {
+            int first = q * FaceQuad.VertexCount;
+            quads[q].CopyTo(mesh.Vertices, mesh.Normals, mesh.Uv0, mesh.Uv1, first);
+            for (int i = 0; i < FaceQuad.Triangles.Length; i++) mesh.Indices[q * FaceQuad.Triangles.Length + i] = first + FaceQuad.Triangles[i];
+        }
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    /// <summary>A grass-topped disc over dirt and stone narrowing to a point, with a cabin, two trees, hay and a crate.</summary>
+    static Dictionary<Vector3, BlockType> IslandCells()
+    {
+        var cells = new Dictionary<Vector3, BlockType>();
+        void Fill(int x0, int x1, int y0, int y1, int z0, int z1, BlockType kind)
+        {
+            for (int x = x0; x <= x1; x++)
+                for (int y = y0; y <= y1; y++)
+                    for (int z = z0; z <= z1; z++)
+                        cells[new Vector3(x, y, z)] = kind;
+        }
+
+        // Wide enough to show on both sides of the menu's panels as it turns.
+        float[] radii = [13.5f, 12.6f, 10.8f, 8.2f, 5.2f, 2.4f];
+        for (int layer = 0; layer < radii.Length; layer++)
+            for (int x = -14; x <= 14; x++)
+                for (int z = -14; z <= 14; z++)
+                    if (x * x + z * z <= radii[layer] * radii[layer])
+                        cells[new Vector3(x, -layer, z)] = layer == 0 ? BlockType.GRASS : layer == 1 ? BlockType.DIRT : BlockType.STONE;
+        cells[new Vector3(-7, -3, -6)] = BlockType.DIAMOND;
+        cells[new Vector3(6, -2, -9)] = BlockType.DIAMOND;
+        Fill(8, 11, 0, 0, -7, -4, BlockType.SAND);
+
+        // A cabin of planks with a blue roof and a doorway.
+        Fill(-11, -7, 1, 3, 1, 4, BlockType.WOOD);
+        Fill(-10, -8, 1, 3, 2, 3, BlockType.AIR);
+        Fill(-7, -7, 1, 2, 2, 2, BlockType.AIR);
+        Fill(-12, -6, 4, 4, 0, 5, BlockType.BLUEROOF);
+        Fill(-11, -7, 5, 5, 1, 4, BlockType.BLUEROOF);
+        Fill(-10, -8, 6, 6, 2, 3, BlockType.BLUEROOF);
+
+        foreach (var (x, z) in new[] { (8, 6), (-3, -10), (2, 10), (-9, 8) })
+        {
+            Fill(x - 1, x + 1, 3, 4, z - 1, z + 1, BlockType.GREEN);
+            Fill(x, x, 5, 5, z, z, BlockType.GREEN);
+            Fill(x, x, 1, 3, z, z, BlockType.WOOD);
+        }
+        Fill(4, 5, 1, 1, -11, -11, BlockType.HAY);
+        Fill(4, 4, 2, 2, -11, -11, BlockType.HAY);
+        Fill(11, 11, 1, 1, 1, 1, BlockType.BOX);
+        Fill(11, 11, 1, 2, 2, 2, BlockType.BOX);
+
+        foreach (var (cell, kind) in cells.ToArray())
+            if (kind == BlockType.AIR) cells.Remove(cell);
+        return cells;
+    }
+
+    static Vector3 Step(Block.Cubeside side) => side switch
+    {
+        Block.Cubeside.BOTTOM => -Vector3.UnitY,
+        Block.Cubeside.TOP => Vector3.UnitY,
+        Block.Cubeside.LEFT => -Vector3.UnitX,
+        Block.Cubeside.RIGHT => Vector3.UnitX,
+        Block.Cubeside.FRONT => Vector3.UnitZ,
+        _ => -Vector3.UnitZ,
+    };
+
+    // Grass has its own top and a dirt bottom; every other kind shows one tile all round.
+    static TileUVs FaceTile(BlockType kind, Block.Cubeside side) => (kind, side) switch
+    {
+        (BlockType.GRASS, Block.Cubeside.TOP) => Block.blockUVs[0],
+        (BlockType.GRASS, Block.Cubeside.BOTTOM) => Block.blockUVs[2],
+        _ => Block.blockUVs[(int)kind + 1],
+    };
+}

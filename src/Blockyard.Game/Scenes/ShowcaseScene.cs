@@ -1,0 +1,192 @@
+using System.Collections;
+using Blockyard.Game.UI;
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Content;
+
+namespace Blockyard.Game.Scenes;
+
+/// <summary>
+/// A small still scene that shows what the renderer can do: textured blocks with a crack overlay, a line box,
+/// a particle burst, a coloured box model, distant pillars in the fog, and a label and a button that steps through
+/// the quality presets. It is the window's smoke-test picture.
+/// </summary>
+public static class ShowcaseScene
+{
+    public const int BuildIndex = 9;
+
+    public const string Name = "Showcase";
+
+    /// <summary>An atlas tile by column and row, counted from the left and from the bottom.</summary>
+    readonly record struct TilePlace(int Column, int Row);
+
+    // Where the atlas keeps the pictures this scene uses.
+    static readonly TilePlace GrassTop = new(2, 6), GrassSide = new(3, 15), Dirt = new(2, 15), Stone = new(0, 14), Wood = new(4, 15),
+        Box = new(9, 14), Sand = new(7, 14), Diamond = new(2, 12), NoCrack = new(11, 0);
+
+    static readonly TilePlace[] Cracks = [new(5, 11), new(1, 0), new(2, 0), new(3, 0)];
+
+    const string WelcomeElement = "Welcome";
+
+    public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
+
+    static void Build(Scene scene)
+    {
+        var atlas = TextureAtlas.Create();
+        var blocks = new Material("Blocks", Shading.Block) { MainTexture = atlas };
+
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(-4.5f, 3.6f, -4.5f);
+        camera.Transform.LookAt(new Vector3(0.5f, 0f, 2.5f));
+
+        var ground = new List<(Mesh, Matrix4x4)>();
+        for (int x = -6; x < 6; x++)
+            for (int z = -3; z < 9; z++)
+                ground.Add((BlockMesh(GrassTop, GrassSide, Dirt, NoCrack), Matrix4x4.CreateTranslation(x, -1, z)));
+        Show("Ground", Mesh.Combine(ground, "Ground"), Vector3.Zero, blocks);
+
+        TilePlace[] kinds = [Dirt, Stone, Wood, Box, Sand, Diamond];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var block = Show("Block", BlockMesh(kinds[i], kinds[i], kinds[i], NoCrack), new Vector3(-3 + i * 1.5f, 0, 2), blocks);
+            if (kinds[i] == Stone) block.AddComponent<GrowingCrack>();
+        }
+        Show("Grass", BlockMesh(GrassTop, GrassSide, Dirt, NoCrack), new Vector3(-1.5f, 1, 2), blocks);
+        for (int z = 15; z <= 60; z += 15)
+            for (int y = 0; y < 4; y++)
+                Show("Pillar", BlockMesh(Stone, Stone, Stone, NoCrack), new Vector3(3, y, z), blocks);
+
+        Show("Aimed", Primitives.LineBox(new Vector3(1.02f)), new Vector3(-1.5f, 0, 2), new Material("Outline", Shading.Unlit) { Color = Color.Black });
+        Show("Figure", Figure(), new Vector3(1.5f, 0.25f, -0.5f), new Material("Model", Shading.Lit));
+
+        var canvas = UiFactory.CreateCanvas();
+        InterfaceKit.CreateManager();
+        InterfaceKit.Notification(canvas.Transform);
+        var welcome = UiFactory.CreatePanel(WelcomeElement, canvas.Transform, new Vector2(360, 150));
+        InterfaceKit.Element(welcome.SceneObject, WelcomeElement, new Vector2(420, -200), shown: false);
+        InterfaceKit.Label(welcome.SceneObject, "Text", "Panels slide in on real time", new Vector2(320, 110), Vector2.Zero, 24f);
+        canvas.SceneObject.AddComponent<Greeting>();
+        var title = UiFactory.CreateLabel("Title", canvas.Transform, "", new Vector2(800, 40), 28f);
+        title.Alignment = Alignment.MiddleLeft;
+        PinTopLeft(title.SceneObject, new Vector2(24, -20));
+        var next = UiFactory.CreateButton("Quality", canvas.Transform, "Next quality", new Vector2(220, 56));
+        PinTopLeft(next.SceneObject, new Vector2(24, -72));
+        ShowQuality(title);
+        next.OnClick.AddPersistentListener(() =>
+        {
+            QualityPreset[] presets = [QualitySettings.Low, QualitySettings.Medium, QualitySettings.High];
+            QualitySettings.Apply(presets[(Array.IndexOf(presets, QualitySettings.Current) + 1) % presets.Length]);
+            ShowQuality(title);
+        });
+
+        var burst = new SceneObject("Burst").AddComponent<ParticleBurst>();
+        burst.Transform.Position = new Vector3(-2.5f, 0.2f, -0.5f);
+        burst.Size = 0.25f;
+        burst.DeactivateWhenDone = false;
+        burst.SceneObject.AddComponent<RepeatedBurst>().colors = TextureAtlas.TileColors(atlas, Dirt.Column, Dirt.Row, 3);
+    }
+
+    static void ShowQuality(Text label) => label.Value = $"Blockyard showcase - quality {QualitySettings.Current.Name}";
+
+    static void PinTopLeft(SceneObject element, Vector2 offset)
+    {
+        var rect = RectTransform.Of(element);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0, 1);
+        rect.AnchoredPosition = offset;
+    }
+
+    static SceneObject Show(string name, Mesh mesh, Vector3 position, Material material)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        obj.AddComponent<MeshHolder>().Mesh = mesh;
+        obj.AddComponent<MeshRenderer>().Material = material;
+        return obj;
+    }
+
+    /// <summary>A unit cube with each face's picture (channel 0) and the crack picture over it (channel 1).</summary>
+    static Mesh BlockMesh(TilePlace top, TilePlace side, TilePlace bottom, TilePlace crack)
+    {
+        var mesh = Primitives.Box(Vector3.One, Color.White);
+        TilePlace[] faces = [bottom, top, side, side, side, side]; // the box's face order
+        var uv0 = new Vector2[mesh.Vertices.Length];
+        var uv1 = new Vector2[mesh.Vertices.Length];
+        for (int v = 0; v < mesh.Vertices.Length; v++)
+        {
+            uv0[v] = InTile(faces[v / 4], mesh.Uv0[v]);
+            uv1[v] = InTile(crack, mesh.Uv0[v]);
+        }
+        mesh.Uv0 = uv0;
+        mesh.Uv1 = uv1;
+        mesh.MarkChanged();
+        return mesh;
+    }
+
+    static Vector2 InTile(TilePlace tile, Vector2 corner) => (new Vector2(tile.Column, tile.Row) + corner) / TextureAtlas.Tiles;
+
+    /// <summary>A little blocky figure: legs, body, arms and head.</summary>
+    static Mesh Figure()
+    {
+        var skin = Color.FromBytes(230, 180, 140);
+        var shirt = Color.FromBytes(40, 110, 200);
+        var trousers = Color.FromBytes(50, 50, 90);
+        return Mesh.Combine(
+        [
+            (Primitives.Box(new Vector3(0.2f, 0.5f, 0.2f), trousers), Matrix4x4.CreateTranslation(-0.11f, 0f, 0f)),
+            (Primitives.Box(new Vector3(0.2f, 0.5f, 0.2f), trousers), Matrix4x4.CreateTranslation(0.11f, 0f, 0f)),
+            (Primitives.Box(new Vector3(0.45f, 0.55f, 0.25f), shirt), Matrix4x4.CreateTranslation(0f, 0.52f, 0f)),
+            (Primitives.Box(new Vector3(0.15f, 0.5f, 0.15f), skin), Matrix4x4.CreateTranslation(-0.31f, 0.55f, 0f)),
+            (Primitives.Box(new Vector3(0.15f, 0.5f, 0.15f), skin), Matrix4x4.CreateTranslation(0.31f, 0.55f, 0f)),
+            (Primitives.Box(new Vector3(0.35f, 0.35f, 0.35f), skin), Matrix4x4.CreateTranslation(0f, 0.99f, 0f)),
+        ], "Figure");
+    }
+
+    /// <summary>Steps a stone block through the crack pictures, a new mesh each time, as a chunk redraw would.</summary>
+    sealed class GrowingCrack : Behaviour
+    {
+        int stage;
+        float wait = 0.4f;
+
+        protected override void Update()
+        {
+            wait -= Time.DeltaTime;
+            if (wait > 0f) return;
+            wait = 0.4f;
+            stage = (stage + 1) % (Cracks.Length + 1);
+            GetComponent<MeshHolder>()!.Mesh = BlockMesh(Stone, Stone, Stone, stage == 0 ? NoCrack : Cracks[stage - 1]);
+        }
+    }
+
+    /// <summary>Shows a message, then slides the welcome panel in a second later, once start-up frames are over.</summary>
+    sealed class Greeting : Behaviour
+    {
+        protected override void Start()
+        {
+            NotificationSystem.instance?.ShowMessage("Welcome to Blockyard!");
+            StartRoutine(SlideInLater());
+        }
+
+        static IEnumerator SlideInLater()
+        {
+            yield return new WaitForRealSeconds(1f);
+            UIManager.instance?.ShowUiElement(WelcomeElement);
+        }
+    }
+
+    /// <summary>Throws the burst again and again, so that it is always somewhere in the air.</summary>
+    sealed class RepeatedBurst : Behaviour
+    {
+        public Color[] colors = [];
+        float wait;
+
+        protected override void Update()
+        {
+            wait -= Time.DeltaTime;
+            if (wait > 0f) return;
+            GetComponent<ParticleBurst>()!.Emit(colors);
+            wait = 0.5f;
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Blockyard;
+
+/// <summary>What the command line asks of a run.</summary>
+public sealed record RunOptions
+{
+    public int? Scene { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? DataDirectory { get; init; }
+    public string? World { get; init; }
+    public int Mode { get; init; }
+    public string? ScriptPath { get; init; }
+    public bool VSync { get; init; } = true;
+    public bool Help { get; init; }
+}
+
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: Blockyard [options]
+          --scene N          start in the scene with build index N
+          --frames N         run N frames, then exit
+          --seconds S        run S seconds, then exit
+          --screenshot PATH  save the last frame as a PNG picture
+          --data-dir DIR     keep saved worlds and preferences in DIR
+          --world NAME       open the saved world NAME (created if it is not listed) in the game scene
+          --mode N           the game mode for --world: 0 free build, 1 survival, 2 object survival
+          --script FILE      play the inputs written in FILE instead of the keyboard and mouse, then exit
+          --no-vsync         do not wait for the display's refresh
+          --help             show this text
+        With --frames or --seconds the average and 95th-percentile frame times are printed at exit.
+        """;
+
+    /// <summary>Reads the switches; a switch it does not know, or a bad value, is an <see cref="ArgumentException"/>.</summary>
+    public static RunOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new RunOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            string Value() => ++i < args.Count ? args[i] : throw new ArgumentException($"{name} needs a value.");
+            options = name switch
+            {
+                "--scene" => options with { Scene = Whole(name, Value(), min: 0) },
+                "--frames" => options with { Frames = Whole(name, Value(), min: 1) },
+                "--seconds" => options with { Seconds = Positive(name, Value()) },
+                "--screenshot" => options with { ScreenshotPath = Value() },
+                "--data-dir" => options with { DataDirectory = Value() },
+                "--world" => options with { World = Value() },
+                "--mode" => options with { Mode = Whole(name, Value(), min: 0, max: 2) },
+                "--script" => options with { ScriptPath = Value() },
+                "--no-vsync" => options with { VSync = false },
+                "--help" or "-h" => options with { Help = true },
+                _ => throw new ArgumentException($"Unknown option {name}."),
+            };
+        }
+        return options;
+    }
+
+    static int Whole(string name, string text, int min, int max = int.MaxValue) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value >= min && value <= max
+            ? value
+            : throw new ArgumentException(max == int.MaxValue
+                ? $"{name} needs a whole number of at least {min}, not \"{text}\"."
+                : $"{name} needs a whole number from {min} to {max}, not \"{text}\".");
+
+    static double Positive(string name, string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value > 0 && double.IsFinite(value)
+            ? value
+            : throw new ArgumentException($"{name} needs a positive number of seconds, not \"{text}\".");
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.Input;
+
+namespace Blockyard;
+
+/// <summary>
+/// Plays a written sequence of inputs in place of the keyboard and mouse, one command a frame, for automated
+/// runs. Waits are in game seconds, so they do not run while the world builds. When the last command is done
+/// the program quits.
+/// </summary>
+public sealed class InputScript : IInputSource
+{
+    public const string Help = """
+        Script lines (# starts a comment):
+          wait S             let S seconds of game time pass
+          look DX DY         move the pointer DX, DY pixels in one frame (mouse look; up is positive)
+          click B            press pointer button B for one frame (0 break, 1 place; the first click locks the pointer)
+          hold KEY           keep a key held (a name of the Key enumeration, e.g. W, Space)
+          release KEY        let it go
+          screenshot PATH    save this frame as a PNG picture
+        """;
+
+    readonly Queue<(string Line, Action<InputState> Run)> commands;
+    readonly HashSet<Key> held = [];
+    readonly Action<string> screenshot;
+    double resumeAt;
+
+    InputScript(Queue<(string, Action<InputState>)> commands, Action<string> screenshot)
+    {
+        this.commands = commands;
+        this.screenshot = screenshot;
+    }
+
+    /// <summary>Reads a script; a line it cannot use is an <see cref="ArgumentException"/> naming the line.</summary>
+    public static InputScript Parse(IEnumerable<string> lines, Action<string> screenshot)
+    {
+        var queue = new Queue<(string, Action<InputState>)>();
+        var script = new InputScript(queue, screenshot);
+        int number = 0;
+        foreach (var raw in lines)
+        {
+            number++;
+            var line = raw.Split('#')[0].Trim();
+            if (line.Length == 0) continue;
+            try
+            {
+                queue.Enqueue((line, script.Command(line.Split(' ', StringSplitOptions.RemoveEmptyEntries))));
+            }
+            catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException)
+            {
+                throw new ArgumentException($"Script line {number} \"{line}\" cannot be used: {e.Message}");
+            }
+        }
+        return script;
+    }
+
+    Action<InputState> Command(string[] words)
+    {
+        if (words.Length != Arity(words[0]) + 1) throw new ArgumentException($"{words[0]} takes {Arity(words[0])} value(s).");
+        switch (words[0])
+        {
+            case "wait":
+                float seconds = Number(words[1]);
+                return _ => resumeAt = Time.GameTime + seconds;
+            case "look":
+                var delta = new Vector2(Number(words[1]), Number(words[2]));
+                return s => s.PointerDelta = delta;
+            case "click":
+                int button = int.Parse(words[1], CultureInfo.InvariantCulture);
+                if (button is < 0 or > 2) throw new ArgumentException("A pointer button is 0, 1 or 2.");
+                return s => s.ButtonsHeld[button] = s.ButtonsPressed[button] = true;
+            case "hold":
+                var key = Enum.Parse<Key>(words[1]);
+                return s => { held.Add(key); s.KeysHeld.Add(key); s.KeysPressed.Add(key); };
+            case "release":
+                var released = Enum.Parse<Key>(words[1]);
+                return s => { held.Remove(released); s.KeysHeld.Remove(released); };
+            case "screenshot":
+                var path = words[1];
+                return _ => screenshot(path);
+            default:
+                throw new ArgumentException("There is no such command.");
+        }
+    }
+
+    static int Arity(string command) => command switch
+    {
+        "look" => 2,
+        "wait" or "click" or "hold" or "release" or "screenshot" => 1,
+        _ => throw new ArgumentException("There is no such command."),
+    };
+
+    static float Number(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    public void Poll(InputState state)
+    {
+        foreach (var key in held) state.KeysHeld.Add(key);
+        if (Time.GameTime < resumeAt) return;
+        if (!commands.TryDequeue(out var command))
+        {
+            GameLoop.RequestQuit();
+            return;
+        }
+        Log.Info($"script: {command.Line}");
+        command.Run(state);
+    }
+}

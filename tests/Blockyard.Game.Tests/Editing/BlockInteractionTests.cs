@@ -1,0 +1,204 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.Input;
+using Blockyard.Engine.Physics;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Content;
+using Blockyard.Game.Tests.Voxels;
+using Blockyard.Game.Voxels;
+
+namespace Blockyard.Game.Tests.Editing;
+
+public class BlockInteractionTests : IDisposable
+{
+    // Two empty chunks side by side; the test blocks stand in the first, in front of a camera looking along +z.
+    readonly EditingScene scene = new((0, 0, 0), (0, 0, 1));
+    static readonly Vector3 Near = new(5, 5, 4), Far = new(5, 5, 6), Eye = new(5, 5, 1);
+
+    public void Dispose() => scene.Dispose();
+
+    void AimAtNear()
+    {
+        scene.Put(Near, BlockType.DIRT);
+        scene.Put(Far, BlockType.DIRT);
+        scene.Aim(Eye, Near);
+    }
+
+    [Fact]
+    public void BothButtonsInOneFrameBreak()
+    {
+        AimAtNear();
+
+        scene.Click(0, 1);
+
+        Assert.Equal(BlockType.AIR, EditingScene.Block(Near).bType);
+        Assert.Equal(BlockType.AIR, EditingScene.Block(Near - Vector3.UnitZ).bType);
+        Assert.Same(scene.Broken, scene.Audio.currentSource!.Clip);
+        Assert.True(EditingScene.Block(Near).owner.changed);
+    }
+
+    [Fact]
+    public void PlacingOnTopOfTheHighestChunkLogsChangesNothingAndStartsNoCooldown()
+    {
+        var top = scene.Voxels.FilledChunk(0, World.columnHeight - 1, 0, BlockType.AIR);
+        VoxelScene.Advance(0.5f);
+        var roof = new Vector3(5, World.columnHeight * World.chunkSize - 1, 5);
+        scene.Put(roof, BlockType.DIRT);
+        var kinds = VoxelScene.Kinds(top);
+        var mesh = EditingScene.MeshOf(top);
+        scene.Aim(roof + 3 * Vector3.UnitY, roof);
+
+        scene.Click(1);
+
+        Assert.Contains(new LogEntry(LogLevel.Info, "No More Chunks!"), scene.Voxels.Logged);
+        Assert.Equal(kinds, VoxelScene.Kinds(top));
+        Assert.Same(mesh, EditingScene.MeshOf(top));
+        Assert.False(top.changed);
+        Assert.True(scene.Interaction.canInteract);
+        Assert.Null(scene.Audio.currentSource);
+    }
+
+    [Fact]
+    public void ASecondTapWithinTheCooldownIsIgnoredAndOneAfterItAccepted()
+    {
+        AimAtNear();
+
+        scene.Click(0);
+        VoxelScene.Advance(0.2f);
+        scene.Click(0);
+        Assert.Equal(BlockType.DIRT, EditingScene.Block(Far).bType);
+
+        VoxelScene.Advance(0.2f);
+        scene.Click(0);
+        Assert.Equal(BlockType.AIR, EditingScene.Block(Far).bType);
+    }
+
+    [Fact]
+    public void TheCooldownStandsStillWhileGameTimeDoes()
+    {
+        AimAtNear();
+        scene.Click(0);
+
+        Time.TimeScale = 0f;
+        VoxelScene.Advance(2f);
+        scene.Click(0);
+
+        Assert.False(scene.Interaction.canInteract);
+        Assert.Equal(BlockType.DIRT, EditingScene.Block(Far).bType);
+    }
+
+    [Theory]
+    [InlineData(BlockType.AIR)]
+    [InlineData(BlockType.SAND)]
+    public void PlacingPutsTheChosenKindInFrontOfTheAimedFaceWhateverWasThere(BlockType before)
+    {
+        AimAtNear();
+        var front = Near - Vector3.UnitZ;
+        // Set without a redraw, so the aimed face still shows, as a face drawn before its neighbour was filled does.
+        EditingScene.Block(front).SetType(before);
+        scene.Interaction.SetBlockType(BlockType.WOOD);
+
+        scene.Click(1);
+
+        Assert.Equal(BlockType.WOOD, EditingScene.Block(front).bType);
+        Assert.Equal(BlockType.DIRT, EditingScene.Block(Near).bType);
+        Assert.Same(scene.Placed, scene.Audio.currentSource!.Clip);
+        Assert.True(EditingScene.Block(front).owner.changed);
+        Assert.False(scene.Interaction.canInteract);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheDrillBurstsInsideTheAimedBlockInItsColours(int button)
+    {
+        scene.Put(Near, BlockType.SAND);
+        scene.Aim(Eye, Near);
+
+        scene.Click(button);
+
+        var burst = Assert.Single(scene.Pool.pooledItems, p => p.SceneObject.ActiveSelf).SceneObject.GetComponent<ParticleBurst>()!;
+        Assert.True(Vector3.Distance(Near, burst.Transform.Position) < 1e-4f);
+        var sand = TextureAtlas.TileColors(scene.Atlas, 7, 14, 4);
+        Assert.NotEmpty(burst.Particles);
+        Assert.All(burst.Particles, p => Assert.Contains(p.Color, sand));
+    }
+
+    [Fact]
+    public void AimingAtSomethingElseDoesNothingAndLeavesTheHighlight()
+    {
+        AimAtNear();
+        VoxelScene.Advance(0.2f);
+        Assert.Equal(Near, scene.Highlight.Position);
+        Assert.Equal(Near - Vector3.UnitZ, scene.RotatingCube.Position);
+
+        var truck = new SceneObject("Truck");
+        truck.Transform.Position = Eye + 1.5f * Vector3.UnitZ;
+        truck.AddComponent<BoxCollider>();
+        scene.Click(0);
+        VoxelScene.Advance(0.2f);
+
+        Assert.Equal(BlockType.DIRT, EditingScene.Block(Near).bType);
+        Assert.True(scene.Interaction.canInteract);
+        Assert.Null(scene.Audio.currentSource);
+        Assert.Equal(Near, scene.Highlight.Position);
+        Assert.Equal(Near - Vector3.UnitZ, scene.RotatingCube.Position);
+    }
+
+    [Fact]
+    public void AMissMovesTheHighlightToTheOriginAndStartsTheCooldown()
+    {
+        AimAtNear();
+        VoxelScene.Advance(0.2f);
+
+        scene.Aim(Eye, Eye - Vector3.UnitZ);
+        scene.Click(0);
+        Assert.False(scene.Interaction.canInteract);
+        VoxelScene.Advance(0.4f);
+
+        Assert.True(scene.Interaction.canInteract);
+        Assert.Equal(Vector3.Zero, scene.Highlight.Position);
+        Assert.Equal(Vector3.Zero, scene.RotatingCube.Position);
+        Assert.Null(scene.Audio.currentSource);
+    }
+
+    [Fact]
+    public void ABrokenBlockIsSavedWithinThreeSeconds()
+    {
+        AimAtNear();
+        var chunk = EditingScene.Block(Near).owner;
+
+        scene.Click(0);
+        VoxelScene.Advance(3f);
+
+        var path = Chunk.BuildChunkFileName(chunk.chunk.Transform.Position);
+        Assert.StartsWith(scene.Voxels.WorldFolder, path);
+        var saved = ChunkFile.Decode(File.ReadAllBytes(path)).matrix!;
+        Assert.Equal(BlockType.AIR, saved[(int)Near.X, (int)Near.Y, (int)Near.Z]);
+        Assert.Equal(BlockType.DIRT, saved[(int)Far.X, (int)Far.Y, (int)Far.Z]);
+        Assert.False(chunk.changed);
+    }
+
+    [Fact]
+    public void AFreePointerIsOnlyCapturedByAClickThatMissesTheInterface()
+    {
+        AimAtNear();
+        InputSystem.PointerLocked = false;
+        var canvas = UiFactory.CreateCanvas();
+        UiFactory.CreateEventSystem();
+        UiFactory.CreatePanel("Panel", canvas.Transform, new Vector2(200, 200));
+        scene.Input.PointerPosition = new Vector2(640, 360);
+
+        scene.Click(0);
+        Assert.False(InputSystem.PointerLocked);
+        VoxelScene.Advance(0.1f);
+
+        scene.Input.PointerPosition = new Vector2(10, 10);
+        scene.Click(0);
+        Assert.True(InputSystem.PointerLocked);
+
+        Assert.Equal(BlockType.DIRT, EditingScene.Block(Near).bType);
+        Assert.True(scene.Interaction.canInteract);
+    }
+}

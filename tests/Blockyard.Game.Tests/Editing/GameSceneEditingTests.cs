@@ -1,0 +1,58 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.Input;
+using Blockyard.Engine.Rendering;
+using Blockyard.Game.Editing;
+using Blockyard.Game.Players;
+using Blockyard.Game.Saves;
+using Blockyard.Game.Scenes;
+using Blockyard.Game.Support;
+using Blockyard.Game.Voxels;
+
+namespace Blockyard.Game.Tests.Editing;
+
+public class GameSceneEditingTests : IDisposable
+{
+    public GameSceneEditingTests()
+    {
+        GameLoop.Reset();
+        Log.WriteToConsole = false;
+        CurrentWorldData.Shared.Value = "";
+        GameScene.Register();
+    }
+
+    public void Dispose() => GameLoop.Reset();
+
+    [Fact]
+    public void ThePlayerBreaksTheBlockAtItsFeetOnceTheWorldStands()
+    {
+        var scene = SceneManager.LoadSceneNow(GameScene.BuildIndex);
+        var panel = scene.FindObject("LoadingPanel")!;
+        int frames = 0;
+        do GameLoop.Step(1 / 60f);
+        while (panel.ActiveSelf && ++frames < 2000);
+        for (int i = 0; i < 60; i++) GameLoop.Step(1 / 60f);
+
+        Assert.Equal(World.chunks.Count, ObjectOptimizer.instance!.objects.Count);
+        Assert.Equal(8, AudioManager.instance!.audioSources.Count);
+        var interaction = scene.FindObject("Player")!.GetComponent<BlockInteraction>()!;
+        Assert.Same(Camera.Main!.SceneObject, interaction.cam);
+
+        var input = new ScriptedInput();
+        InputSystem.Source = input;
+        InputSystem.PointerLocked = true;
+        interaction.cam.Transform.LocalEulerAngles = new Vector3(89.9f, 0f, 0f);
+        var ground = World.instance!.GetWorldBlock(interaction.Transform.Position - new Vector3(0f, 0.5f, 0f))!;
+        var kind = ground.bType;
+        GameLoop.Step(0.15f);
+        Assert.Equal(ground.owner.chunk.Transform.Position + ground.position, interaction.highlightTransform.Position);
+
+        input.Click(0);
+        GameLoop.Step(1 / 60f);
+
+        Assert.NotEqual(BlockType.AIR, kind);
+        Assert.Equal(BlockType.AIR, ground.bType);
+        Assert.Same(interaction.destroyBlockClip, AudioManager.instance.currentSource!.Clip);
+        Assert.Single(PoolingSystem.instance!.pooledItems, p => p.Key == "DrillParticle" && p.SceneObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.Storage;
+using Blockyard.Game.Modes;
+using Blockyard.Game.Saves;
+using Blockyard.Game.Voxels;
+
+namespace Blockyard.Game.Tests.Saves;
+
+/// <summary>A game scene reduced to what the saver needs: the world holding the selected name, and the player.</summary>
+public class PlayerPositionSaverTests : IDisposable
+{
+    const string WorldName = "My world";
+
+    readonly string dataFolder = Directory.CreateTempSubdirectory("blockyard-position-").FullName;
+    readonly string persistentBefore = DataPaths.PersistentDataPath;
+    readonly CultureInfo cultureBefore = CultureInfo.CurrentCulture;
+    readonly List<LogEntry> logged = [];
+    readonly SceneObject player;
+    readonly GameModeData mode = new();
+    readonly CurrentWorldData selected = new() { Value = WorldName };
+
+    public PlayerPositionSaverTests()
+    {
+        GameLoop.Reset();
+        Log.WriteToConsole = false;
+        Log.Logged += logged.Add;
+        DataPaths.PersistentDataPath = dataFolder;
+        // A culture that writes decimal commas, so the log line shows it does not follow the culture.
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        SceneManager.CreateEmptyScene();
+        var world = new SceneObject("World").AddComponent<World>();
+        world.Enabled = false;
+        world.currentWorldData = selected;
+        player = new SceneObject("Player");
+        player.Transform.Position = new Vector3(50, 40, 50);
+    }
+
+    public void Dispose()
+    {
+        Log.Logged -= logged.Add;
+        GameLoop.Reset();
+        DataPaths.PersistentDataPath = persistentBefore;
+        CultureInfo.CurrentCulture = cultureBefore;
+        try { Directory.Delete(dataFolder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    string PositionFile => Path.Combine(dataFolder, WorldName, PlayerPositionSaver.FileName);
+
+    PlayerPositionSaver StartSaver(GameMode gameMode = GameMode.FreeBuild)
+    {
+        mode.Value = gameMode;
+        var saver = new SceneObject("Position Saver").AddComponent<PlayerPositionSaver>();
+        saver.playerTransform = player.Transform;
+        saver.gameModeData = mode;
+        GameLoop.Step(0.1f);
+        return saver;
+    }
+
+    void WriteFile(byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PositionFile)!);
+        File.WriteAllBytes(PositionFile, bytes);
+    }
+
+    static void Seconds(float seconds)
+    {
+        for (int i = 0; i < MathF.Round(seconds / 0.1f); i++) GameLoop.Step(0.1f);
+    }
+
+    Vector3 Stored()
+    {
+        var stored = PlayerPositionFile.Decode(File.ReadAllBytes(PositionFile));
+        return new Vector3(stored.x, stored.y, stored.z);
+    }
+
+    [Fact]
+    public void Position_is_saved_ten_seconds_after_the_start_then_every_fifteen()
+    {
+        StartSaver(GameMode.ObjectSurvival);
+        player.Transform.Position = new Vector3(1, 2, 3);
+
+        Seconds(9.7f);
+        Assert.False(File.Exists(PositionFile));
+        Seconds(0.3f);
+        Assert.Equal(new Vector3(1, 2, 3), Stored());
+
+        player.Transform.Position = new Vector3(-4.5f, 7, 8);
+        Seconds(14.8f);
+        Assert.Equal(new Vector3(1, 2, 3), Stored());
+        Seconds(0.3f);
+        Assert.Equal(new Vector3(-4.5f, 7, 8), Stored());
+    }
+
+    [Fact]
+    public void Nothing_is_saved_while_game_time_stands_still()
+    {
+        StartSaver();
+        Time.TimeScale = 0f;
+
+        Seconds(60f);
+
+        Assert.False(File.Exists(PositionFile));
+    }
+
+    [Theory]
+    [InlineData(GameMode.FreeBuild, true)]
+    [InlineData(GameMode.Survival, true)]
+    [InlineData(GameMode.ObjectSurvival, false)]
+    public void Stored_position_is_restored_in_free_build_and_survival(GameMode gameMode, bool restored)
+    {
+        WriteFile(PlayerPositionFile.Encode(new SerializableVector3(1, 2, 3)));
+
+        StartSaver(gameMode);
+
+        Assert.Equal(restored ? new Vector3(1, 2, 3) : new Vector3(50, 40, 50), player.Transform.Position);
+        Assert.True(player.ActiveSelf);
+        Assert.Equal(restored ? ["PlayerPositionLoaded: (1.0, 2.0, 3.0)"] : [], logged.Select(e => e.Message));
+    }
+
+    [Fact]
+    public void Reference_file_puts_the_player_at_its_position()
+    {
+        WriteFile(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Vectors", "PlayerPosition.bytes")));
+
+        var saver = StartSaver();
+
+        Assert.Equal(new Vector3(1.5f, -2.25f, 300.125f), player.Transform.Position);
+        Assert.True(saver.LoadPosition());
+    }
+
+    public static TheoryData<string, byte[]> BadFiles() => new()
+    {
+        { "not a stream", [0, 1, 0, 0, 0, 255] },
+        { "cut short", PlayerPositionFile.Encode(new SerializableVector3(1, 2, 3))[..60] },
+        { "a saved-worlds list", SavedWorldsFile.Encode(["A"], 4) },
+        { "no finite position", PlayerPositionFile.Encode(new SerializableVector3(float.NaN, 2, float.PositiveInfinity)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void Unreadable_file_leaves_the_player_in_place_until_the_next_save_replaces_it(string what, byte[] bytes)
+    {
+        WriteFile(bytes);
+
+        var saver = StartSaver();
+
+        Assert.Equal(new Vector3(50, 40, 50), player.Transform.Position);
+        var warning = Assert.Single(logged);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(PositionFile, warning.Message);
+        Assert.False(saver.LoadPosition(), what);
+        Assert.Equal(bytes, File.ReadAllBytes(PositionFile));
+
+        Seconds(10f);
+        Assert.Equal(new Vector3(50, 40, 50), Stored());
+    }
+
+    [Theory]
+    [InlineData(WorldName, "/My world/")]
+    [InlineData("", "//")]
+    public void World_directory_is_the_selected_name_in_the_data_folder(string worldName, string expectedEnd)
+    {
+        selected.Value = worldName;
+
+        Assert.Equal(dataFolder + expectedEnd, StartSaver(GameMode.ObjectSurvival).DirectoryName());
+    }
+}

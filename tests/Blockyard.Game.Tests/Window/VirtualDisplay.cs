@@ -1,0 +1,57 @@
+using System.Diagnostics;
+
+namespace Blockyard.Game.Tests.Window;
+
+/// <summary>The X display to open windows on: the session's own, or a private Xvfb started for the test.</summary>
+sealed class VirtualDisplay : IDisposable
+{
+    readonly Process? server;
+
+    VirtualDisplay(string name, Process? server)
+    {
+        Name = name;
+        this.server = server;
+    }
+
+    /// <summary>The value for DISPLAY.</summary>
+    public string Name { get; }
+
+    /// <summary>The session's display, else a new Xvfb, else null when neither is there.</summary>
+    public static VirtualDisplay? Open()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display) return new VirtualDisplay(display, null);
+        if (FindOnPath("Xvfb") is not { } xvfb) return null;
+
+        // -displayfd makes Xvfb pick a free display itself and print its number once it accepts clients.
+        var start = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(line.Result, out int number))
+        {
+            process.Kill();
+            process.Dispose();
+            throw new InvalidOperationException("Xvfb did not start.");
+        }
+        return new VirtualDisplay($":{number}", process);
+    }
+
+    static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(dir => Path.Combine(dir, program))
+            .FirstOrDefault(File.Exists);
+
+    public void Dispose()
+    {
+        if (server is null) return;
+        if (!server.HasExited) server.Kill();
+        server.WaitForExit();
+        server.Dispose();
+    }
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Blockyard.Game.Scenes;
+
+namespace Blockyard.Game.Tests.Window;
+
+/// <summary>Runs the real program in a window (under Xvfb with software OpenGL when there is no display) and looks at its picture.</summary>
+public class WindowSmokeTest
+{
+    static bool WindowRequired => Environment.GetEnvironmentVariable("BLOCKYARD_REQUIRE_WINDOW") == "1";
+
+    [SkippableFact]
+    public void TheShowcaseRunsAndItsScreenshotShowsSkyAndScene()
+    {
+        using var display = VirtualDisplay.Open();
+        if (display is null)
+        {
+            Assert.False(WindowRequired, "BLOCKYARD_REQUIRE_WINDOW=1, but there is no display and no Xvfb.");
+            Skip.If(true, "No display and no Xvfb: the window cannot be tested here.");
+        }
+
+        var folder = Directory.CreateTempSubdirectory("blockyard-window-");
+        try
+        {
+            var screenshot = Path.Combine(folder.FullName, "showcase.png");
+            var (exitCode, output, errors) = RunProgram(display!.Name,
+                "--scene", ShowcaseScene.BuildIndex.ToString(), "--frames", "120", "--screenshot", screenshot,
+                "--data-dir", Path.Combine(folder.FullName, "data"));
+
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+            Assert.Contains("frames=120", output);
+            Assert.Matches(@"frame_ms_avg=\d+\.\d+", output);
+            Assert.Matches(@"frame_ms_p95=\d+\.\d+", output);
+
+            var image = PngImage.Read(screenshot);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            var counts = new Dictionary<int, int>();
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                {
+                    var (r, g, b, _) = image[x, y];
+                    int key = (r >> 3) << 10 | (g >> 3) << 5 | (b >> 3);
+                    counts[key] = counts.GetValueOrDefault(key) + 1;
+                }
+            Assert.True(counts.Count >= 50, $"only {counts.Count} distinct colours: the picture is nearly blank");
+            Assert.True(counts.Values.Max() < image.Width * image.Height / 2, "one colour fills half the picture");
+            var (skyR, skyG, skyB, _) = image[image.Width / 2, 2];
+            Assert.True(skyB > skyR && skyB > skyG, $"the top of the picture is not sky blue but ({skyR}, {skyG}, {skyB})");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    static (int exitCode, string output, string errors) RunProgram(string display, params string[] args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Blockyard.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(program);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The program did not finish its frames within three minutes.");
+        }
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+}
