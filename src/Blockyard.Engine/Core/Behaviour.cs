@@ -126,7 +126,8 @@ public abstract class Behaviour : Component
     /// <summary>Runs the invocations that are due. They run whether or not the behaviour is enabled, until it is destroyed.</summary>
     internal void RunDueInvocations()
     {
-        if (invocations.Count == 0) return;
+        // Most frames nothing is due; only then is the list worth copying.
+        if (!invocations.Exists(i => Time.GameTime >= i.Due)) return;
         foreach (var invocation in invocations.ToArray())
         {
             if (IsDestroyed) return;
