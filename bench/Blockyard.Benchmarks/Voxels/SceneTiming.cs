@@ -6,13 +6,19 @@ using Blockyard.Game.Voxels;
 namespace Blockyard.Benchmarks.Voxels;
 
 /// <summary>
-/// Whole-scene figures of the world build, headless: creating every chunk of the grid (kinds in parallel,
-/// blocks and scene objects on the main thread), drawing each chunk, and redrawing each after a change.
+/// Whole-scene figures: the game scene in the window until playable, and, headless, creating every chunk of the
+/// grid, drawing each chunk, and redrawing each after a change.
 /// </summary>
 static class SceneTiming
 {
     public static void Run()
     {
+        // The window first, in a fresh process, so that its memory figure holds only the game scene.
+        if (WindowTiming.Run() is var (playableMs, residentMb))
+        {
+            Print("playable_ms", playableMs);
+            Print("rss_mb", residentMb);
+        }
         // A first, untimed build warms the code up.
         Build();
         var (generateMs, drawUs, redrawUs) = Build();

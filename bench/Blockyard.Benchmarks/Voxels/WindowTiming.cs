@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using Blockyard.Engine;
+using Blockyard.Engine.Raylib;
+using Blockyard.Game.Saves;
+using Blockyard.Game.Scenes;
+
+namespace Blockyard.Benchmarks.Voxels;
+
+/// <summary>
+/// The game scene in the desktop window without vsync, the starting world selected: the time from its start to
+/// the loading panel hidden, and the process's resident memory then.
+/// </summary>
+static class WindowTiming
+{
+    /// <summary>None when no window can be opened here.</summary>
+    public static (double playableMs, double residentMb)? Run()
+    {
+        GameLoop.Reset();
+        Log.WriteToConsole = false;
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(new DesktopOptions("Blockyard benchmark", VSync: false));
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"No window timings: {e.Message}");
+            return null;
+        }
+        using (host)
+        {
+            CurrentWorldData.Shared.Value = "";
+            GameScene.Register();
+            var clock = Stopwatch.StartNew();
+            var scene = SceneManager.LoadSceneNow(GameScene.BuildIndex);
+            var probe = new SceneObject("PlayableProbe").AddComponent<PlayableProbe>();
+            probe.panel = scene.FindObject("LoadingPanel")!;
+            probe.clock = clock;
+            host.Run(new RunLimit(Seconds: 300));
+            return probe.playableMs is { } ms ? (ms, probe.residentMb) : null;
+        }
+    }
+
+    /// <summary>Ends the run on the first frame that finds the loading panel hidden.</summary>
+    sealed class PlayableProbe : Behaviour
+    {
+        public SceneObject panel = null!;
+        public Stopwatch clock = null!;
+        public double? playableMs;
+        public double residentMb;
+
+        protected override void Update()
+        {
+            if (panel.ActiveSelf || playableMs is not null) return;
+            playableMs = clock.Elapsed.TotalMilliseconds;
+            residentMb = Environment.WorkingSet / (1024.0 * 1024.0);
+            GameLoop.RequestQuit();
+        }
+    }
+}
