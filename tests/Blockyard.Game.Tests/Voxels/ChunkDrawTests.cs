@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
+using Blockyard.Game.Players;
 using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Tests.Voxels;
@@ -72,5 +73,34 @@ public class ChunkDrawTests : IDisposable
         var bounds = VoxelScene.MeshOf(chunk).Bounds;
         Assert.Equal(new Vector3(8.5f, -0.5f, -0.5f), bounds.Min);
         Assert.Equal(new Vector3(9.5f, 0.5f, 0.5f), bounds.Max);
+    }
+
+    [Fact]
+    public void AChunkGrowsToFullHeightEachTimeItAppearsEvenWhileGameTimeStands()
+    {
+        Time.TimeScale = 0f;
+        var chunk = scene.ChunkAt(0, 0, 0).chunk.Transform;
+        Assert.Equal(new Vector3(1f, 0.4f, 1f), chunk.LocalScale);
+
+        VoxelScene.Advance(0.1f, 0.05f);
+        Assert.InRange(chunk.LocalScale.Y, 0.45f, 0.99f);
+        VoxelScene.Advance(0.2f, 0.05f);
+        Assert.Equal(Vector3.One, chunk.LocalScale);
+
+        chunk.SceneObject.SetActive(false);
+        chunk.SceneObject.SetActive(true);
+        Assert.Equal(new Vector3(1f, 0.4f, 1f), chunk.LocalScale);
+        VoxelScene.Advance(0.3f, 0.05f);
+        Assert.Equal(Vector3.One, chunk.LocalScale);
+    }
+
+    [Fact]
+    public void ChunksRegisterWithTheProximityOptimiserWhenThereIsOne()
+    {
+        var optimizer = new SceneObject("Optimizer").AddComponent<ObjectOptimizer>();
+        var chunk = scene.ChunkAt(0, 0, 0);
+        GameLoop.Step(0.1f);
+
+        Assert.Contains(chunk.chunk.Transform, optimizer.objects);
     }
 }
