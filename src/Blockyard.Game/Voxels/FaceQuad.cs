@@ -4,10 +4,10 @@ namespace Blockyard.Game.Voxels;
 
 /// <summary>
 /// One visible face of a block, as its chunk collects it for merging: the side's four corners around the block
-/// centre, moved by <see cref="translation"/> (the block's position in the chunk), with the block tile and the
+/// centre, moved by <see cref="Translation"/> (the block's position in the chunk), with the block tile and the
 /// crack tile. Kept as a value rather than a scene object so that a chunk draws in microseconds.
 /// </summary>
-public readonly record struct FaceQuad(Block.Cubeside side, Vector3 translation, TileUVs uv, TileUVs crackUv)
+public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation, TileUVs Uv, TileUVs CrackUv)
 {
     public const int VertexCount = 4;
 
@@ -33,15 +33,15 @@ public readonly record struct FaceQuad(Block.Cubeside side, Vector3 translation,
     /// <summary>Writes the quad's four vertices, in chunk space, into mesh arrays starting at <paramref name="at"/>.</summary>
     public void CopyTo(Vector3[] vertices, Vector3[] normals, Vector2[] uv0, Vector2[] uv1, int at)
     {
-        int first = (int)side * VertexCount;
-        var n = sideNormals[(int)side];
+        int first = (int)Side * VertexCount;
+        var n = sideNormals[(int)Side];
         for (int i = 0; i < VertexCount; i++)
         {
-            vertices[at + i] = sideVertices[first + i] + translation;
+            vertices[at + i] = sideVertices[first + i] + Translation;
             normals[at + i] = n;
         }
         // Channel order per vertex: right-top, left-top, left-bottom, right-bottom.
-        uv0[at] = uv.uv11; uv0[at + 1] = uv.uv01; uv0[at + 2] = uv.uv00; uv0[at + 3] = uv.uv10;
-        uv1[at] = crackUv.uv11; uv1[at + 1] = crackUv.uv01; uv1[at + 2] = crackUv.uv00; uv1[at + 3] = crackUv.uv10;
+        uv0[at] = Uv.uv11; uv0[at + 1] = Uv.uv01; uv0[at + 2] = Uv.uv00; uv0[at + 3] = Uv.uv10;
+        uv1[at] = CrackUv.uv11; uv1[at + 1] = CrackUv.uv01; uv1[at + 2] = CrackUv.uv00; uv1[at + 3] = CrackUv.uv10;
     }
 }
