@@ -119,17 +119,16 @@ public sealed class Block
         if (!HasSolidNeighbour(x + 1, y, z)) CreateQuad(Cubeside.RIGHT);
     }
 
-    public void CreateQuad(Cubeside side)
+    public void CreateQuad(Cubeside side) => owner.AddQuad(new FaceQuad(side, position, FaceUVs(bType, side), blockUVs[(int)health + 1]));
+
+    /// <summary>The atlas tile a side of a kind shows: grass and snow have their own tops, grass a dirt bottom.</summary>
+    public static TileUVs FaceUVs(BlockType kind, Cubeside side) => (kind, side) switch
     {
-        var uv = (bType, side) switch
-        {
-            (BlockType.GRASS, Cubeside.TOP) => blockUVs[0],
-            (BlockType.SNOW, Cubeside.TOP) => advancedBlockUVs[0],
-            (BlockType.GRASS, Cubeside.BOTTOM) => blockUVs[2],
-            _ => blockUVs[(int)bType + 1],
-        };
-        owner.AddQuad(new FaceQuad(side, position, uv, blockUVs[(int)health + 1]));
-    }
+        (BlockType.GRASS, Cubeside.TOP) => blockUVs[0],
+        (BlockType.SNOW, Cubeside.TOP) => advancedBlockUVs[0],
+        (BlockType.GRASS, Cubeside.BOTTOM) => blockUVs[2],
+        _ => blockUVs[(int)kind + 1],
+    };
 
     /// <summary>Whether the cell, in this chunk's coordinates and possibly one step outside it, holds a solid block.</summary>
     public bool HasSolidNeighbour(int x, int y, int z)

@@ -170,24 +170,7 @@ public sealed class Chunk
     /// <summary>Merges the face quads of the current draw into one mesh, in chunk space, with a renderer; returns the mesh.</summary>
     public Mesh CombineQuads()
     {
-        int count = quads.Count;
-        var mesh = new Mesh
-        {
-            Name = chunk.Name,
-            Vertices = new Vector3[count * FaceQuad.VertexCount],
-            Normals = new Vector3[count * FaceQuad.VertexCount],
-            Uv0 = new Vector2[count * FaceQuad.VertexCount],
-            Uv1 = new Vector2[count * FaceQuad.VertexCount],
-            Indices = new int[count * FaceQuad.Triangles.Length],
-        };
-        var triangles = FaceQuad.Triangles;
-        for (int q = 0; q < count; q++)
-        {
-            int first = q * FaceQuad.VertexCount;
-            quads[q].CopyTo(mesh.Vertices, mesh.Normals, mesh.Uv0, mesh.Uv1, first);
-            for (int i = 0; i < triangles.Length; i++) mesh.Indices[q * triangles.Length + i] = first + triangles[i];
-        }
-        mesh.RecalculateBounds();
+        var mesh = FaceQuad.Merge(quads, chunk.Name);
         quads.Clear();
 
         chunk.AddComponent<MeshHolder>().Mesh = mesh;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockyard.Engine.Rendering;
 
 namespace Blockyard.Game.Voxels;
 
@@ -29,6 +30,30 @@ public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation,
     ];
 
     static readonly Vector3[] sideNormals = [-Vector3.UnitY, Vector3.UnitY, -Vector3.UnitX, Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
+
+    /// <summary>One mesh of all the quads, with both texture channels, in the quads' space.</summary>
+    public static Mesh Merge(IReadOnlyList<FaceQuad> quads, string name)
+    {
+        int count = quads.Count;
+        var mesh = new Mesh
+        {
+            Name = name,
+            Vertices = new Vector3[count * VertexCount],
+            Normals = new Vector3[count * VertexCount],
+            Uv0 = new Vector2[count * VertexCount],
+            Uv1 = new Vector2[count * VertexCount],
+            Indices = new int[count * Triangles.Length],
+        };
+        var triangles = Triangles;
+        for (int q = 0; q < count; q++)
+        {
+            int first = q * VertexCount;
+            quads[q].CopyTo(mesh.Vertices, mesh.Normals, mesh.Uv0, mesh.Uv1, first);
+            for (int i = 0; i < triangles.Length; i++) mesh.Indices[q * triangles.Length + i] = first + triangles[i];
+        }
+        mesh.RecalculateBounds();
+        return mesh;
+    }
 
     /// <summary>Writes the quad's four vertices, in chunk space, into mesh arrays starting at <paramref name="at"/>.</summary>
     public void CopyTo(Vector3[] vertices, Vector3[] normals, Vector2[] uv0, Vector2[] uv1, int at)
