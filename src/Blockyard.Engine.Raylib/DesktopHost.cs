@@ -24,8 +24,17 @@ public sealed class DesktopHost : IDisposable
 {
     readonly RaylibRenderer renderer;
     readonly RaylibAudioOutput? audio;
+    /// <summary>
+    /// How often an uncapped run shows a frame: at most at the display's rate, and seldom enough that showing
+    /// takes no more than a fifth of the time (software OpenGL takes many milliseconds per shown frame).
+    /// </summary>
+    double UncappedShowInterval => Math.Max(1.0 / 60.0, 4.0 * lastShowSeconds);
+
+    double lastShowSeconds;
     int appliedFrameRate = int.MinValue;
     string? requestedScreenshot;
+    readonly Stopwatch lastShown = Stopwatch.StartNew();
+    readonly Stopwatch frameClock = Stopwatch.StartNew();
 
     public DesktopHost(DesktopOptions options)
     {
@@ -65,13 +74,22 @@ public sealed class DesktopHost : IDisposable
             }
 
             Canvas.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
-            BeginDrawing();
+            // Uncapped frames (a loading screen) run as fast as they can; only some of them are shown.
+            bool show = appliedFrameRate > 0 || lastShown.Elapsed.TotalSeconds >= UncappedShowInterval || limit.Reached(times.Count + 1, clock.Elapsed.TotalSeconds);
+            if (show) BeginDrawing();
             long start = Stopwatch.GetTimestamp();
-            GameLoop.Step(GetFrameTime());
+            GameLoop.Step(FrameDelta(), show);
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             AudioSystem.Output.Update();
 
             bool last = WindowShouldClose() || GameLoop.QuitRequested || limit.Reached(times.Count, clock.Elapsed.TotalSeconds);
+            if (!show)
+            {
+                PollInputEvents();
+                if (!last) continue;
+                BeginDrawing(); // the last frame is always shown
+                if (SceneManager.ActiveScene is { } scene) renderer.Render(scene);
+            }
             if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
             if (requestedScreenshot is { } requested)
             {
@@ -79,8 +97,18 @@ public sealed class DesktopHost : IDisposable
                 SaveScreenshot(requested);
             }
             EndDrawing();
+            lastShowSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            lastShown.Restart();
             if (last) return times;
         }
+    }
+
+    /// <summary>Real seconds since the last frame; raylib's own figure only counts shown frames.</summary>
+    float FrameDelta()
+    {
+        var delta = frameClock.Elapsed.TotalSeconds;
+        frameClock.Restart();
+        return (float)delta;
     }
 
     /// <summary>Saves the picture of the frame being run, once it is drawn.</summary>

@@ -37,16 +37,17 @@ public static class GameLoop
 
     public static void RequestQuit() => QuitRequested = true;
 
-    public static void Step(float realDeltaSeconds)
+    /// <summary>Runs one frame. A host that is not going to show this frame passes render false and skips drawing it.</summary>
+    public static void Step(float realDeltaSeconds, bool render = true)
     {
         foreach (var phase in Order)
         {
             PhaseStarting?.Invoke(phase);
-            Run(phase, realDeltaSeconds);
+            Run(phase, realDeltaSeconds, render);
         }
     }
 
-    static void Run(FramePhase phase, float realDelta)
+    static void Run(FramePhase phase, float realDelta, bool render)
     {
         var scene = SceneManager.ActiveScene;
         switch (phase)
@@ -59,7 +60,7 @@ public static class GameLoop
             case FramePhase.Tweens: Tweener.Step(); break;
             case FramePhase.LateUpdates: scene?.RunLateUpdates(); break;
             case FramePhase.TriggerContacts: Physics.PhysicsWorld.StepTriggers(); break;
-            case FramePhase.Render: if (scene is not null) Renderer?.Render(scene); break;
+            case FramePhase.Render: if (render && scene is not null) Renderer?.Render(scene); break;
             case FramePhase.Destruction:
                 scene?.ProcessDestroys();
                 SceneManager.EndOfFrame();
