@@ -150,6 +150,14 @@ public sealed class FrameTimes
 
     public void Add(double ms) => milliseconds.Add(ms);
 
+    /// <summary>The frames after the first <paramref name="count"/>, e.g. those after a loading screen.</summary>
+    public FrameTimes Skip(int count)
+    {
+        var rest = new FrameTimes();
+        rest.milliseconds.AddRange(milliseconds.Skip(count));
+        return rest;
+    }
+
     public double Average => milliseconds.Count == 0 ? 0 : milliseconds.Average();
 
     /// <summary>The nearest-rank percentile: at least p percent of the frames took no longer.</summary>

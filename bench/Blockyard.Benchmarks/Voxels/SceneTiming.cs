@@ -14,21 +14,23 @@ static class SceneTiming
     public static void Run()
     {
         // The window first, in a fresh process, so that its memory figure holds only the game scene.
-        if (WindowTiming.Run() is var (playableMs, residentMb))
+        if (WindowTiming.Run() is var (playableMs, residentMb, steadyMs))
         {
             Print("playable_ms", playableMs);
             Print("rss_mb", residentMb);
+            Print("steady_frame_ms", steadyMs);
         }
         // A first, untimed build warms the code up.
         Build();
-        var (generateMs, drawUs, redrawUs) = Build();
+        var (generateMs, drawUs, redrawUs, logicMs) = Build();
         Print("generate_all_ms", generateMs);
         Print("draw_chunk_us", drawUs);
         Print("redraw_us", redrawUs);
+        Print("steady_logic_ms", logicMs);
         Print("break_place_us", BreakPlaceTiming.Run());
     }
 
-    static (double generateMs, double drawUs, double redrawUs) Build()
+    static (double generateMs, double drawUs, double redrawUs, double logicMs) Build()
     {
         var world = new ChunkWorld(build: true);
         // Start from a heap without an earlier build's garbage, as the game scene does after the menu.
@@ -58,7 +60,16 @@ static class SceneTiming
             block.BuildBlock(block.isSolid ? BlockType.AIR : BlockType.STONE);
             redraws.Add(clock.Elapsed.TotalMicroseconds);
         }
-        return (generateMs, Median(draws), Median(redraws));
+
+        // Steady frames of the full world without a renderer: the game's own share of a frame.
+        var frames = new List<double>();
+        for (int i = 0; i < 300; i++)
+        {
+            clock.Restart();
+            GameLoop.Step(1f / 60f);
+            frames.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        return (generateMs, Median(draws), Median(redraws), Median(frames));
     }
 
     public static double Median(List<double> values)
