@@ -5,6 +5,7 @@ using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Content;
+using Blockyard.Game.Modes;
 using Blockyard.Game.Players;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Voxels;
@@ -13,7 +14,8 @@ namespace Blockyard.Game.Scenes;
 
 /// <summary>
 /// The game scene: the world built around the player behind a loading panel, the player on foot with its
-/// camera, the atlas material, and the daylight sky with fog at the edge of the world.
+/// camera, the atlas material, the daylight sky with fog at the edge of the world, the player's saved position,
+/// and the interface's manager and notifications.
 /// </summary>
 public static class GameScene
 {
@@ -36,6 +38,7 @@ public static class GameScene
     static void Build(Scene scene)
     {
         SetLook();
+        new SceneObject("SetTargetFPS").AddComponent<SetTargetFPS>();
         var atlas = new Material("TextureAtlas", Shading.Block) { MainTexture = TextureAtlas.Create() };
         var player = CreatePlayer();
         var (panel, bar) = CreateLoadingPanel();
@@ -49,6 +52,14 @@ public static class GameScene
         world.entities = entities;
         world.activeObjects = [player];
         world.currentWorldData = CurrentWorldData.Shared;
+
+        // Made after the world, so that it starts after it: the world puts the player on the terrain, then the saved position wins.
+        var saver = new SceneObject("PlayerPositionSaver").AddComponent<PlayerPositionSaver>();
+        saver.playerTransform = player.Transform;
+        saver.gameModeData = GameModeData.Shared;
+
+        InterfaceKit.CreateManager();
+        InterfaceKit.Notification(panel.Transform.Parent!);
 
         BlockEditingContent.AddBlockEditing(player, player.GetComponentInChildren<Camera>()!.SceneObject);
         BlockEditingContent.AddObjectOptimizer(player);
