@@ -201,29 +201,12 @@ public static class MainMenuScene
     {
         var cells = IslandCells();
         var quads = new List<FaceQuad>();
+        var noCrack = Block.blockUVs[(int)BlockType.NOCRACK + 1];
         foreach (var (cell, kind) in cells)
             foreach (var side in Enum.GetValues<Block.Cubeside>())
                 if (!cells.ContainsKey(cell + Step(side)))
-                    quads.Add(new FaceQuad(side, cell, FaceTile(kind, side), Block.blockUVs[(int)BlockType.NOCRACK + 1]));
-
-        int vertices = quads.Count * FaceQuad.VertexCount;
-        var mesh = new Mesh
-        {
-            Name = "Island",
-            Vertices = new Vector3[vertices],
-            Normals = new Vector3[vertices],
-            Uv0 = new Vector2[vertices],
-            Uv1 = new Vector2[vertices],
-            Indices = new int[quads.Count * FaceQuad.Triangles.Length],
-        };
-        for (int q = 0; q < quads.Count; q++)
-        {
-            int first = q * FaceQuad.VertexCount;
-            quads[q].CopyTo(mesh.Vertices, mesh.Normals, mesh.Uv0, mesh.Uv1, first);
-            for (int i = 0; i < FaceQuad.Triangles.Length; i++) mesh.Indices[q * FaceQuad.Triangles.Length + i] = first + FaceQuad.Triangles[i];
-        }
-        mesh.RecalculateBounds();
-        return mesh;
+                    quads.Add(new FaceQuad(side, cell, Block.FaceUVs(kind, side), noCrack));
+        return FaceQuad.Merge(quads, "Island");
     }
 
     /// <summary>A grass-topped disc over dirt and stone narrowing to a point, with a cabin, two trees, hay and a crate.</summary>
@@ -281,13 +264,5 @@ public static class MainMenuScene
         Block.Cubeside.RIGHT => Vector3.UnitX,
         Block.Cubeside.FRONT => Vector3.UnitZ,
         _ => -Vector3.UnitZ,
-    };
-
-    // Grass has its own top and a dirt bottom; every other kind shows one tile all round.
-    static TileUVs FaceTile(BlockType kind, Block.Cubeside side) => (kind, side) switch
-    {
-        (BlockType.GRASS, Block.Cubeside.TOP) => Block.blockUVs[0],
-        (BlockType.GRASS, Block.Cubeside.BOTTOM) => Block.blockUVs[2],
-        _ => Block.blockUVs[(int)kind + 1],
     };
 }

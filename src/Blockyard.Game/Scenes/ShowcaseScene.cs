@@ -1,3 +1,4 @@
+using Blockyard.Game.Voxels;
 using System.Collections;
 using Blockyard.Game.UI;
 using System.Numerics;
@@ -19,14 +20,7 @@ public static class ShowcaseScene
 
     public const string Name = "Showcase";
 
-    /// <summary>An atlas tile by column and row, counted from the left and from the bottom.</summary>
-    readonly record struct TilePlace(int Column, int Row);
-
-    // Where the atlas keeps the pictures this scene uses.
-    static readonly TilePlace GrassTop = new(2, 6), GrassSide = new(3, 15), Dirt = new(2, 15), Stone = new(0, 14), Wood = new(4, 15),
-        Box = new(9, 14), Sand = new(7, 14), Diamond = new(2, 12), NoCrack = new(11, 0);
-
-    static readonly TilePlace[] Cracks = [new(5, 11), new(1, 0), new(2, 0), new(3, 0)];
+    static readonly BlockType[] Cracks = [BlockType.CRACK1, BlockType.CRACK2, BlockType.CRACK3, BlockType.CRACK4];
 
     const string WelcomeElement = "Welcome";
 
@@ -44,19 +38,19 @@ public static class ShowcaseScene
         var ground = new List<(Mesh, Matrix4x4)>();
         for (int x = -6; x < 6; x++)
             for (int z = -3; z < 9; z++)
-                ground.Add((BlockMesh(GrassTop, GrassSide, Dirt, NoCrack), Matrix4x4.CreateTranslation(x, -1, z)));
+                ground.Add((BlockMesh(BlockType.GRASS), Matrix4x4.CreateTranslation(x, -1, z)));
         Show("Ground", Mesh.Combine(ground, "Ground"), Vector3.Zero, blocks);
 
-        TilePlace[] kinds = [Dirt, Stone, Wood, Box, Sand, Diamond];
+        BlockType[] kinds = [BlockType.DIRT, BlockType.STONE, BlockType.WOOD, BlockType.BOX, BlockType.SAND, BlockType.DIAMOND];
         for (int i = 0; i < kinds.Length; i++)
         {
-            var block = Show("Block", BlockMesh(kinds[i], kinds[i], kinds[i], NoCrack), new Vector3(-3 + i * 1.5f, 0, 2), blocks);
-            if (kinds[i] == Stone) block.AddComponent<GrowingCrack>();
+            var block = Show("Block", BlockMesh(kinds[i]), new Vector3(-3 + i * 1.5f, 0, 2), blocks);
+            if (kinds[i] == BlockType.STONE) block.AddComponent<GrowingCrack>();
         }
-        Show("Grass", BlockMesh(GrassTop, GrassSide, Dirt, NoCrack), new Vector3(-1.5f, 1, 2), blocks);
+        Show("Grass", BlockMesh(BlockType.GRASS), new Vector3(-1.5f, 1, 2), blocks);
         for (int z = 15; z <= 60; z += 15)
             for (int y = 0; y < 4; y++)
-                Show("Pillar", BlockMesh(Stone, Stone, Stone, NoCrack), new Vector3(3, y, z), blocks);
+                Show("Pillar", BlockMesh(BlockType.STONE), new Vector3(3, y, z), blocks);
 
         Show("Aimed", Primitives.LineBox(new Vector3(1.02f)), new Vector3(-1.5f, 0, 2), new Material("Outline", Shading.Unlit) { Color = Color.Black });
         Show("Figure", Figure(), new Vector3(1.5f, 0.25f, -0.5f), new Material("Model", Shading.Lit));
@@ -85,7 +79,7 @@ public static class ShowcaseScene
         burst.Transform.Position = new Vector3(-2.5f, 0.2f, -0.5f);
         burst.Size = 0.25f;
         burst.DeactivateWhenDone = false;
-        burst.SceneObject.AddComponent<RepeatedBurst>().colors = TextureAtlas.TileColors(atlas, Dirt.Column, Dirt.Row, 3);
+        burst.SceneObject.AddComponent<RepeatedBurst>().colors = TextureAtlas.TileColors(atlas, 2, 15, 3); // the dirt tile
     }
 
     static void ShowQuality(Text label) => label.Value = $"Blockyard showcase - quality {QualitySettings.Current.Name}";
@@ -107,24 +101,9 @@ public static class ShowcaseScene
     }
 
     /// <summary>A unit cube with each face's picture (channel 0) and the crack picture over it (channel 1).</summary>
-    static Mesh BlockMesh(TilePlace top, TilePlace side, TilePlace bottom, TilePlace crack)
-    {
-        var mesh = Primitives.Box(Vector3.One, Color.White);
-        TilePlace[] faces = [bottom, top, side, side, side, side]; // the box's face order
-        var uv0 = new Vector2[mesh.Vertices.Length];
-        var uv1 = new Vector2[mesh.Vertices.Length];
-        for (int v = 0; v < mesh.Vertices.Length; v++)
-        {
-            uv0[v] = InTile(faces[v / 4], mesh.Uv0[v]);
-            uv1[v] = InTile(crack, mesh.Uv0[v]);
-        }
-        mesh.Uv0 = uv0;
-        mesh.Uv1 = uv1;
-        mesh.MarkChanged();
-        return mesh;
-    }
-
-    static Vector2 InTile(TilePlace tile, Vector2 corner) => (new Vector2(tile.Column, tile.Row) + corner) / TextureAtlas.Tiles;
+    /// <summary>One block drawn as the world draws it, all six faces showing.</summary>
+    static Mesh BlockMesh(BlockType kind, BlockType crack = BlockType.NOCRACK) =>
+        FaceQuad.Merge([.. Enum.GetValues<Block.Cubeside>().Select(side => new FaceQuad(side, Vector3.Zero, Block.FaceUVs(kind, side), Block.blockUVs[(int)crack + 1]))], kind.ToString());
 
     /// <summary>A little blocky figure: legs, body, arms and head.</summary>
     static Mesh Figure()
@@ -155,7 +134,7 @@ public static class ShowcaseScene
             if (wait > 0f) return;
             wait = 0.4f;
             stage = (stage + 1) % (Cracks.Length + 1);
-            GetComponent<MeshHolder>()!.Mesh = BlockMesh(Stone, Stone, Stone, stage == 0 ? NoCrack : Cracks[stage - 1]);
+            GetComponent<MeshHolder>()!.Mesh = BlockMesh(BlockType.STONE, stage == 0 ? BlockType.NOCRACK : Cracks[stage - 1]);
         }
     }
 
