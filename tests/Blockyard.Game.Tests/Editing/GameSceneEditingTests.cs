@@ -13,25 +13,15 @@ namespace Blockyard.Game.Tests.Editing;
 
 public class GameSceneEditingTests : IDisposable
 {
-    public GameSceneEditingTests()
-    {
-        GameLoop.Reset();
-        Log.WriteToConsole = false;
-        CurrentWorldData.Shared.Value = "";
-        GameScene.Register();
-    }
+    readonly GameSceneRun game = new();
 
-    public void Dispose() => GameLoop.Reset();
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void ThePlayerBreaksTheBlockAtItsFeetOnceTheWorldStands()
     {
-        var scene = SceneManager.LoadSceneNow(GameScene.BuildIndex);
-        var panel = scene.FindObject("LoadingPanel")!;
-        int frames = 0;
-        do GameLoop.Step(1 / 60f);
-        while (panel.ActiveSelf && ++frames < 2000);
-        for (int i = 0; i < 60; i++) GameLoop.Step(1 / 60f);
+        var scene = game.LoadUntilPlayable();
+        GameSceneRun.Frames(60);
 
         Assert.Equal(World.chunks.Count, ObjectOptimizer.instance!.objects.Count);
         Assert.Equal(8, AudioManager.instance!.audioSources.Count);

@@ -11,29 +11,16 @@ namespace Blockyard.Game.Tests.Voxels;
 
 public class GameSceneTests : IDisposable
 {
-    public GameSceneTests()
-    {
-        GameLoop.Reset();
-        Log.WriteToConsole = false;
-        CurrentWorldData.Shared.Value = "";
-        GameScene.Register();
-    }
+    readonly GameSceneRun game = new();
 
-    public void Dispose() => GameLoop.Reset();
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void ThePlayerStartsOnTheGroundBeforeTheStartingHouse()
     {
-        var scene = SceneManager.LoadSceneNow(GameScene.BuildIndex);
-        var panel = scene.FindObject("LoadingPanel")!;
+        var scene = game.LoadUntilPlayable();
         var player = scene.FindObject("Player")!;
-        int frames = 0;
-        do GameLoop.Step(1 / 60f);
-        while (panel.ActiveSelf && ++frames < 2000);
-        Assert.False(panel.ActiveSelf);
-        Assert.Equal(1f, Time.TimeScale);
-
-        for (int i = 0; i < 120; i++) GameLoop.Step(1 / 60f);
+        GameSceneRun.Frames(120);
 
         var world = World.instance!;
         var feet = player.Transform.Position;
