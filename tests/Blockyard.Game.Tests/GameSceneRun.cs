@@ -12,17 +12,14 @@ namespace Blockyard.Game.Tests;
 /// </summary>
 sealed class GameSceneRun : IDisposable
 {
-    readonly string folder = Directory.CreateTempSubdirectory("blockyard-game-").FullName;
-    readonly string persistentBefore = DataPaths.PersistentDataPath;
-    readonly string applicationBefore = DataPaths.ApplicationDataPath;
+    readonly TemporaryDataFolders folders = new("blockyard-game-");
 
     public GameSceneRun(string worldName = "", GameMode mode = GameMode.FreeBuild)
     {
         GameLoop.Reset();
         Log.WriteToConsole = false;
         Log.Logged += e => Logged.Add(e.Message);
-        DataPaths.PersistentDataPath = Path.Combine(folder, "persistent");
-        DataPaths.ApplicationDataPath = Path.Combine(folder, "application");
+        folders.Apply();
         CurrentWorldData.Shared.Value = worldName;
         GameModeData.Shared.Value = mode;
         GameScene.Register();
@@ -56,8 +53,6 @@ sealed class GameSceneRun : IDisposable
         GameLoop.Reset();
         CurrentWorldData.Shared.Value = "";
         GameModeData.Shared.Value = GameMode.FreeBuild;
-        DataPaths.PersistentDataPath = persistentBefore;
-        DataPaths.ApplicationDataPath = applicationBefore;
-        Directory.Delete(folder, recursive: true);
+        folders.Dispose();
     }
 }

@@ -16,14 +16,12 @@ sealed class MenuFixture : IDisposable
 {
     public const string GameSceneName = "Game stand-in";
 
-    readonly string dataFolder = Directory.CreateTempSubdirectory("blockyard-saves-").FullName;
-    readonly string persistentBefore = DataPaths.PersistentDataPath;
+    readonly TemporaryDataFolders folders = new("blockyard-saves-");
 
     public MenuFixture()
     {
         Log.WriteToConsole = false;
         Log.Logged += Logged.Add;
-        DataPaths.PersistentDataPath = dataFolder;
         CurrentWorldData.Shared.Value = "";
         GameModeData.Shared.Value = GameMode.FreeBuild;
         Restart();
@@ -48,7 +46,7 @@ sealed class MenuFixture : IDisposable
         new("Chunk_-10_0_0_10_7", [6]),
     ];
 
-    public string ListFile => Path.Combine(dataFolder, "savedGameData", "GameSaves.bytes");
+    public string ListFile => Path.Combine(folders.Persistent, "savedGameData", "GameSaves.bytes");
 
     public GameSaveData SaveData => Find<GameSaveData>();
 
@@ -77,7 +75,7 @@ sealed class MenuFixture : IDisposable
 
     public List<string> FileNames() => SavedWorldsFile.Decode(File.ReadAllBytes(ListFile)).names;
 
-    public string WorldFolder(string name) => Path.Combine(dataFolder, name);
+    public string WorldFolder(string name) => Path.Combine(folders.Persistent, name);
 
     /// <summary>Creates a world and lets the copy run to its end.</summary>
     public void CreateWorld(DateTime at)
@@ -99,8 +97,6 @@ sealed class MenuFixture : IDisposable
     {
         Log.Logged -= Logged.Add;
         GameLoop.Reset();
-        DataPaths.PersistentDataPath = persistentBefore;
-        try { Directory.Delete(dataFolder, recursive: true); }
-        catch (IOException) { }
+        folders.Dispose();
     }
 }

@@ -15,17 +15,14 @@ sealed class VoxelScene : IDisposable
 {
     public const string WorldName = "TestWorld";
 
-    readonly string dataFolder = Directory.CreateTempSubdirectory("blockyard-voxels-").FullName;
-    readonly string persistentBefore = DataPaths.PersistentDataPath;
-    readonly string applicationBefore = DataPaths.ApplicationDataPath;
+    readonly TemporaryDataFolders folders = new("blockyard-voxels-");
 
     public VoxelScene(string worldName = WorldName)
     {
         GameLoop.Reset();
         Log.WriteToConsole = false;
         Log.Logged += Logged.Add;
-        DataPaths.PersistentDataPath = Path.Combine(dataFolder, "persistent");
-        DataPaths.ApplicationDataPath = Path.Combine(dataFolder, "application");
+        folders.Apply();
         SceneManager.CreateEmptyScene();
 
         World = new SceneObject("World").AddComponent<World>();
@@ -89,9 +86,6 @@ sealed class VoxelScene : IDisposable
     {
         Log.Logged -= Logged.Add;
         GameLoop.Reset();
-        DataPaths.PersistentDataPath = persistentBefore;
-        DataPaths.ApplicationDataPath = applicationBefore;
-        try { Directory.Delete(dataFolder, recursive: true); }
-        catch (IOException) { }
+        folders.Dispose();
     }
 }
