@@ -1,3 +1,4 @@
+using Blockyard.Engine.Animation;
 using Blockyard.Game.Voxels;
 using System.Collections;
 using Blockyard.Game.UI;
@@ -53,7 +54,7 @@ public static class ShowcaseScene
                 Show("Pillar", BlockMesh(BlockType.STONE), new Vector3(3, y, z), blocks);
 
         Show("Aimed", Primitives.LineBox(new Vector3(1.02f)), new Vector3(-1.5f, 0, 2), new Material("Outline", Shading.Unlit) { Color = Color.Black });
-        Show("Figure", Figure(), new Vector3(1.5f, 0.25f, -0.5f), new Material("Model", Shading.Lit));
+        WalkingFigure(new Vector3(1.5f, 0.25f, -0.5f), new Material("Model", Shading.Lit));
 
         var canvas = UiFactory.CreateCanvas();
         InterfaceKit.CreateManager();
@@ -106,21 +107,36 @@ public static class ShowcaseScene
         FaceQuad.Merge([.. Enum.GetValues<Block.Cubeside>().Select(side => new FaceQuad(side, Vector3.Zero, Block.FaceUVs(kind, side), Block.blockUVs[(int)crack + 1]))], kind.ToString());
 
     /// <summary>A little blocky figure: legs, body, arms and head.</summary>
-    static Mesh Figure()
+    /// <summary>A figure of boxes whose legs and arms swing from their joints, posed by an animator.</summary>
+    static void WalkingFigure(Vector3 position, Material material)
     {
         var skin = Color.FromBytes(230, 180, 140);
         var shirt = Color.FromBytes(40, 110, 200);
         var trousers = Color.FromBytes(50, 50, 90);
-        return Mesh.Combine(
-        [
-            (Primitives.Box(new Vector3(0.2f, 0.5f, 0.2f), trousers), Matrix4x4.CreateTranslation(-0.11f, 0f, 0f)),
-            (Primitives.Box(new Vector3(0.2f, 0.5f, 0.2f), trousers), Matrix4x4.CreateTranslation(0.11f, 0f, 0f)),
-            (Primitives.Box(new Vector3(0.45f, 0.55f, 0.25f), shirt), Matrix4x4.CreateTranslation(0f, 0.52f, 0f)),
-            (Primitives.Box(new Vector3(0.15f, 0.5f, 0.15f), skin), Matrix4x4.CreateTranslation(-0.31f, 0.55f, 0f)),
-            (Primitives.Box(new Vector3(0.15f, 0.5f, 0.15f), skin), Matrix4x4.CreateTranslation(0.31f, 0.55f, 0f)),
-            (Primitives.Box(new Vector3(0.35f, 0.35f, 0.35f), skin), Matrix4x4.CreateTranslation(0f, 0.99f, 0f)),
-        ], "Figure");
+        var figure = new SceneObject("Figure");
+        figure.Transform.Position = position;
+        // Each part hangs from its joint, so that turning the part swings it.
+        void Part(string name, Vector3 joint, Vector3 size, Color color, float hang)
+        {
+            var part = new SceneObject(name, figure.Transform);
+            part.Transform.LocalPosition = joint;
+            part.AddComponent<MeshHolder>().Mesh = Mesh.Combine([(Primitives.Box(size, color), Matrix4x4.CreateTranslation(0f, -hang, 0f))], name);
+            part.AddComponent<MeshRenderer>().Material = material;
+        }
+        Part("LeftLeg", new Vector3(-0.11f, 0.25f, 0f), new Vector3(0.2f, 0.5f, 0.2f), trousers, 0.25f);
+        Part("RightLeg", new Vector3(0.11f, 0.25f, 0f), new Vector3(0.2f, 0.5f, 0.2f), trousers, 0.25f);
+        Part("Body", new Vector3(0f, 0.52f, 0f), new Vector3(0.45f, 0.55f, 0.25f), shirt, 0f);
+        Part("LeftArm", new Vector3(-0.31f, 0.8f, 0f), new Vector3(0.15f, 0.5f, 0.15f), skin, 0.25f);
+        Part("RightArm", new Vector3(0.31f, 0.8f, 0f), new Vector3(0.15f, 0.5f, 0.15f), skin, 0.25f);
+        Part("Head", new Vector3(0f, 0.99f, 0f), new Vector3(0.35f, 0.35f, 0.35f), skin, 0f);
+
+        var walk = new AnimationClip("Walk");
+        foreach (var (part, sign) in new[] { ("LeftLeg", 1f), ("RightLeg", -1f), ("LeftArm", -1f), ("RightArm", 1f) })
+            walk.RotationKey(part, 0f, Swing(30f * sign)).RotationKey(part, 0.4f, Swing(-30f * sign)).RotationKey(part, 0.8f, Swing(30f * sign));
+        figure.AddComponent<Animator>().Controller = new AnimatorController().AddState("Walk", walk);
     }
+
+    static Quaternion Swing(float degrees) => Euler.FromDegrees(new Vector3(degrees, 0f, 0f));
 
     /// <summary>Steps a stone block through the crack pictures, a new mesh each time, as a chunk redraw would.</summary>
     sealed class GrowingCrack : Behaviour
