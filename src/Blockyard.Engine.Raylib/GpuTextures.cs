@@ -6,7 +6,7 @@ namespace Blockyard.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine textures, made on first use and kept until the window closes (textures are few and
-/// long-lived: the atlas, interface pictures). Rows are uploaded top first, as raylib's 2-D drawing expects;
+/// long-lived, drawn every frame). Rows are uploaded top first, as raylib's 2-D drawing expects;
 /// the 3-D shaders turn the engine's bottom-up v around.
 /// </summary>
 public static unsafe class GpuTextures

@@ -13,7 +13,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>How many copies of one clip can sound at once; a further play takes over the oldest.</summary>
     const int VoicesPerClip = 8;
 
-    readonly List<ClipSounds> clips = [];
+    readonly List<AudioClip> clips = [];
     readonly Dictionary<int, Voice> voices = [];
     int nextVoice = 1;
     float masterVolume = 1f;
@@ -24,7 +24,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public static RaylibAudioOutput? TryOpen()
     {
         InitAudioDevice();
-        return IsAudioDeviceReady() ? new RaylibAudioOutput() : null;
+        if (IsAudioDeviceReady()) return new RaylibAudioOutput();
+        CloseAudioDevice();
+        return null;
     }
 
     public float MasterVolume
@@ -90,7 +92,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var sounds = new ClipSounds(LoadSoundFromWave(wave));
         UnloadWave(wave);
         clip.OutputData = sounds;
-        clips.Add(sounds);
+        clips.Add(clip);
         return sounds;
     }
 
@@ -119,10 +121,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
-        foreach (var sounds in clips)
+        // Clips outlive the device (the sound bank keeps them), so they must forget its sounds.
+        foreach (var clip in clips)
         {
+            var sounds = (ClipSounds)clip.OutputData!;
             for (int i = sounds.Slots.Count - 1; i > 0; i--) UnloadSoundAlias(sounds.Slots[i]);
             UnloadSound(sounds.Slots[0]);
+            clip.OutputData = null;
         }
         clips.Clear();
         voices.Clear();

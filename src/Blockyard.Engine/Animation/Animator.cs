@@ -1,14 +1,13 @@
 namespace Blockyard.Engine.Animation;
 
 /// <summary>
-/// Plays a controller's states on the parts of its scene object's model, in game time. Triggers, bools and
-/// floats set by game code choose the transitions; they are looked at once per frame, after the updates. A
+/// Plays a controller's states on the parts of its scene object's model, in game time. Triggers and floats
+/// set by game code choose the transitions; they are looked at once per frame, after the updates. A
 /// trigger stays set until a transition uses it or it is reset. States switch at once, without blending.
 /// </summary>
 public sealed class Animator : Behaviour
 {
     HashSet<string> triggers = new(StringComparer.Ordinal);
-    Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     Dictionary<string, float> floats = new(StringComparer.Ordinal);
     Dictionary<string, Transform?> parts = new(StringComparer.Ordinal);
     AnimatorController? controller;
@@ -37,9 +36,7 @@ public sealed class Animator : Behaviour
 
     public bool IsTriggerSet(string name) => triggers.Contains(name);
 
-    public void SetBool(string name, bool value) => bools[name] = value;
 
-    public bool GetBool(string name) => bools.GetValueOrDefault(name);
 
     public void SetFloat(string name, float value) => floats[name] = value;
 
@@ -53,8 +50,6 @@ public sealed class Animator : Behaviour
         Pose();
     }
 
-    /// <summary>Finds the parts by name again, after parts of the model were replaced.</summary>
-    public void Rebind() => parts.Clear();
 
     protected internal override void LateUpdate()
     {
@@ -91,7 +86,6 @@ public sealed class Animator : Behaviour
     {
         base.ResetForCopy();
         triggers = new HashSet<string>(triggers, StringComparer.Ordinal);
-        bools = new Dictionary<string, bool>(bools, StringComparer.Ordinal);
         floats = new Dictionary<string, float>(floats, StringComparer.Ordinal);
         parts = new Dictionary<string, Transform?>(StringComparer.Ordinal); // the copy's parts are its own
     }

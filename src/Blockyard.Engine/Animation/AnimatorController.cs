@@ -75,7 +75,6 @@ public abstract class AnimatorCondition
     /// <summary>The trigger is set; taking the transition clears it.</summary>
     public static AnimatorCondition Trigger(string name) => new TriggerSet(name);
 
-    public static AnimatorCondition Bool(string name, bool value) => new BoolIs(name, value);
 
     public static AnimatorCondition FloatAbove(string name, float threshold) => new FloatCompared(name, threshold, above: true);
 
@@ -93,11 +92,6 @@ public abstract class AnimatorCondition
         internal override bool Holds(Animator animator) => animator.IsTriggerSet(name);
 
         internal override void Consume(Animator animator) => animator.ResetTrigger(name);
-    }
-
-    sealed class BoolIs(string name, bool value) : AnimatorCondition
-    {
-        internal override bool Holds(Animator animator) => animator.GetBool(name) == value;
     }
 
     sealed class FloatCompared(string name, float threshold, bool above) : AnimatorCondition

@@ -35,7 +35,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            SceneObject.Scene?.RefreshEnabled(this);
+            SceneObject.Scene?.SyncActive(this);
         }
     }
 

@@ -108,8 +108,6 @@ public sealed class Scene
         }
     }
 
-    internal void RefreshEnabled(Behaviour b) => SyncActive(b);
-
     internal void FinishBuild()
     {
         IsBuilding = false;

@@ -17,8 +17,6 @@ public class UiEvent
 
     public void RemoveAllListeners() => runtime.Clear();
 
-    public int ListenerCount => persistent.Count + runtime.Count;
-
     public void Invoke()
     {
         foreach (var listener in persistent.ToArray()) Run(listener);

@@ -4,7 +4,7 @@ namespace Blockyard.Engine.Input;
 
 /// <summary>
 /// The game's input queries: keys, pointer buttons, pointer position and the axes "Mouse X", "Mouse Y" and
-/// "Mouse ScrollWheel". On-screen controls can stand in for keys and buttons through <see cref="Press"/>.
+/// "Mouse ScrollWheel", read from the input source once at the start of each frame.
 /// </summary>
 public static class InputSystem
 {
@@ -12,8 +12,6 @@ public static class InputSystem
     public const float PixelsPerAxisUnit = 10f;
 
     static readonly InputState state = new();
-    static readonly HashSet<Key> virtualKeys = [];
-    static readonly bool[] virtualButtons = new bool[3];
     static bool pointerLocked;
 
     public static IInputSource? Source { get; set; }
@@ -53,24 +51,10 @@ public static class InputSystem
         _ => 0f,
     };
 
-    /// <summary>An on-screen control presses a key or a pointer button for the next frame.</summary>
-    public static void Press(Key key) => virtualKeys.Add(key);
-
-    public static void PressButton(int button) => virtualButtons[button] = true;
-
     internal static void BeginFrame()
     {
         state.Clear();
         Source?.Poll(state);
-        foreach (var key in virtualKeys)
-        {
-            state.KeysHeld.Add(key);
-            state.KeysPressed.Add(key);
-        }
-        for (int i = 0; i < virtualButtons.Length; i++)
-            if (virtualButtons[i]) state.ButtonsHeld[i] = state.ButtonsPressed[i] = true;
-        virtualKeys.Clear();
-        Array.Clear(virtualButtons);
     }
 
     internal static void Reset()
@@ -78,8 +62,6 @@ public static class InputSystem
         Source = null;
         state.Clear();
         state.PointerPosition = Vector2.Zero;
-        virtualKeys.Clear();
-        Array.Clear(virtualButtons);
         pointerLocked = false;
     }
 }

@@ -4,7 +4,7 @@ namespace Blockyard.Engine.Physics;
 
 /// <summary>
 /// Walks a character along the ground in the direction it was last given, until it is stopped or given another.
-/// It falls with <see cref="PhysicsWorld.Gravity"/> and is stopped by the colliders it meets, chunk faces included;
+/// It falls with <see cref="PhysicsWorld.Gravity"/> and is stopped by the colliders it meets, mesh faces included;
 /// it never climbs a step by itself (a caller lifts it or makes it <see cref="Jump"/>). Its body is the object's box
 /// collider, a human-sized one standing on the object's position if the object has none.
 /// </summary>

@@ -27,8 +27,6 @@ public sealed class RigidBody : Behaviour
     /// <summary>The layers of the colliders the body collides with.</summary>
     public int CollisionLayers { get; set; } = Layers.AllLayers;
 
-    public void AddImpulse(Vector3 impulse) => velocity += impulse / Mass;
-
     protected internal override void Awake() => body = BoxSweep.FindBody(SceneObject);
 
     protected internal override void Update()

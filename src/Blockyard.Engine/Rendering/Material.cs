@@ -2,7 +2,7 @@ namespace Blockyard.Engine.Rendering;
 
 public enum Shading
 {
-    /// <summary>Atlas tile from channel 0 with the crack tile of channel 1 over it, shaded by face normal, fogged.</summary>
+    /// <summary>The texture at channel 0 with the texture at channel 1 drawn over it by its alpha, shaded by normal, fogged.</summary>
     Block,
     /// <summary>Colour (and texture, if any) shaded by normal, fogged.</summary>
     Lit,

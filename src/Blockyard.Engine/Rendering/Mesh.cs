@@ -44,9 +44,6 @@ public sealed class Mesh
         Version++;
     }
 
-    /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
-    public void MarkChanged() => RecalculateBounds();
-
     /// <summary>Merges meshes into one, each moved by its matrix; both texture channels are kept.</summary>
     public static Mesh Combine(IReadOnlyList<(Mesh mesh, Matrix4x4 transform)> parts, string name = "Combined")
     {

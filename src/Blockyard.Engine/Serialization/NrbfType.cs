@@ -48,7 +48,6 @@ public readonly record struct NrbfType(BinaryType Kind, PrimitiveType Primitive 
 
     public static NrbfType Of(PrimitiveType primitive) => new(BinaryType.Primitive, primitive);
 
-    public static NrbfType ArrayOf(PrimitiveType primitive) => new(BinaryType.PrimitiveArray, primitive);
 
     public static NrbfType SystemClass(string className) => new(BinaryType.SystemClass, ClassName: className);
 

@@ -4,7 +4,7 @@ namespace Blockyard.Engine.Storage;
 
 /// <summary>
 /// Files shipped inside the game's assemblies as embedded resources, found by resource name, with or
-/// without its extension ("Chunk_0_0_0_10_7" finds "Chunk_0_0_0_10_7.bytes"). An exact name wins over a
+/// without its extension ("Level_1" finds "Level_1.bytes"). An exact name wins over a
 /// name without extension; among assemblies, the first registered wins. Registrations outlast an engine reset,
 /// like the assemblies themselves.
 /// </summary>

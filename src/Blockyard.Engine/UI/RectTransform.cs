@@ -64,8 +64,6 @@ public sealed class RectTransform : Component
         }
     }
 
-    public bool ContainsScreenPoint(Vector2 screen) => Frame.Contains(screen);
-
     /// <summary>A screen point in this object's own units (origin at its pivot); none when it is squashed flat.</summary>
     public Vector2? ScreenToLocal(Vector2 screen) => Frame.ScreenToLocal(screen);
 

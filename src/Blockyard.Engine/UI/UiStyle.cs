@@ -2,7 +2,7 @@ using Blockyard.Engine.Rendering;
 
 namespace Blockyard.Engine.UI;
 
-/// <summary>The interface's one look: solid dark panels, stone-grey buttons, a grass-green accent, light text.</summary>
+/// <summary>The interface's one look: solid dark panels, grey buttons, one green accent, light text.</summary>
 public static class UiStyle
 {
     public static readonly Color PanelColor = Color.FromBytes(44, 44, 50, 235);

@@ -8,6 +8,11 @@ public static class TextureAtlas
     public const int Tiles = 16;
     public const int Size = Tiles * Tile.Size;
 
+    static readonly Lazy<Texture> shared = new(Create);
+
+    /// <summary>The one atlas the scenes draw with: painted once per run, so that its GPU copy is made once too.</summary>
+    public static Texture Shared => shared.Value;
+
     /// <summary>Paints the atlas. Tiles that no block uses stay transparent.</summary>
     public static Texture Create()
     {

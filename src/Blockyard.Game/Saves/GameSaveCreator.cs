@@ -52,14 +52,21 @@ public sealed class GameSaveCreator : Behaviour
             creatingWorldSlider.Value = 0;
         }
         creatingWorldPanel?.SetActive(true);
-        int progress = 0;
-        foreach (var file in startingWorldData)
+        // A copy that fails (a full disk) ends the routine; the panel must not stay over the list.
+        try
         {
-            file.CopyInto(DirectoryName());
-            progress++;
-            if (creatingWorldSlider is not null) creatingWorldSlider.Value = progress;
-            yield return null;
+            int progress = 0;
+            foreach (var file in startingWorldData)
+            {
+                file.CopyInto(DirectoryName());
+                progress++;
+                if (creatingWorldSlider is not null) creatingWorldSlider.Value = progress;
+                yield return null;
+            }
         }
-        creatingWorldPanel?.SetActive(false);
+        finally
+        {
+            creatingWorldPanel?.SetActive(false);
+        }
     }
 }

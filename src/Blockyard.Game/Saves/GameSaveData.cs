@@ -33,18 +33,29 @@ public sealed class GameSaveData : Behaviour
             var catalogue = new List<string>(capacity);
             catalogue.AddRange(names);
             gameSaves = catalogue;
+            unreachable = false;
         }
         catch (InvalidDataException e)
         {
             Log.Warning($"Saved-worlds list {path} cannot be read ({e.Message}); kept as {AtomicFile.MoveAside(path)}, starting an empty list.");
             gameSaves = [];
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file may be whole, only out of reach: it must not be written over with a shorter list.
+            Log.Warning($"Saved-worlds list {path} cannot be opened ({e.Message}); no world is listed or added until it can.");
+            unreachable = true;
+            gameSaves = [];
+        }
     }
+
+    bool unreachable;
 
     /// <summary>Writes the catalogue, then empties it; the next <see cref="LoadData"/> fills it again.</summary>
     public void SaveData()
     {
-        AtomicFile.WriteAllBytes(FileName(), SavedWorldsFile.Encode(gameSaves, gameSaves.Capacity));
+        if (unreachable) Log.Warning($"Saved-worlds list {FileName()} was not written: it could not be read.");
+        else AtomicFile.WriteAllBytes(FileName(), SavedWorldsFile.Encode(gameSaves, gameSaves.Capacity));
         gameSaves.Clear();
     }
 }

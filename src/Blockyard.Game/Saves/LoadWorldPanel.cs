@@ -3,13 +3,14 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Game.UI;
 
+using Blockyard.Game.Scenes;
+
 namespace Blockyard.Game.Saves;
 
 /// <summary>Lists the saved worlds, newest first, and opens the one the player picks in the game scene.</summary>
 public sealed class LoadWorldPanel : Behaviour
 {
     public const string LoadingPanel = "LoadingPanel";
-    public const int GameSceneIndex = 1;
 
     /// <summary>Copied once per entry; carries a <see cref="LoadButton"/> and a <see cref="UIButton"/>.</summary>
     public SceneObject? entryTemplate;
@@ -53,7 +54,7 @@ public sealed class LoadWorldPanel : Behaviour
     {
         if (!Listable(worldName)) return;
         currentWorldData!.Value = worldName;
-        StartRoutine(LoadSceneAsync(GameSceneIndex));
+        StartRoutine(LoadSceneAsync(GameScene.BuildIndex));
     }
 
     public IEnumerator LoadSceneAsync(int sceneIndex)

@@ -59,6 +59,15 @@ public sealed class PlayerPositionSaver : Behaviour
     public void SavePosition()
     {
         var position = playerTransform!.Position;
-        AtomicFile.WriteAllBytes(DirectoryName() + FileName, PlayerPositionFile.Encode(new SerializableVector3(position.X, position.Y, position.Z)));
+        var path = DirectoryName() + FileName;
+        try
+        {
+            AtomicFile.WriteAllBytes(path, PlayerPositionFile.Encode(new SerializableVector3(position.X, position.Y, position.Z)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next save, 15 seconds on, tries again.
+            Log.Warning($"Player position file {path} could not be written ({e.Message}).");
+        }
     }
 }

@@ -39,7 +39,7 @@ public static class GameScene
     {
         SetLook();
         new SceneObject("SetTargetFPS").AddComponent<SetTargetFPS>();
-        var atlas = new Material("TextureAtlas", Shading.Block) { MainTexture = TextureAtlas.Create() };
+        var atlas = new Material("TextureAtlas", Shading.Block) { MainTexture = TextureAtlas.Shared };
         var player = CreatePlayer();
         var (panel, bar) = CreateLoadingPanel();
         var entities = new SceneObject("Entities");
@@ -94,9 +94,7 @@ public static class GameScene
 
     static (SceneObject panel, Slider bar) CreateLoadingPanel()
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<GraphicRaycaster>();
+        var canvas = UiFactory.CreateCanvas();
 
         var panel = RectTransform.Create("LoadingPanel", canvas.Transform);
         panel.Stretch();

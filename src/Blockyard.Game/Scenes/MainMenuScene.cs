@@ -192,7 +192,7 @@ public static class MainMenuScene
 
         var island = new SceneObject("Island");
         island.AddComponent<MeshHolder>().Mesh = IslandMesh();
-        island.AddComponent<MeshRenderer>().Material = new Material("Blocks", Shading.Block) { MainTexture = TextureAtlas.Create() };
+        island.AddComponent<MeshRenderer>().Material = new Material("Blocks", Shading.Block) { MainTexture = TextureAtlas.Shared };
         var turn = island.AddComponent<Rotate>();
         turn.rotationSpeed = 6f;
     }
@@ -204,12 +204,12 @@ public static class MainMenuScene
         var noCrack = Block.blockUVs[(int)BlockType.NOCRACK + 1];
         foreach (var (cell, kind) in cells)
             foreach (var side in Enum.GetValues<Block.Cubeside>())
-                if (!cells.ContainsKey(cell + Step(side)))
+                if (!cells.ContainsKey(cell + FaceQuad.Normal(side)))
                     quads.Add(new FaceQuad(side, cell, Block.FaceUVs(kind, side), noCrack));
         return FaceQuad.Merge(quads, "Island");
     }
 
-    /// <summary>A grass-topped disc over dirt and stone narrowing to a point, with a cabin, two trees, hay and a crate.</summary>
+    /// <summary>A grass-topped disc over dirt and stone narrowing to a point, with a cabin, four trees, hay and a crate.</summary>
     static Dictionary<Vector3, BlockType> IslandCells()
     {
         var cells = new Dictionary<Vector3, BlockType>();
@@ -255,14 +255,4 @@ public static class MainMenuScene
             if (kind == BlockType.AIR) cells.Remove(cell);
         return cells;
     }
-
-    static Vector3 Step(Block.Cubeside side) => side switch
-    {
-        Block.Cubeside.BOTTOM => -Vector3.UnitY,
-        Block.Cubeside.TOP => Vector3.UnitY,
-        Block.Cubeside.LEFT => -Vector3.UnitX,
-        Block.Cubeside.RIGHT => Vector3.UnitX,
-        Block.Cubeside.FRONT => Vector3.UnitZ,
-        _ => -Vector3.UnitZ,
-    };
 }

@@ -29,7 +29,7 @@ public static class ShowcaseScene
 
     static void Build(Scene scene)
     {
-        var atlas = TextureAtlas.Create();
+        var atlas = TextureAtlas.Shared;
         var blocks = new Material("Blocks", Shading.Block) { MainTexture = atlas };
 
         var camera = new SceneObject("Camera").AddComponent<Camera>();
@@ -101,12 +101,10 @@ public static class ShowcaseScene
         return obj;
     }
 
-    /// <summary>A unit cube with each face's picture (channel 0) and the crack picture over it (channel 1).</summary>
     /// <summary>One block drawn as the world draws it, all six faces showing.</summary>
     static Mesh BlockMesh(BlockType kind, BlockType crack = BlockType.NOCRACK) =>
         FaceQuad.Merge([.. Enum.GetValues<Block.Cubeside>().Select(side => new FaceQuad(side, Vector3.Zero, Block.FaceUVs(kind, side), Block.blockUVs[(int)crack + 1]))], kind.ToString());
 
-    /// <summary>A little blocky figure: legs, body, arms and head.</summary>
     /// <summary>A figure of boxes whose legs and arms swing from their joints, posed by an animator.</summary>
     static void WalkingFigure(Vector3 position, Material material)
     {

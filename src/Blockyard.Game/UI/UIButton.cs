@@ -14,6 +14,7 @@ namespace Blockyard.Game.UI;
 public sealed class UIButton : Behaviour
 {
     public const float PulseDuration = 0.24f;
+    const float PulseStep = PulseDuration / 3f;
 
     public AudioClip? clickClip;
     public Button? origin;
@@ -59,9 +60,9 @@ public sealed class UIButton : Behaviour
         if (!animate) return;
         var pulse = Tween.Sequence().SetUnscaled()
             .PrependInterval(0f)
-            .Insert(0f, Tween.LocalScale(Transform, 1.1f, 0.08f))
-            .Insert(0.08f, Tween.LocalScale(Transform, 0.9f, 0.08f))
-            .Insert(0.16f, Tween.LocalScale(Transform, 1f, 0.08f));
+            .Insert(0f, Tween.LocalScale(Transform, 1.1f, PulseStep))
+            .Insert(PulseStep, Tween.LocalScale(Transform, 0.9f, PulseStep))
+            .Insert(2 * PulseStep, Tween.LocalScale(Transform, 1f, PulseStep));
         if (waitForAnimationToFinish && navigate && IsActiveAndEnabled) StartRoutine(DelayedAction(pulse.Duration));
     }
 

@@ -31,6 +31,9 @@ public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation,
 
     static readonly Vector3[] sideNormals = [-Vector3.UnitY, Vector3.UnitY, -Vector3.UnitX, Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
 
+    /// <summary>The outward normal of a side, which is also the step to the neighbouring cell on that side.</summary>
+    public static Vector3 Normal(Block.Cubeside side) => sideNormals[(int)side];
+
     /// <summary>One mesh of all the quads, with both texture channels, in the quads' space.</summary>
     public static Mesh Merge(IReadOnlyList<FaceQuad> quads, string name)
     {

@@ -36,6 +36,25 @@ public class CreationTests : IDisposable
         Assert.False(File.Exists(creator.DirectoryName() + PlayerPositionSaver.FileName));
     }
 
+    [Fact]
+    public void A_copy_that_fails_does_not_leave_the_creation_panel_over_the_list()
+    {
+        menu.Open();
+        // A file where the world's folder should go: the first copy cannot create it.
+        Directory.CreateDirectory(Path.GetDirectoryName(menu.WorldFolder("12 18 2024 01 29 05"))!);
+        File.WriteAllText(menu.WorldFolder("12 18 2024 01 29 05"), "in the way");
+
+        menu.Creator.CreateGameSave();
+        MenuFixture.Frames(2);
+
+        Assert.False(menu.Creator.creatingWorldPanel!.ActiveSelf);
+        Assert.Contains(menu.Logged, e => e.Level == Blockyard.Engine.LogLevel.Error);
+        menu.Now = menu.Now.AddSeconds(1);
+        menu.Creator.CreateGameSave();   // a new try is not refused as "still creating"
+        MenuFixture.Frames(MenuFixture.StartingWorld.Length + 1);
+        Assert.True(File.Exists(menu.WorldFolder("12 18 2024 01 29 06") + "/" + MenuFixture.StartingWorld[0].Name + ".bytes"));
+    }
+
     [Theory]
     [InlineData("", "12 18 2024 01 29 05")]
     [InlineData("en-GB", "18 12 2024 01 29 05")]

@@ -32,7 +32,7 @@ sealed class MenuFixture : IDisposable
     {
         GameLoop.Reset();
         MainMenuScene.Register();
-        SceneManager.Register(LoadWorldPanel.GameSceneIndex, GameSceneName, _ => new SceneObject("Game"));
+        SceneManager.Register(GameScene.BuildIndex, GameSceneName, _ => new SceneObject("Game"));
     }
 
     public List<LogEntry> Logged { get; } = [];
