@@ -54,6 +54,8 @@ public static class MainMenuScene
         Settings(canvas);
         WorldList(canvas);
         Loading(canvas);
+        // Over everything: a world that could not be created says so here.
+        Notification(canvas);
     }
 
     static void MainPanel(Transform canvas, MainMenuManager manager)
