@@ -87,5 +87,6 @@ public static class GameLoop
         Renderer = null;
         QuitRequested = false;
         PhaseStarting = null;
+        Statics.EndRun();
     }
 }
