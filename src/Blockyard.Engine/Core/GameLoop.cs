@@ -81,7 +81,6 @@ public static class GameLoop
         QualitySettings.Reset();
         Storage.Preferences.Reset();
         Platform.ExternalAddress.Reset();
-        Platform.Application.Reset();
         UI.Canvas.Reset();
         UI.EventSystem.Reset();
         Renderer = null;

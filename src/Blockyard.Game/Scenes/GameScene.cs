@@ -39,7 +39,7 @@ public static class GameScene
     {
         SetLook();
         new SceneObject("SetTargetFPS").AddComponent<SetTargetFPS>();
-        var atlas = new Material("TextureAtlas", Shading.Block) { MainTexture = TextureAtlas.Shared };
+        var atlas = new Material("TextureAtlas", Shading.LitOverlay) { MainTexture = TextureAtlas.Shared };
         var player = CreatePlayer();
         var (panel, bar) = CreateLoadingPanel();
         var entities = new SceneObject("Entities");
