@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blockyard.Game.Common;
 using Blockyard;
 using Blockyard.Engine;
 using Blockyard.Engine.Audio;
@@ -7,7 +8,6 @@ using Blockyard.Engine.Platform;
 using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Storage;
 using Blockyard.Game;
-using Blockyard.Game.Modes;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Voxels;
 

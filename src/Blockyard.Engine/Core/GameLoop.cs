@@ -81,10 +81,12 @@ public static class GameLoop
         QualitySettings.Reset();
         Storage.Preferences.Reset();
         Platform.ExternalAddress.Reset();
+        Platform.Application.Reset();
         UI.Canvas.Reset();
         UI.EventSystem.Reset();
         Renderer = null;
         QuitRequested = false;
         PhaseStarting = null;
+        Statics.EndRun();
     }
 }

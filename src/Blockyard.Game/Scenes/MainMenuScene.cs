@@ -3,14 +3,14 @@ using Blockyard.Engine;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Common;
 using Blockyard.Game.Content;
-using Blockyard.Game.Modes;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Support;
 using Blockyard.Game.UI;
 using Blockyard.Game.Voxels;
 
-using static Blockyard.Game.Scenes.InterfaceKit;
+using static Blockyard.Game.UI.InterfaceKit;
 
 namespace Blockyard.Game.Scenes;
 
@@ -20,7 +20,7 @@ namespace Blockyard.Game.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public const int BuildIndex = 0;
+    public const int BuildIndex = SceneIndex.MainMenu;
     public const string Name = "MainMenu";
 
     // Element names of the menu's own panels; the world list and the loading panel are named by the code that shows them.

@@ -3,6 +3,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Voxels;
 
