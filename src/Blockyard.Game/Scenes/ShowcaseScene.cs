@@ -30,7 +30,7 @@ public static class ShowcaseScene
     static void Build(Scene scene)
     {
         var atlas = TextureAtlas.Shared;
-        var blocks = new Material("Blocks", Shading.Block) { MainTexture = atlas };
+        var blocks = new Material("Blocks", Shading.LitOverlay) { MainTexture = atlas };
 
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(-4.5f, 3.6f, -4.5f);
