@@ -88,5 +88,6 @@ public static class GameLoop
         Renderer = null;
         QuitRequested = false;
         PhaseStarting = null;
+        Statics.EndRun();
     }
 }
