@@ -4,6 +4,7 @@ using Blockyard;
 using Blockyard.Engine;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Input;
+using Blockyard.Engine.Platform;
 using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Storage;
 using Blockyard.Game;
@@ -28,6 +29,8 @@ if (options.Help)
     return 0;
 }
 
+DataPaths.AppFolderName = GameInfo.DataFolderName;
+Application.Identifier = GameInfo.StoreIdentifier;
 if (options.DataDirectory is not null) DataPaths.PersistentDataPath = options.DataDirectory;
 ShowcaseScene.Register();
 MainMenuScene.Register();

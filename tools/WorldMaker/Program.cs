@@ -19,7 +19,7 @@ Log.WriteToConsole = false;
 SceneManager.CreateEmptyScene("WorldMaker");
 // No world is selected and no game resources are registered, so every chunk starts from the terrain
 // generator, not from an earlier starting world.
-var world = new ChunkMap(new Material("Atlas", Shading.Block));
+var world = new ChunkMap(new Material("Atlas", Shading.LitOverlay));
 for (int cx = -1; cx <= 1; cx++)
     for (int cz = -1; cz <= 1; cz++)
         for (int cy = 0; cy < World.columnHeight; cy++)

@@ -22,7 +22,7 @@ sealed class ChunkWorld
         var worldObject = new SceneObject("World");
         World = worldObject.AddComponent<World>();
         World.player = Player;
-        World.textureAtlas = new Material("Atlas", Shading.Block);
+        World.textureAtlas = new Material("Atlas", Shading.LitOverlay);
         World.loadingPanel = Panel;
         World.loadingBar = new SceneObject("LoadingBar", Panel.Transform).AddComponent<Slider>();
         World.currentWorldData = new CurrentWorldData();
@@ -39,7 +39,7 @@ sealed class ChunkWorld
     {
         GameLoop.Reset();
         SceneManager.CreateEmptyScene("Benchmark");
-        var map = new ChunkMap(new Material("Atlas", Shading.Block));
+        var map = new ChunkMap(new Material("Atlas", Shading.LitOverlay));
         for (int x = -1; x <= 1; x++)
             for (int y = 0; y <= 2; y++)
                 for (int z = -1; z <= 1; z++)

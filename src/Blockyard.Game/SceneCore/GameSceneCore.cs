@@ -32,7 +32,7 @@ public sealed class GameSceneCore
         Player = player;
         Walker = player.GetComponent<FirstPersonWalker>()!;
         Camera = camera;
-        Atlas = new Material("TextureAtlas", Shading.Block) { MainTexture = TextureAtlas.Shared };
+        Atlas = new Material("TextureAtlas", Shading.LitOverlay) { MainTexture = TextureAtlas.Shared };
         Controls = new SceneObject("Controls").AddComponent<Controls>();
         Controls.walker = Walker;
         UIManager = InterfaceKit.CreateManager();

@@ -192,7 +192,7 @@ public static class MainMenuScene
 
         var island = new SceneObject("Island");
         island.AddComponent<MeshHolder>().Mesh = IslandMesh();
-        island.AddComponent<MeshRenderer>().Material = new Material("Blocks", Shading.Block) { MainTexture = TextureAtlas.Shared };
+        island.AddComponent<MeshRenderer>().Material = new Material("Blocks", Shading.LitOverlay) { MainTexture = TextureAtlas.Shared };
         var turn = island.AddComponent<Rotate>();
         turn.rotationSpeed = 6f;
     }

@@ -28,7 +28,7 @@ sealed class VoxelScene : IDisposable
 
         World = new SceneObject("World").AddComponent<World>();
         World.Enabled = false;
-        World.textureAtlas = new Material("Atlas", Shading.Block);
+        World.textureAtlas = new Material("Atlas", Shading.LitOverlay);
         World.currentWorldData = new CurrentWorldData { Value = worldName };
     }
 

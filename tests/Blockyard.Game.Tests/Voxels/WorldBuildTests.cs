@@ -34,7 +34,7 @@ public class WorldBuildTests : IDisposable
         worldObject.Transform.Position = new Vector3(5, 5, 5);
         world = worldObject.AddComponent<World>();
         world.player = player;
-        world.textureAtlas = new Material("Atlas", Shading.Block);
+        world.textureAtlas = new Material("Atlas", Shading.LitOverlay);
         world.loadingPanel = panel;
         world.loadingBar = bar;
         world.entities = entities;

@@ -47,7 +47,7 @@ public class ChunkMapTests
     {
         using var scene = new VoxelScene();
         scene.ChunkAt(0, 0, 0);
-        var map = new ChunkMap(new Blockyard.Engine.Rendering.Material("Atlas", Blockyard.Engine.Rendering.Shading.Block));
+        var map = new ChunkMap(new Blockyard.Engine.Rendering.Material("Atlas", Blockyard.Engine.Rendering.Shading.LitOverlay));
         var left = map.BuildChunkAt(0, 0, 0);
         var right = map.BuildChunkAt(1, 0, 0);
         foreach (var block in left.chunkData) block.SetType(BlockType.STONE);
