@@ -3,7 +3,6 @@ using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Content;
-using Blockyard.Game.Players;
 using Blockyard.Game.Scenes;
 
 namespace Blockyard.Game.Achievements;

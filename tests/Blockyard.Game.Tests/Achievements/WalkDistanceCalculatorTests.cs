@@ -1,9 +1,8 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game.Players;
-using Blockyard.Game.Tests.Achievements;
+using Blockyard.Game.Achievements;
 
-namespace Blockyard.Game.Tests.Players;
+namespace Blockyard.Game.Tests.Achievements;
 
 public class WalkDistanceCalculatorTests
 {

@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game.Achievements;
 
-namespace Blockyard.Game.Players;
+namespace Blockyard.Game.Achievements;
 
 /// <summary>
 /// Gathers the distance its object moves between one-second samples and reports it to the achievements in
