@@ -21,7 +21,7 @@ SceneManager.CreateEmptyScene("WorldMaker");
 // every chunk starts from the terrain generator, not from an earlier starting world.
 var world = new SceneObject("World").AddComponent<World>();
 world.Enabled = false;
-world.textureAtlas = new Material("Atlas", Shading.Block);
+world.textureAtlas = new Material("Atlas", Shading.LitOverlay);
 World.chunks = new();
 for (int cx = -1; cx <= 1; cx++)
     for (int cz = -1; cz <= 1; cz++)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Voxels;
 
@@ -21,7 +22,7 @@ sealed class ChunkWorld
         var worldObject = new SceneObject("World");
         World = worldObject.AddComponent<World>();
         World.player = Player;
-        World.textureAtlas = new Material("Atlas", Shading.Block);
+        World.textureAtlas = new Material("Atlas", Shading.LitOverlay);
         World.loadingPanel = Panel;
         World.loadingBar = new SceneObject("LoadingBar", Panel.Transform).AddComponent<Slider>();
         World.currentWorldData = new CurrentWorldData();

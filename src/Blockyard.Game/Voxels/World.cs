@@ -5,7 +5,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Saves;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Voxels;
 
@@ -15,7 +15,7 @@ namespace Blockyard.Game.Voxels;
 /// </summary>
 public sealed class World : Behaviour
 {
-    public static World? instance;
+    public static World? instance => SceneSingleton<World>.Instance;
     /// <summary>Chunks stacked in each column: world heights 0 to 59.</summary>
     public static readonly int columnHeight = 6;
     public static readonly int chunkSize = 10;
@@ -25,6 +25,13 @@ public sealed class World : Behaviour
     /// <summary>Every chunk of the scene by its chunk name; a new registry at each scene start, never shrinking.</summary>
     public static ConcurrentDictionary<string, Chunk> chunks = new();
     public static bool firstbuild = true;
+
+    // The registry is static: a restarted scene must not build its world beside the old one.
+    static World() => Statics.ResetWithScene(() =>
+    {
+        chunks = new();
+        firstbuild = true;
+    });
 
     // What building the grid allocates, with room to spare: blocks, block arrays, kinds, scene objects.
     const long BuildAllocationBytes = 200L * 1024 * 1024;
@@ -38,6 +45,10 @@ public sealed class World : Behaviour
     /// <summary>Objects set down on the terrain when the scene starts.</summary>
     public SceneObject[] activeObjects = [];
     public CurrentWorldData? currentWorldData;
+    /// <summary>Raised when the world has set the active objects down and begun its build: a saved position may now replace the player's.</summary>
+    public readonly UiEvent started = new();
+    /// <summary>Raised when the last chunk is drawn, the loading panel is gone and the entities are active.</summary>
+    public readonly UiEvent built = new();
 
     public CurrentWorldData? SelectedWorldData
     {
@@ -52,10 +63,7 @@ public sealed class World : Behaviour
     public static string BuildChunkName(Vector3 v) =>
         string.Create(CultureInfo.InvariantCulture, $"{(int)v.X}_{(int)v.Y}_{(int)v.Z}");
 
-    protected override void Awake()
-    {
-        if (instance is not { IsAlive: true }) instance = this;
-    }
+    protected override void Awake() => SceneSingleton<World>.Claim(this);
 
     protected override void Start()
     {
@@ -73,12 +81,7 @@ public sealed class World : Behaviour
         BuildChunkAt((int)(p.X / chunkSize), (int)(p.Y / chunkSize), (int)(p.Z / chunkSize));
         StartRoutine(BuildWorld());
         StartRoutine(DrawChunks());
-    }
-
-    // The registry is static: without this a restarted scene would build its world beside the old one.
-    protected override void OnDestroy()
-    {
-        if (instance == this) chunks = new ConcurrentDictionary<string, Chunk>();
+        started.Invoke();
     }
 
     protected override void Update()
@@ -162,6 +165,7 @@ public sealed class World : Behaviour
         entities?.SetActive(true);
         Time.TimeScale = 1f;
         Time.TargetFrameRate = frameRate;
+        built.Invoke();
     }
 
     /// <summary>Draws, one per frame, the registered chunks that still wait for their mesh.</summary>
