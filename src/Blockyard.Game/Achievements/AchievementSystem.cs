@@ -8,16 +8,13 @@ namespace Blockyard.Game.Achievements;
 /// </summary>
 public sealed class AchievementSystem : Behaviour
 {
-    public static AchievementSystem? instance;
+    public static AchievementSystem? instance => SceneSingleton<AchievementSystem>.Instance;
 
     public List<Achievement> achievements = [];
     public AchievementsData achievementsData = null!;
     public AchievementUnlockedPanel achievementUnlockedPanel = null!;
 
-    protected override void Awake()
-    {
-        if (instance is not { IsAlive: true }) instance = this;
-    }
+    protected override void Awake() => SceneSingleton<AchievementSystem>.Claim(this);
 
     protected override void Start() => LoadAchievementData();
 

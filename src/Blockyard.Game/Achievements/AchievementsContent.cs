@@ -3,7 +3,8 @@ using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Content;
-using Blockyard.Game.Scenes;
+using Blockyard.Game.SceneCore;
+using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Achievements;
 
@@ -20,10 +21,10 @@ public static class AchievementsContent
     const float StarSize = 58f;
     const float StarSpacing = 78f;
 
-    public static AchievementSystem Add(Transform hud, SceneObject player)
+    public static AchievementSystem Add(GameSceneCore core)
     {
-        player.AddComponent<WalkDistanceCalculator>();
-        return CreateSystem(CreatePanel(hud), [.. GameAchievements.All], AchievementsData.Shared);
+        core.Player.AddComponent<WalkDistanceCalculator>();
+        return CreateSystem(CreatePanel(core.Hud), [.. GameAchievements.All], AchievementsData.Shared);
     }
 
     public static AchievementSystem CreateSystem(AchievementUnlockedPanel panel, List<Achievement> achievements, AchievementsData data)

@@ -1,3 +1,5 @@
+using Blockyard.Engine;
+
 namespace Blockyard.Game.Achievements;
 
 /// <summary>The four running counters. They live for the run and are never stored.</summary>
@@ -5,6 +7,9 @@ public sealed class AchievementsData
 {
     /// <summary>The one asset the scenes share.</summary>
     public static AchievementsData Shared { get; } = new();
+
+    static AchievementsData() =>
+        Statics.ResetWithRun(() => Shared.distanceTravelled = Shared.enemiesKilled = Shared.blocksPlaced = Shared.blocksDestroyed = 0);
 
     public int distanceTravelled;
     public int enemiesKilled;
