@@ -9,17 +9,30 @@ using Blockyard.Game.UI;
 namespace Blockyard.Game.Achievements;
 
 /// <summary>
-/// The game scene's achievements: the system with the game's achievements and the run's counters, the
-/// announcement panel at the top of the screen with its three stars, and the walk counter on the player.
+/// The achievements in the scenes. In the game: the system with the game's achievements and the run's counters,
+/// the announcement panel at the top of the screen with its three stars, and the walk counter on the player.
+/// In the main menu: the board of every achievement with its goal and mark.
 /// </summary>
 public static class AchievementsContent
 {
     public const int StarCount = 3;
 
     static readonly Vector2 PanelSize = new(560, 190);
-    static readonly Color Gold = Color.FromBytes(255, 206, 64);
+    static readonly Color Gold = AchievementBoard.GoldStar;
     const float StarSize = 58f;
     const float StarSpacing = 78f;
+
+    // The board: one column for each kind, its achievements from the first step down to the hardest.
+    static readonly (AchievementType Type, string Heading)[] Columns =
+    [
+        (AchievementType.DistanceTravelled, "Walking"),
+        (AchievementType.EnemiesKilled, "Fighting"),
+        (AchievementType.BlocksPlaced, "Building"),
+        (AchievementType.BlocksDestroyed, "Breaking"),
+    ];
+    static readonly Vector2 CellSize = new(216, 60);
+    const float ColumnSpacing = 224f;
+    const float RowSpacing = 66f;
 
     public static AchievementSystem Add(GameSceneCore core)
     {
@@ -66,5 +79,61 @@ public static class AchievementsContent
         image.RaycastTarget = false;
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;
+    }
+
+    /// <summary>Fills a menu panel with the board, its header at <paramref name="top"/> and the rows below it.</summary>
+    public static AchievementBoard AddBoard(SceneObject panel, float top)
+    {
+        var board = panel.AddComponent<AchievementBoard>();
+        InterfaceKit.Label(panel, "Header", "Achievements", new Vector2(860, 40), new Vector2(0, top), 28f);
+        board.summaryText = InterfaceKit.Label(panel, "Summary", "", new Vector2(860, 28), new Vector2(0, top - 34), 20f);
+        board.summaryText.Color = UiStyle.TextColor with { A = 0.75f };
+
+        var backgrounds = new List<Image>();
+        var stars = new List<Image>();
+        for (int column = 0; column < Columns.Length; column++)
+        {
+            float x = (column - (Columns.Length - 1) / 2f) * ColumnSpacing;
+            var (type, heading) = Columns[column];
+            InterfaceKit.Label(panel, heading, heading, new Vector2(CellSize.X, 28), new Vector2(x, top - 68), 20f).Color = Gold;
+            int row = 0;
+            foreach (var achievement in GameAchievements.All.Where(a => a.Type == type).OrderBy(a => a.Goal))
+            {
+                var (background, star) = Cell(panel, achievement, new Vector2(x, top - 114 - row++ * RowSpacing));
+                board.achievements.Add(achievement);
+                backgrounds.Add(background);
+                stars.Add(star);
+            }
+        }
+        board.backgrounds = [.. backgrounds];
+        board.stars = [.. stars];
+        return board;
+    }
+
+    /// <summary>A sunken cell with the achievement's name, its goal beneath and a star at the right.</summary>
+    static (Image background, Image star) Cell(SceneObject panel, Achievement achievement, Vector2 position)
+    {
+        var cell = UiFactory.CreatePanel(achievement.AchievementName, panel.Transform, CellSize);
+        cell.Sunken = true;
+        cell.RaycastTarget = false;
+        cell.RectTransform.AnchoredPosition = position;
+        // The texts from the left edge up to the star.
+        var textSize = new Vector2(CellSize.X - 40, 24);
+        var name = InterfaceKit.Label(cell.SceneObject, "Name", achievement.AchievementName, textSize, new Vector2(-12, 11), 16f);
+        var goal = InterfaceKit.Label(cell.SceneObject, "Goal", GameAchievements.GoalText(achievement), textSize, new Vector2(-12, -13), 14f);
+        goal.Color = UiStyle.TextColor with { A = 0.7f };
+        foreach (var text in (Text[])[name, goal])
+        {
+            text.Alignment = Alignment.MiddleLeft;
+            text.Wrap = false;
+        }
+
+        var star = RectTransform.Create("Star", cell.Transform);
+        star.SizeDelta = new Vector2(24);
+        star.AnchoredPosition = new Vector2(CellSize.X / 2 - 18, 0);
+        var image = star.SceneObject.AddComponent<Image>();
+        image.Texture = StarPicture.Shared;
+        image.RaycastTarget = false;
+        return (cell, image);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blockyard.Engine;
 
 namespace Blockyard.Game.Achievements;
 
@@ -30,6 +31,12 @@ public static class GameAchievements
         new(14, "Excavator", AchievementType.BlocksDestroyed, 500),
         new(15, "Mountain Mover", AchievementType.BlocksDestroyed, 2_000),
     ];
+
+    // A new run knows only the stored marks.
+    static GameAchievements() => Statics.ResetWithRun(() =>
+    {
+        foreach (var achievement in All) achievement.isComplete = false;
+    });
 
     /// <summary>What the goal asks, in the player's words: "Walk 100 blocks".</summary>
     public static string GoalText(Achievement achievement)
