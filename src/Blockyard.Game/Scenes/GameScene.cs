@@ -2,6 +2,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Common;
+using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.Saves;
@@ -33,6 +34,7 @@ public static class GameScene
         SavesContent.Add(core);
         InterfaceKit.Notification(core.Hud);
         BlockEditingContent.Add(core);
+        ScreenshotKey.Add();
     }
 
     static void SetLook()

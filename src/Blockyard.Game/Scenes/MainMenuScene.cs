@@ -5,6 +5,7 @@ using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Common;
 using Blockyard.Game.Content;
+using Blockyard.Game.Desktop;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Support;
 using Blockyard.Game.UI;
@@ -54,6 +55,8 @@ public static class MainMenuScene
         Settings(canvas);
         WorldList(canvas);
         Loading(canvas);
+        Notification(canvas);
+        ScreenshotKey.Add();
     }
 
     static void MainPanel(Transform canvas, MainMenuManager manager)
