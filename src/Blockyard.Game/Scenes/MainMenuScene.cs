@@ -3,14 +3,14 @@ using Blockyard.Engine;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Common;
 using Blockyard.Game.Content;
-using Blockyard.Game.Modes;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Support;
 using Blockyard.Game.UI;
 using Blockyard.Game.Voxels;
 
-using static Blockyard.Game.Scenes.InterfaceKit;
+using static Blockyard.Game.UI.InterfaceKit;
 
 namespace Blockyard.Game.Scenes;
 
@@ -20,7 +20,7 @@ namespace Blockyard.Game.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public const int BuildIndex = 0;
+    public const int BuildIndex = SceneIndex.MainMenu;
     public const string Name = "MainMenu";
 
     // Element names of the menu's own panels; the world list and the loading panel are named by the code that shows them.
@@ -192,7 +192,7 @@ public static class MainMenuScene
 
         var island = new SceneObject("Island");
         island.AddComponent<MeshHolder>().Mesh = IslandMesh();
-        island.AddComponent<MeshRenderer>().Material = new Material("Blocks", Shading.Block) { MainTexture = TextureAtlas.Shared };
+        island.AddComponent<MeshRenderer>().Material = new Material("Blocks", Shading.LitOverlay) { MainTexture = TextureAtlas.Shared };
         var turn = island.AddComponent<Rotate>();
         turn.rotationSpeed = 6f;
     }
