@@ -3,6 +3,7 @@ using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Achievements;
 using Blockyard.Game.Common;
+using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.Saves;
@@ -35,6 +36,7 @@ public static class GameScene
         InterfaceKit.Notification(core.Hud);
         BlockEditingContent.Add(core);
         AchievementsContent.Add(core);
+        ScreenshotKey.Add();
     }
 
     static void SetLook()

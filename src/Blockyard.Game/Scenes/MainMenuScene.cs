@@ -6,6 +6,7 @@ using Blockyard.Engine.UI;
 using Blockyard.Game.Achievements;
 using Blockyard.Game.Common;
 using Blockyard.Game.Content;
+using Blockyard.Game.Desktop;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Support;
 using Blockyard.Game.UI;
@@ -57,6 +58,8 @@ public static class MainMenuScene
         Achievements(canvas);
         WorldList(canvas);
         Loading(canvas);
+        Notification(canvas);
+        ScreenshotKey.Add();
     }
 
     static void MainPanel(Transform canvas, MainMenuManager manager)
