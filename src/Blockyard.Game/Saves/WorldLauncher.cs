@@ -1,5 +1,5 @@
 using Blockyard.Engine;
-using Blockyard.Game.Modes;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Saves;
 

@@ -2,13 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Storage;
-using Blockyard.Game.Modes;
+using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Tests.Saves;
 
-/// <summary>A game scene reduced to what the saver needs: the world holding the selected name, and the player.</summary>
+/// <summary>A game scene reduced to what the saver needs: the selected name and the player.</summary>
 public class PlayerPositionSaverTests : IDisposable
 {
     const string WorldName = "My world";
@@ -18,6 +18,7 @@ public class PlayerPositionSaverTests : IDisposable
     readonly CultureInfo cultureBefore = CultureInfo.CurrentCulture;
     readonly List<LogEntry> logged = [];
     readonly SceneObject player;
+    readonly World world;
     readonly GameModeData mode = new();
     readonly CurrentWorldData selected = new() { Value = WorldName };
 
@@ -30,9 +31,8 @@ public class PlayerPositionSaverTests : IDisposable
         // A culture that writes decimal commas, so the log line shows it does not follow the culture.
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         SceneManager.CreateEmptyScene();
-        var world = new SceneObject("World").AddComponent<World>();
+        world = new SceneObject("World").AddComponent<World>();
         world.Enabled = false;
-        world.currentWorldData = selected;
         // The grid a world built around the player at (50, 40, 50) covers columns 5 - 7 to 5 + 7: x and z from -20 to 129.9.
         world.gridCentre = (5, 5);
         player = new SceneObject("Player");
@@ -57,7 +57,11 @@ public class PlayerPositionSaverTests : IDisposable
         var saver = new SceneObject("Position Saver").AddComponent<PlayerPositionSaver>();
         saver.playerTransform = player.Transform;
         saver.gameModeData = mode;
+        saver.currentWorldData = selected;
+        saver.world = world;
         GameLoop.Step(0.1f);
+        // What the scene wires to the world's start.
+        saver.RestorePosition();
         return saver;
     }
 

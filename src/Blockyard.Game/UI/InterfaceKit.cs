@@ -4,9 +4,8 @@ using Blockyard.Engine.Audio;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Content;
-using Blockyard.Game.UI;
 
-namespace Blockyard.Game.Scenes;
+namespace Blockyard.Game.UI;
 
 /// <summary>The pieces of interface every scene builds the same way: the manager, sliding panels, game buttons, notifications.</summary>
 public static class InterfaceKit

@@ -1,6 +1,6 @@
 using Blockyard.Engine.Serialization;
 
-namespace Blockyard.Game.Voxels;
+namespace Blockyard.Game.Common;
 
 /// <summary>The library record naming the assembly of the game's stored types; chunk and player position files open with it.</summary>
 internal static class GameLibrary

@@ -1,4 +1,6 @@
-namespace Blockyard.Game.Saves;
+using Blockyard.Engine;
+
+namespace Blockyard.Game.Common;
 
 /// <summary>
 /// The name of the selected saved world, kept for the rest of the run. Empty or white space: no world is
@@ -8,6 +10,8 @@ public sealed class CurrentWorldData
 {
     /// <summary>The one asset the scenes share.</summary>
     public static CurrentWorldData Shared { get; } = new();
+
+    static CurrentWorldData() => Statics.ResetWithRun(() => Shared.worldName = "");
 
     public string worldName = "";
 

@@ -1,4 +1,4 @@
-namespace Blockyard.Game.Modes;
+namespace Blockyard.Game.Common;
 
 public enum GameMode
 {

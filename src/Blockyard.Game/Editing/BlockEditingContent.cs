@@ -3,48 +3,33 @@ using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Content;
-using Blockyard.Game.Editing;
-using Blockyard.Game.Players;
+using Blockyard.Game.SceneCore;
 using Blockyard.Game.Support;
 
-namespace Blockyard.Game.Scenes;
+namespace Blockyard.Game.Editing;
 
 /// <summary>
-/// The game scene's objects for breaking and placing blocks: the crosshair, the highlight and placement cubes,
-/// the pool of drill bursts, the sound ring and the player's <see cref="BlockInteraction"/>; and the proximity
-/// optimiser that the chunks register with.
+/// Breaking and placing blocks in the game scene: the crosshair, the highlight and placement cubes, the drill
+/// bursts in the pool and the player's <see cref="BlockInteraction"/>.
 /// </summary>
 public static class BlockEditingContent
 {
     const int DrillParticles = 6;
-    const int SoundSources = 8;
     static readonly Color CrosshairColor = new(1f, 1f, 1f, 0.85f);
 
-    /// <summary>Everything block editing needs, on the player whose camera aims.</summary>
-    public static BlockInteraction AddBlockEditing(SceneObject player, SceneObject camera)
+    public static BlockInteraction Add(GameSceneCore core)
     {
         AddCrosshair();
+        core.AddPoolItem(DrillParticleTemplate(), DrillParticles);
 
-        var pool = new SceneObject("PoolingSystem").AddComponent<PoolingSystem>();
-        pool.items = [new PoolItem { itemPrefab = DrillParticleTemplate(), amountToSpawn = DrillParticles }];
-        new SceneObject("AudioManager").AddComponent<AudioManager>().sourcesCount = SoundSources;
-
-        var interaction = player.AddComponent<BlockInteraction>();
+        var interaction = core.Player.AddComponent<BlockInteraction>();
         interaction.destroyBlockClip = SoundBank.BlockBroken;
         interaction.createBlockClip = SoundBank.BlockPlaced;
         interaction.highlightTransform = HighlightCube().Transform;
         interaction.rotatingCube = RotatingCube().Transform;
         interaction.showRotatingCube = true;
-        interaction.cam = camera;
+        interaction.cam = core.Camera.SceneObject;
         return interaction;
-    }
-
-    /// <summary>Switches chunks far from the player off, once a second.</summary>
-    public static ObjectOptimizer AddObjectOptimizer(SceneObject player)
-    {
-        var optimizer = new SceneObject("ObjectOptimizer").AddComponent<ObjectOptimizer>();
-        optimizer.playerTransform = player.Transform;
-        return optimizer;
     }
 
     /// <summary>A small cross in the middle of the screen that lets clicks through, beneath every other canvas.</summary>
