@@ -31,8 +31,26 @@ public class InputScriptTests
         Assert.True(GameLoop.QuitRequested);
     }
 
+    [Fact]
+    public void PointsPressesKeysForOneFrameAndHoldsPointerButtonsUntilReleased()
+    {
+        InputSystem.Source = InputScript.Parse(["point 100 50", "press F2", "hold Button1", "wait 0.25", "release Button1"], _ => { });
+        Log.WriteToConsole = false;
+        var frames = new List<string>();
+        for (int i = 0; i < 7; i++)
+        {
+            GameLoop.Step(0.1f);
+            frames.Add($"{InputSystem.PointerPosition.X},{InputSystem.PointerPosition.Y} {(InputSystem.GetKeyDown(Key.F2) ? "F2" : "-")} " +
+                $"{(InputSystem.GetPointerButtonDown(1) ? "down" : InputSystem.GetPointerButtonUp(1) ? "up" : InputSystem.GetPointerButton(1) ? "held" : "-")}");
+        }
+
+        Assert.Equal(["100,50 - -", "100,50 F2 -", "100,50 - down", "100,50 - held", "100,50 - held", "100,50 - held", "100,50 - up"], frames);
+    }
+
     [Theory]
     [InlineData("jump")]
+    [InlineData("point 3")]
+    [InlineData("press Button1")]
     [InlineData("click 5")]
     [InlineData("look 3")]
     [InlineData("hold Banana")]
