@@ -1,6 +1,7 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
+using Blockyard.Game.Achievements;
 using Blockyard.Game.Common;
 using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
@@ -34,6 +35,7 @@ public static class GameScene
         SavesContent.Add(core);
         InterfaceKit.Notification(core.Hud);
         BlockEditingContent.Add(core);
+        AchievementsContent.Add(core);
         ScreenshotKey.Add();
     }
 
