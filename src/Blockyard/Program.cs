@@ -67,7 +67,8 @@ if (options.ScriptPath is not null)
 {
     try
     {
-        InputSystem.Source = InputScript.Parse(File.ReadLines(options.ScriptPath), host.RequestScreenshot);
+        InputSystem.Source = InputScript.Parse(File.ReadLines(options.ScriptPath),
+            path => host.Request(path, saved => { if (!saved) Log.Warning($"The screenshot {path} could not be written."); }));
     }
     catch (Exception e) when (e is ArgumentException or IOException)
     {

@@ -82,6 +82,7 @@ public static class GameLoop
         Storage.Preferences.Reset();
         Platform.ExternalAddress.Reset();
         Platform.Application.Reset();
+        Platform.Advertisement.Reset();
         UI.Canvas.Reset();
         UI.EventSystem.Reset();
         Renderer = null;

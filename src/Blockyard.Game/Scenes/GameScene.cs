@@ -1,7 +1,9 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
+using Blockyard.Game.Achievements;
 using Blockyard.Game.Common;
+using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.Saves;
@@ -33,6 +35,8 @@ public static class GameScene
         SavesContent.Add(core);
         InterfaceKit.Notification(core.Hud);
         BlockEditingContent.Add(core);
+        AchievementsContent.Add(core);
+        ScreenshotKey.Add();
     }
 
     static void SetLook()
