@@ -63,6 +63,7 @@ catch (InvalidOperationException e)
     return 1;
 }
 using var window = host;
+using var recording = options.AudioRecordingPath is { } wav ? SoundRecording.Start(wav) : null;
 if (options.ScriptPath is not null)
 {
     try
@@ -79,6 +80,7 @@ if (options.ScriptPath is not null)
 }
 SceneManager.LoadSceneNow(scene);
 var times = host.Run(new RunLimit(options.Frames, options.Seconds), options.ScreenshotPath);
+recording?.Finish();
 if (options.Frames is not null || options.Seconds is not null)
 {
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames={times.Count}"));

@@ -117,13 +117,14 @@ public sealed class AttackTests : IDisposable
     public void Killed_while_attacking_it_dies_at_the_next_tick_without_leaving_the_attack_and_lands_no_more_hits()
     {
         var enemy = StandingEnemy(2.3f, hitsPerSecond: 4f);
+        var health = enemy.SceneObject.AddComponent<EnemyHealth>();
         var animator = enemy.GetComponent<Animator>()!;
         AiScene.UntilFirstTick();
         AiScene.Ticks(10);
         Assert.IsType<Attack>(enemy.currentState);
         Assert.True(animator.IsTriggerSet(Attack.AttackTrigger));
 
-        enemy.SetDeadState();
+        health.TakeDamage(health.maxHealth);
         int hits = scene.Target.hits.Count;
         AiScene.Ticks(1);
         Assert.IsType<DeadState>(enemy.currentState);
