@@ -44,6 +44,11 @@ if (options.World is { } world)
         Console.Error.WriteLine(e.Message);
         return 2;
     }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"The world \"{world}\" could not be created: {e.Message}");
+        return 1;
+    }
     scene = GameScene.BuildIndex;
 }
 if (!SceneManager.IsRegistered(scene))
