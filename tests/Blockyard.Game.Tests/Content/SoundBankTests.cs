@@ -14,6 +14,7 @@ public class SoundBankTests
     [InlineData("Shot")]
     [InlineData("PlayerHurt")]
     [InlineData("EnemyHurt")]
+    [InlineData("TruckHit")]
     [InlineData("AchievementUnlocked")]
     [InlineData("DayNight")]
     public void EachSoundIsShortAudibleInRangeAndStartsAndEndsInSilence(string name)
