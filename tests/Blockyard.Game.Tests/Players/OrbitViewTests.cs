@@ -23,7 +23,9 @@ public class OrbitViewTests : IDisposable
         InputSystem.PointerLocked = true;
         var head = Camera.Main!;
         head.Transform.LocalEulerAngles = new Vector3(60f, 0f, 0f);
-        GameSceneRun.Frames(2);
+        // Standing on the ground, so that the aim stays where it is.
+        GameSceneRun.Frames(90);
+        Assert.True(PhysicsWorld.Raycast(head.Transform.Position, head.Transform.Forward, 60f, out var aimed));
         var kinds = World.chunks.Values.Sum(c => c.chunkData.Cast<Block>().Count(b => b.bType != BlockType.AIR));
 
         input.Tap(Key.V);
@@ -31,7 +33,6 @@ public class OrbitViewTests : IDisposable
         var orbit = Camera.Main!.GetComponent<CameraController>()!;
         Assert.NotSame(head, Camera.Main);
         Assert.Equal(ControlMode.Interface, Controls.instance!.Mode);
-        Assert.True(PhysicsWorld.Raycast(head.Transform.Position, head.Transform.Forward, 60f, out var aimed));
         Assert.Equal(aimed.Point, orbit.target!.Position, new Vector3Near(1e-3f));
 
         input.Enqueue(s => { s.ButtonsHeld[0] = s.ButtonsPressed[0] = true; s.KeysHeld.Add(Key.LeftAlt); s.PointerDelta = new Vector2(200, 0); });
