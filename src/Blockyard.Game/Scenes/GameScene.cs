@@ -2,6 +2,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Achievements;
+using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
 using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
@@ -36,6 +37,7 @@ public static class GameScene
         SavesContent.Add(core);
         InterfaceKit.Notification(core.Hud);
         BlockEditingContent.Add(core);
+        GroundTrigger.Add(core);
         AchievementsContent.Add(core);
         OrbitView.Add(core.Camera);
         ScreenshotKey.Add();
