@@ -1,0 +1,35 @@
+using Blockyard.Engine;
+using Blockyard.Engine.Rendering;
+
+namespace Blockyard.Game.Weapons;
+
+/// <summary>Narrows the player camera's view to look through a scope, with the scope's overlay shown.</summary>
+public sealed class CameraZoomIn : Behaviour
+{
+    public static CameraZoomIn? instance;
+
+    /// <summary>The scope overlay.</summary>
+    public SceneObject zoomInUI = null!;
+    Camera camera = null!;
+    float originFieldOfView;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        camera = GetComponent<Camera>()!;
+        originFieldOfView = camera.FieldOfView;
+    }
+
+    public void ZoomIn(float fieldOfView)
+    {
+        camera.FieldOfView = fieldOfView;
+        zoomInUI.SetActive(true);
+    }
+
+    public void ZoomOut()
+    {
+        camera.FieldOfView = originFieldOfView;
+        zoomInUI.SetActive(false);
+    }
+}
