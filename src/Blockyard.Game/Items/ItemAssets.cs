@@ -19,6 +19,8 @@ public sealed class ItemAssets
 
     static readonly Lazy<ItemAssets> shared = new(() => new ItemAssets(TextureAtlas.Shared));
 
+    /// <summary>The assets of the run.</summary>
+
     public static ItemAssets Shared => shared.Value;
 
     /// <summary>Every block kind but the crack states and air, by kind.</summary>
@@ -32,7 +34,8 @@ public sealed class ItemAssets
 
     public Inventory Main { get; }
 
-    ItemAssets(Texture atlas)
+    /// <summary>A fresh set, with containers of their own; the game uses <see cref="Shared"/>.</summary>
+    public ItemAssets(Texture atlas)
     {
         Blocks = Enum.GetValues<BlockType>().Where(kind => kind < BlockType.NOCRACK)
             .ToDictionary(kind => kind, kind => new InventoryItem { itemType = ItemType.Block, blockType = kind, itemImage = ItemIcons.Cube(kind, atlas) });

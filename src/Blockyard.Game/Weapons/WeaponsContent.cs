@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Engine.Rendering;
 using Blockyard.Game.Content;
 
 namespace Blockyard.Game.Weapons;
@@ -18,13 +17,14 @@ public static class WeaponsContent
         var holder = new SceneObject("WeaponHolder", camera.Transform);
         holder.Transform.LocalPosition = HolderPlace;
 
+        // Made first, the scope lies under the rest of the interface and never hides the zoom button.
+        camera.AddComponent<CameraZoomIn>().zoomInUI = WeaponsHud.CreateScopeOverlay(canvas);
+
         var weapons = camera.AddComponent<PlayerWeapons>();
         weapons.weaponHolder = holder.Transform;
         weapons.enemyHitClip = SoundBank.Hit;
         weapons.zoomInButton = WeaponsHud.CreateZoomButton(canvas);
         camera.AddComponent<ZoomKey>().zoomInButton = weapons.zoomInButton;
-
-        camera.AddComponent<CameraZoomIn>().zoomInUI = WeaponsHud.CreateScopeOverlay(canvas);
         return weapons;
     }
 }
