@@ -7,8 +7,8 @@ using static Raylib_cs.Raylib;
 namespace Blockyard.Engine.Raylib;
 
 /// <summary>
-/// Keyboard and mouse from the window. Escape always frees a locked pointer, whatever the game does, so a
-/// player is never trapped; locking it again is the game's call through <see cref="InputSystem.PointerLocked"/>.
+/// Keyboard and mouse from the window, reported as they are: what a key means, and whether the pointer is locked,
+/// is the game's call through <see cref="InputSystem.PointerLocked"/>.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -45,8 +45,6 @@ public sealed class RaylibInput : IInputSource
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (Rune.IsValid(c)) typed.Append(new Rune(c).ToString());
         state.TypedText = typed.ToString();
-
-        if (state.KeysPressed.Contains(Key.Escape)) InputSystem.PointerLocked = false;
     }
 
     public void SetPointerLocked(bool locked)

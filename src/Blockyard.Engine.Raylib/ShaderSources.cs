@@ -60,10 +60,10 @@ static class ShaderSources
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-        #ifdef CRACK_OVERLAY
+        #ifdef OVERLAY
             if (base.a < 0.5) discard;
-            vec4 crack = texture(texture0, fragTexCoord2);
-            base.rgb = mix(base.rgb, crack.rgb, crack.a);
+            vec4 over = texture(texture0, fragTexCoord2);
+            base.rgb = mix(base.rgb, over.rgb, over.a);
         #endif
         #ifdef LIT
             // Never fully dark: at night the sky colour is low but the world stays readable.
@@ -81,7 +81,7 @@ static class ShaderSources
 
     public static string Fragment(Shading shading) => "#version 330\n" + shading switch
     {
-        Shading.Block => "#define LIT\n#define CRACK_OVERLAY\n",
+        Shading.LitOverlay => "#define LIT\n#define OVERLAY\n",
         Shading.Lit => "#define LIT\n",
         _ => "",
     } + FragmentBody;

@@ -1,12 +1,13 @@
 using System.Globalization;
+using Blockyard.Game.Common;
 using Blockyard;
 using Blockyard.Engine;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Input;
+using Blockyard.Engine.Platform;
 using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Storage;
 using Blockyard.Game;
-using Blockyard.Game.Modes;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
 
@@ -28,6 +29,8 @@ if (options.Help)
     return 0;
 }
 
+DataPaths.AppFolderName = GameInfo.DataFolderName;
+Application.Identifier = GameInfo.StoreIdentifier;
 if (options.DataDirectory is not null) DataPaths.PersistentDataPath = options.DataDirectory;
 ShowcaseScene.Register();
 MainMenuScene.Register();
@@ -64,7 +67,8 @@ if (options.ScriptPath is not null)
 {
     try
     {
-        InputSystem.Source = InputScript.Parse(File.ReadLines(options.ScriptPath), host.RequestScreenshot);
+        InputSystem.Source = InputScript.Parse(File.ReadLines(options.ScriptPath),
+            path => host.Request(path, saved => { if (!saved) Log.Warning($"The screenshot {path} could not be written."); }));
     }
     catch (Exception e) when (e is ArgumentException or IOException)
     {

@@ -1,6 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Storage;
-using Blockyard.Game.Modes;
+using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
 

@@ -4,8 +4,9 @@ using Blockyard.Benchmarks.Voxels;
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.Storage;
-using Blockyard.Game.Content;
-using Blockyard.Game.Scenes;
+using Blockyard.Game.Common;
+using Blockyard.Game.Editing;
+using Blockyard.Game.SceneCore;
 using Blockyard.Game.Voxels;
 
 namespace Blockyard.Benchmarks.Editing;
@@ -27,18 +28,21 @@ static class BreakPlaceTiming
         DataPaths.PersistentDataPath = DataPaths.ApplicationDataPath = folder;
         try
         {
-            var world = new ChunkWorld(build: true);
-            world.World.textureAtlas.MainTexture = TextureAtlas.Create();
-            while (world.Panel.ActiveSelf) GameLoop.Step(0f);
+            GameLoop.Reset();
+            Log.WriteToConsole = false;
+            // The game scene's core and block editing over generated chunks: no world selected, no resources.
+            var core = GameSceneCore.Build(SceneManager.CreateEmptyScene("Benchmark"));
+            core.World.currentWorldData = new CurrentWorldData();
+            BlockEditingContent.Add(core);
+            // The camera is placed by hand for each click; the player must not fall away under it.
+            core.Walker.Enabled = false;
+            var camera = core.Camera.SceneObject;
+            var panel = core.World.loadingPanel!;
+            do GameLoop.Step(0f); while (panel.ActiveSelf);
 
             var input = new ScriptedInput();
             InputSystem.Source = input;
             InputSystem.PointerLocked = true;
-            var player = new SceneObject("Editor");
-            var camera = new SceneObject("Camera", player.Transform);
-            player.SetActive(false);
-            BlockEditingContent.AddBlockEditing(player, camera);
-            player.SetActive(true);
             GameLoop.Step(CooldownSeconds);
 
             var random = new Random(7);

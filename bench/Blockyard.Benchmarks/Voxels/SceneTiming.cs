@@ -32,7 +32,7 @@ static class SceneTiming
 
     static (double generateMs, double drawUs, double redrawUs, double logicMs) Build()
     {
-        var world = new ChunkWorld(build: true);
+        var world = new ChunkWorld();
         // Start from a heap without an earlier build's garbage, as the game scene does after the menu.
         GC.Collect();
         GC.WaitForPendingFinalizers();

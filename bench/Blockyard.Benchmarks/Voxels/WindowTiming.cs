@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Blockyard.Engine;
 using Blockyard.Engine.Raylib;
+using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
 

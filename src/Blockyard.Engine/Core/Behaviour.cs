@@ -55,10 +55,6 @@ public abstract class Behaviour : Component
 
     protected internal virtual void OnDestroy() { }
 
-    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
-
-    protected internal virtual void OnTriggerExit(Physics.Collider other) { }
-
     // Resumable routines.
 
     /// <summary>Starts a routine; it runs at once up to its first wait. Yield null for one frame, or a <see cref="IWait"/>.</summary>

@@ -82,10 +82,12 @@ public static class GameLoop
         Storage.Preferences.Reset();
         Platform.ExternalAddress.Reset();
         Platform.Application.Reset();
+        Platform.Advertisement.Reset();
         UI.Canvas.Reset();
         UI.EventSystem.Reset();
         Renderer = null;
         QuitRequested = false;
         PhaseStarting = null;
+        Statics.EndRun();
     }
 }

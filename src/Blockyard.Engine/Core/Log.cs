@@ -7,6 +7,9 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// <summary>The debug log. Everything goes to standard error; tests listen through <see cref="Logged"/>.</summary>
 public static class Log
 {
+    static Log() => Statics.ResetWithRun(() => Logged = null);
+
+    /// <summary>Listeners stay for the run; a new run (a test's reset) starts with none.</summary>
     public static event Action<LogEntry>? Logged;
 
     public static bool WriteToConsole { get; set; } = true;

@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Blockyard.Engine;
 
 /// <summary>
 /// Copies a scene object tree with its components and their field values. References that point inside
 /// the copied tree are turned into references to the copies; everything else (clips, materials, data assets) is shared.
+/// So are the persistent listeners of events: one that called into the original tree calls the copy.
 /// </summary>
 static class ObjectCloner
 {
@@ -52,7 +54,7 @@ static class ObjectCloner
         {
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.IsInitOnly && !IsCollection(field.FieldType) && !IsEvent(field.FieldType)) continue;
+                if (field.IsInitOnly && !IsCollection(field.FieldType) && !typeof(ICopiedEvent).IsAssignableFrom(field.FieldType)) continue;
                 var value = field.GetValue(source);
                 var remapped = Remap(value, map);
                 if (!ReferenceEquals(remapped, value)) field.SetValue(target, remapped);
@@ -66,7 +68,7 @@ static class ObjectCloner
         {
             case null: return null;
             case SceneObject or Transform or Component: return map.TryGetValue(value, out var copy) ? copy : value;
-            case UiEvent e: return e.Copy();
+            case ICopiedEvent e: return e.Copy(listener => Rebind(listener, map));
             case Array array when !array.GetType().GetElementType()!.IsValueType:
                 var newArray = (Array)array.Clone();
                 for (int i = 0; i < newArray.Length; i++) newArray.SetValue(Remap(newArray.GetValue(i), map), i);
@@ -77,12 +79,48 @@ static class ObjectCloner
                 foreach (var item in list) newList.Add(Remap(item, map));
                 return newList;
         }
-        if (IsEvent(value.GetType()))
-            return value.GetType().GetMethod(nameof(UiEvent.Copy))!.Invoke(value, null);
         return value;
     }
 
-    static bool IsEvent(Type type) => type == typeof(UiEvent) || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(UiEvent<>));
+    /// <summary>The same call on the copy where the listener calls into the copied tree; otherwise the listener itself.</summary>
+    static Delegate Rebind(Delegate listener, Dictionary<object, object> map)
+    {
+        var calls = listener.GetInvocationList();
+        if (calls.Length > 1) return Delegate.Combine(Array.ConvertAll(calls, call => Rebind(call, map)))!;
+        if (listener.Target is not { } target) return listener;
+        var moved = Retarget(target, map);
+        return ReferenceEquals(moved, target) ? listener : Delegate.CreateDelegate(listener.GetType(), moved, listener.Method);
+    }
+
+    /// <summary>
+    /// A listener's target: a part of the tree becomes its copy, and a lambda's captured variables are copied only
+    /// where they hold a part of the tree, so that a lambda counting into a local of the builder still counts there.
+    /// </summary>
+    static object Retarget(object target, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(target, out var known)) return known;
+        var type = target.GetType();
+        if (!type.IsDefined(typeof(CompilerGeneratedAttribute), false)) return target;
+        map[target] = target; // a lambda that refers to itself stops here
+        object? copy = null;
+        foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (field.FieldType.IsValueType) continue;
+            var value = field.GetValue(target);
+            var moved = value switch
+            {
+                null => null,
+                Delegate captured => Rebind(captured, map),
+                _ => Retarget(value, map),
+            };
+            if (ReferenceEquals(moved, value)) continue;
+            copy ??= memberwiseClone.Invoke(target, null)!;
+            field.SetValue(copy, moved);
+        }
+        return map[target] = copy ?? target;
+    }
+
+    static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     static bool IsCollection(Type type) => type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>));
 }

@@ -178,6 +178,7 @@ public sealed class Scene
         foreach (var root in RootObjects.ToArray()) SceneObject.DestroyImmediate(root);
         pendingDestroy.Clear();
         IsUnloaded = true;
+        Statics.EndScene();
     }
 
     /// <summary>Runs one callback; an exception is logged with its stack and ends that callback only.</summary>

@@ -1,10 +1,18 @@
 namespace Blockyard.Engine;
 
+/// <summary>An event that a copied scene object gets its own copy of, its persistent listeners rebound to the copy.</summary>
+interface ICopiedEvent
+{
+    /// <summary>A copy holding the persistent listeners, each passed through <paramref name="rebind"/>.</summary>
+    object Copy(Func<Delegate, Delegate> rebind);
+}
+
 /// <summary>
 /// A list of parameterless listeners run in order. Listeners wired up while building a scene are
 /// persistent; those added while playing are run-time ones, the only kind <see cref="RemoveAllListeners"/> clears.
+/// A copy of a template keeps the persistent ones, pointed at the copy where they called into the template.
 /// </summary>
-public class UiEvent
+public sealed class UiEvent : ICopiedEvent
 {
     readonly List<Action> persistent = [];
     readonly List<Action> runtime = [];
@@ -23,11 +31,10 @@ public class UiEvent
         foreach (var listener in runtime.ToArray()) Run(listener);
     }
 
-    /// <summary>A copy for a cloned scene object; listeners bound to the original stay bound to it.</summary>
-    public UiEvent Copy()
+    object ICopiedEvent.Copy(Func<Delegate, Delegate> rebind)
     {
         var copy = new UiEvent();
-        copy.persistent.AddRange(persistent);
+        foreach (var listener in persistent) copy.persistent.Add((Action)rebind(listener));
         return copy;
     }
 
@@ -39,7 +46,7 @@ public class UiEvent
 }
 
 /// <summary>A UI event whose listeners take the new value, such as a slider's or a dropdown's change.</summary>
-public class UiEvent<T>
+public sealed class UiEvent<T> : ICopiedEvent
 {
     readonly List<Action<T>> persistent = [];
     readonly List<Action<T>> runtime = [];
@@ -58,10 +65,10 @@ public class UiEvent<T>
         foreach (var listener in runtime.ToArray()) Run(listener, value);
     }
 
-    public UiEvent<T> Copy()
+    object ICopiedEvent.Copy(Func<Delegate, Delegate> rebind)
     {
         var copy = new UiEvent<T>();
-        copy.persistent.AddRange(persistent);
+        foreach (var listener in persistent) copy.persistent.Add((Action<T>)rebind(listener));
         return copy;
     }
 

@@ -6,8 +6,8 @@ namespace Blockyard.Engine.Net;
 
 /// <summary>
 /// Decodes one JSON object into a record of public string fields and properties, matched to keys by exact
-/// member name. Absent keys (and JSON null) give "", unknown keys are ignored, and a value that is not a string
-/// (a number, true, an object) is kept as its JSON text, so 100 and "100" both read as "100".
+/// member name. Unknown keys are ignored. Absent keys give "", and so does a value that is not a string (null, a
+/// number, true, an object): a document of the wrong shape decides nothing, so 100 reads as "" and only "100" as "100".
 /// </summary>
 public static class JsonRecord
 {
@@ -44,12 +44,7 @@ public static class JsonRecord
         }
     }
 
-    static string Text(JsonElement value) => value.ValueKind switch
-    {
-        JsonValueKind.String => value.GetString()!,
-        JsonValueKind.Null => "",
-        _ => value.GetRawText(),
-    };
+    static string Text(JsonElement value) => value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
 
     static IEnumerable<(string Name, Action<object, string> Set)> StringMembers(Type type)
     {

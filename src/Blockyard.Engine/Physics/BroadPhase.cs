@@ -21,11 +21,15 @@ internal sealed class BroadPhase
     readonly List<Collider> all = [];
     readonly Dictionary<long, List<Collider>> cells = [];
     readonly List<Collider> large = [];
+    readonly List<Collider> triggers = [];
     int stamp;
     // Everything ever filed lies inside; a ray is not followed beyond it.
     Bounds extent = Bounds.Empty;
 
     public IReadOnlyList<Collider> All => all;
+
+    /// <summary>The registered trigger volumes, in the order they became triggers.</summary>
+    public IReadOnlyList<Collider> Triggers => triggers;
 
     public void Add(Collider collider)
     {
@@ -37,6 +41,7 @@ internal sealed class BroadPhase
     public void Remove(Collider collider)
     {
         Unplace(collider);
+        ListAsTrigger(collider, false);
         int index = collider.RegisteredIndex;
         var last = all[^1];
         all[index] = last;
@@ -47,6 +52,7 @@ internal sealed class BroadPhase
     /// <summary>Files the collider by its current world bounds.</summary>
     public void Place(Collider collider)
     {
+        ListAsTrigger(collider, collider.IsTrigger);
         var bounds = collider.WorldBounds;
         if (bounds.IsEmpty)
         {
@@ -153,8 +159,18 @@ internal sealed class BroadPhase
         return true;
     }
 
+    void ListAsTrigger(Collider collider, bool listed)
+    {
+        if (collider.InTriggerList == listed) return;
+        collider.InTriggerList = listed;
+        if (listed) triggers.Add(collider);
+        else triggers.Remove(collider);
+    }
+
     public void Clear()
     {
+        foreach (var trigger in triggers) trigger.InTriggerList = false;
+        triggers.Clear();
         all.Clear();
         cells.Clear();
         large.Clear();

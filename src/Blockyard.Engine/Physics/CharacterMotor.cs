@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockyard.Engine.Animation;
 
 namespace Blockyard.Engine.Physics;
 
@@ -6,14 +7,19 @@ namespace Blockyard.Engine.Physics;
 /// Walks a character along the ground in the direction it was last given, until it is stopped or given another.
 /// It falls with <see cref="PhysicsWorld.Gravity"/> and is stopped by the colliders it meets, mesh faces included;
 /// it never climbs a step by itself (a caller lifts it or makes it <see cref="Jump"/>). Its body is the object's box
-/// collider, a human-sized one standing on the object's position if the object has none.
+/// collider, a human-sized one standing on the object's position if the object has none. An animator on the same
+/// object is told how fast it walks, as the float <see cref="ForwardParameter"/>.
 /// </summary>
 public sealed class CharacterMotor : Behaviour
 {
     static readonly Vector3 DefaultBodyCenter = new(0f, 0.9f, 0f);
     static readonly Vector3 DefaultBodySize = new(0.6f, 1.8f, 0.6f);
 
+    /// <summary>The animator float that follows <see cref="Forward"/>: 0 standing, 1 at full speed.</summary>
+    public const string ForwardParameter = "Forward";
+
     BoxCollider? body;
+    Animator? animator;
     Vector3 velocity;
 
     /// <summary>Walking speed at a full-length direction, in units per second.</summary>
@@ -36,6 +42,9 @@ public sealed class CharacterMotor : Behaviour
         get => velocity;
         set => velocity = value;
     }
+
+    /// <summary>How much of its full speed it is told to walk, 0 to 1; 0 once stopped.</summary>
+    public float Forward => Direction.Length();
 
     /// <summary>Whether the last move ended standing on something.</summary>
     public bool IsGrounded { get; private set; }
@@ -60,10 +69,13 @@ public sealed class CharacterMotor : Behaviour
 
     protected internal override void Awake() => body = BoxSweep.EnsureBody(SceneObject, DefaultBodyCenter, DefaultBodySize);
 
+    protected internal override void Start() => animator = GetComponent<Animator>();
+
     protected internal override void Update()
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
+        animator?.SetFloat(ForwardParameter, Forward);
         velocity.X = Direction.X * Speed;
         velocity.Z = Direction.Z * Speed;
         var flags = BoxSweep.Advance(Transform, body, ref velocity, PhysicsWorld.Gravity, dt, CollisionLayers);

@@ -5,7 +5,7 @@ namespace Blockyard.Engine.Physics;
 /// <summary>
 /// Which colliders are inside which trigger volumes, frame by frame. A contact starts when the bounds of a trigger
 /// and of a collider that is not one come to overlap, and ends when they part or when either leaves the physics
-/// world (deactivated or destroyed); each start and end is told once to the behaviours of both objects.
+/// world (deactivated or destroyed); each start and end is told once to the trigger handlers of both objects.
 /// </summary>
 internal sealed class TriggerContacts
 {
@@ -20,9 +20,8 @@ internal sealed class TriggerContacts
     {
         current.Clear();
         currentSet.Clear();
-        foreach (var trigger in broadPhase.All)
+        foreach (var trigger in broadPhase.Triggers)
         {
-            if (!trigger.IsTrigger) continue;
             broadPhase.Query(trigger.WorldBounds, nearby);
             foreach (var other in nearby)
                 if (!other.IsTrigger && other.SceneObject != trigger.SceneObject && currentSet.Add((trigger, other)))
@@ -48,11 +47,11 @@ internal sealed class TriggerContacts
     static void Tell(SceneObject target, Collider other, bool enter)
     {
         if (target.IsDestroyed) return;
-        foreach (var behaviour in target.GetComponents<Behaviour>())
+        foreach (var handler in target.GetComponents<ITriggerHandler>())
         {
-            if (!behaviour.IsActiveAndEnabled) continue;
-            if (enter) Scene.Guard(behaviour, nameof(Behaviour.OnTriggerEnter), () => behaviour.OnTriggerEnter(other));
-            else Scene.Guard(behaviour, nameof(Behaviour.OnTriggerExit), () => behaviour.OnTriggerExit(other));
+            if (handler is Behaviour { IsActiveAndEnabled: false }) continue;
+            if (enter) Scene.Guard(handler, nameof(ITriggerHandler.OnTriggerEnter), () => handler.OnTriggerEnter(other));
+            else Scene.Guard(handler, nameof(ITriggerHandler.OnTriggerExit), () => handler.OnTriggerExit(other));
         }
     }
 

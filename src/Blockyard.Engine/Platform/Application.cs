@@ -3,13 +3,11 @@ namespace Blockyard.Engine.Platform;
 /// <summary>The running app itself.</summary>
 public static class Application
 {
-    public const string DefaultIdentifier = "com.blockyard.game";
-
-    /// <summary>The app's own identifier in the app store.</summary>
-    public static string Identifier { get; set; } = DefaultIdentifier;
+    /// <summary>The app's own identifier in the app store; the program sets it.</summary>
+    public static string Identifier { get; set; } = "";
 
     /// <summary>Ends the game after the current frame.</summary>
     public static void Quit() => GameLoop.RequestQuit();
 
-    internal static void Reset() => Identifier = DefaultIdentifier;
+    internal static void Reset() => Identifier = "";
 }

@@ -2,8 +2,11 @@ namespace Blockyard.Engine.Rendering;
 
 public enum Shading
 {
-    /// <summary>The texture at channel 0 with the texture at channel 1 drawn over it by its alpha, shaded by normal, fogged.</summary>
-    Block,
+    /// <summary>
+    /// As <see cref="Lit"/>, with the texture at channel 1 drawn over the one at channel 0 by its alpha; where channel 0
+    /// is less than half opaque nothing is drawn.
+    /// </summary>
+    LitOverlay,
     /// <summary>Colour (and texture, if any) shaded by normal, fogged.</summary>
     Lit,
     /// <summary>Colour only, no light: lines, highlights, effects.</summary>

@@ -5,7 +5,7 @@ namespace Blockyard.Engine.Rendering;
 public enum MeshTopology { Triangles, Lines }
 
 /// <summary>
-/// Geometry with normals and two texture channels (channel 1 is drawn over channel 0, as cracks over blocks).
+/// Geometry with normals and two texture channels (channel 1 can be drawn over channel 0, see Shading.LitOverlay).
 /// Triangles are wound clockwise seen from the front. <see cref="Version"/> grows with each change so that a
 /// renderer knows when to upload it again.
 /// </summary>

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Blockyard.Engine.Storage;
 
 /// <summary>
@@ -10,10 +12,13 @@ public static class DataPaths
     static string? persistentDataPath;
     static string applicationDataPath = Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory);
 
+    /// <summary>The name of the app's own folder in the platform's user data folder, the default persistent one; the program sets it.</summary>
+    public static string AppFolderName { get; set; } = Assembly.GetEntryAssembly()?.GetName().Name ?? "App";
+
     /// <summary>The player's own data: saved worlds, preferences.</summary>
     public static string PersistentDataPath
     {
-        get => persistentDataPath ??= DefaultPersistentDataPath();
+        get => persistentDataPath ?? DefaultPersistentDataPath();
         set => persistentDataPath = Path.TrimEndingDirectorySeparator(Path.GetFullPath(value));
     }
 
@@ -26,12 +31,10 @@ public static class DataPaths
 
     static string DefaultPersistentDataPath() =>
         OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
-            ? LinuxDataFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile))
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), Folder);
+            ? LinuxDataFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), AppFolderName)
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
 
     /// <summary>The XDG data home, or its fallback; a relative value is invalid by the XDG rules and is ignored.</summary>
-    internal static string LinuxDataFolder(string? xdgDataHome, string home) =>
-        Path.Combine(!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome) ? xdgDataHome : Path.Combine(home, ".local", "share"), Folder);
-
-    const string Folder = "Blockyard";
+    internal static string LinuxDataFolder(string? xdgDataHome, string home, string folderName) =>
+        Path.Combine(!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome) ? xdgDataHome : Path.Combine(home, ".local", "share"), folderName);
 }

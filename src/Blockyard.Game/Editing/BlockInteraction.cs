@@ -6,7 +6,9 @@ using Blockyard.Engine.Input;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Achievements;
 using Blockyard.Game.Content;
+using Blockyard.Game.Players;
 using Blockyard.Game.Support;
 using Blockyard.Game.Voxels;
 
@@ -48,13 +50,8 @@ public sealed class BlockInteraction : Behaviour
     {
         bool breaking = InputSystem.GetPointerButtonDown(0);
         if (!breaking && !InputSystem.GetPointerButtonDown(1)) return;
-        // A click into the window captures the pointer for mouse look and does nothing else; one on the interface is the interface's.
-        if (!InputSystem.PointerLocked)
-        {
-            if (!EventSystem.IsPointerOverUi) InputSystem.PointerLocked = true;
-            return;
-        }
-        if (canInteract) Act(breaking);
+        // The controls decide whether a click is the world's: not the one that takes the pointer, nor one on a window.
+        if (canInteract && Controls.instance is { CanAct: true }) Act(breaking);
     }
 
     void Act(bool breaking)
@@ -68,6 +65,8 @@ public sealed class BlockInteraction : Behaviour
 
         var aimed = hit.Point - hit.Normal / 2;
         var target = breaking ? aimed : hit.Point + hit.Normal / 2;
+        // Counted as an attempt, whatever the block then does.
+        AchievementSystem.instance?.AddAchievementScore(breaking ? AchievementType.BlocksDestroyed : AchievementType.BlocksPlaced);
         ShowDrill(aimed);
 
         var block = World.instance!.GetWorldBlock(target);

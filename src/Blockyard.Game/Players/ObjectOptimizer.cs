@@ -13,7 +13,7 @@ public sealed class ObjectOptimizer : Behaviour
     const float EntityReach = 0.8f;
     const float RepeatRate = 1f;
 
-    public static ObjectOptimizer? instance;
+    public static ObjectOptimizer? instance => SceneSingleton<ObjectOptimizer>.Instance;
 
     public Transform? playerTransform;
     public Transform? vehicleTransform;
@@ -30,10 +30,7 @@ public sealed class ObjectOptimizer : Behaviour
         set => isEnabled = value;
     }
 
-    protected override void Awake()
-    {
-        if (instance is not { IsAlive: true }) instance = this;
-    }
+    protected override void Awake() => SceneSingleton<ObjectOptimizer>.Claim(this);
 
     protected override void Start()
     {

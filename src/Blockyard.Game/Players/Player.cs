@@ -5,10 +5,7 @@ namespace Blockyard.Game.Players;
 /// <summary>Marks the player's scene object for the characters and modes that look for it.</summary>
 public sealed class Player : Behaviour
 {
-    public static Player? instance;
+    public static Player? instance => SceneSingleton<Player>.Instance;
 
-    protected override void Awake()
-    {
-        if (instance is not { IsAlive: true }) instance = this;
-    }
+    protected override void Awake() => SceneSingleton<Player>.Claim(this);
 }

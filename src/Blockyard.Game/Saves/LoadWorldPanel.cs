@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Blockyard.Engine;
+using Blockyard.Game.Common;
 using Blockyard.Game.UI;
 
-using Blockyard.Game.Scenes;
 
 namespace Blockyard.Game.Saves;
 
@@ -54,7 +54,7 @@ public sealed class LoadWorldPanel : Behaviour
     {
         if (!Listable(worldName)) return;
         currentWorldData!.Value = worldName;
-        StartRoutine(LoadSceneAsync(GameScene.BuildIndex));
+        StartRoutine(LoadSceneAsync(SceneIndex.Game));
     }
 
     public IEnumerator LoadSceneAsync(int sceneIndex)

@@ -1,6 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Platform;
-using Blockyard.Game.Modes;
+using Blockyard.Game.Common;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Saves;

@@ -1,6 +1,6 @@
 using System.Formats.Nrbf;
 using Blockyard.Engine.Serialization;
-using Blockyard.Game.Voxels;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Saves;
 

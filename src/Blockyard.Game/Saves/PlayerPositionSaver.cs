@@ -1,27 +1,33 @@
 using System.Globalization;
 using Blockyard.Engine;
 using Blockyard.Engine.Storage;
-using Blockyard.Game.Modes;
-using Blockyard.Game.Voxels;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Saves;
 
-/// <summary>Saves the player's position in the world's directory every 15 seconds, and puts the player back there at the start.</summary>
+/// <summary>
+/// Saves the player's position in the world's directory every 15 seconds, and puts the player back there once the
+/// world has set the player down (the scene wires <see cref="RestorePosition"/> to that moment).
+/// </summary>
 public sealed class PlayerPositionSaver : Behaviour
 {
     public const string FileName = "PlayerPosition.bytes";
 
     public Transform? playerTransform;
     public GameModeData? gameModeData;
+    /// <summary>The world the scene opened: the same selection the world reads its chunks by.</summary>
+    public CurrentWorldData? currentWorldData;
 
-    protected override void Start()
+    protected override void Start() => InvokeRepeating(nameof(SavePosition), 10f, 15f);
+
+    /// <summary>The stored position, in the modes that keep one.</summary>
+    public void RestorePosition()
     {
-        InvokeRepeating(nameof(SavePosition), 10f, 15f);
         if (gameModeData?.Value is GameMode.FreeBuild or GameMode.Survival) LoadPosition();
     }
 
     /// <summary>The selected world's directory, ending in "/".</summary>
-    public string DirectoryName() => DataPaths.PersistentDataPath + "/" + World.instance?.currentWorldData?.Value + "/";
+    public string DirectoryName() => DataPaths.PersistentDataPath + "/" + currentWorldData?.Value + "/";
 
     /// <summary>
     /// Moves the player to the stored position; false when there is none. A file that cannot be read leaves the

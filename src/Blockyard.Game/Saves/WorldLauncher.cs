@@ -1,6 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Storage;
-using Blockyard.Game.Modes;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Saves;
 

@@ -3,29 +3,32 @@ using Blockyard.Engine;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Achievements;
+using Blockyard.Game.Common;
 using Blockyard.Game.Content;
-using Blockyard.Game.Modes;
+using Blockyard.Game.Desktop;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Support;
 using Blockyard.Game.UI;
 using Blockyard.Game.Voxels;
 
-using static Blockyard.Game.Scenes.InterfaceKit;
+using static Blockyard.Game.UI.InterfaceKit;
 
 namespace Blockyard.Game.Scenes;
 
 /// <summary>
-/// The main menu: the title over a small floating island, the mode buttons, the settings, the list of saved
-/// worlds with the new-world button, and the loading panel shown while a world opens.
+/// The main menu: the title over a small floating island, the mode buttons, the achievements, the settings, the
+/// list of saved worlds with the new-world button, and the loading panel shown while a world opens.
 /// </summary>
 public static class MainMenuScene
 {
-    public const int BuildIndex = 0;
+    public const int BuildIndex = SceneIndex.MainMenu;
     public const string Name = "MainMenu";
 
     // Element names of the menu's own panels; the world list and the loading panel are named by the code that shows them.
     public const string MainPanelElement = "MainMenu";
     public const string SettingsElement = "SettingsPanel";
+    public const string AchievementsElement = "AchievementsPanel";
 
     public static readonly string[] ModeLabels = ["Free Build", "Survival", "Object Survival"];
     public const string NoSavedWorlds = "No saved worlds yet";
@@ -52,26 +55,32 @@ public static class MainMenuScene
         UiFactory.CreateLabel("Title", canvas, GameInfo.Title, new Vector2(900, 120), 96f).RectTransform.AnchoredPosition = new Vector2(0, 250);
         MainPanel(canvas, mainMenuManager);
         Settings(canvas);
+        Achievements(canvas);
         WorldList(canvas);
         Loading(canvas);
+        Notification(canvas);
+        ScreenshotKey.Add();
     }
 
     static void MainPanel(Transform canvas, MainMenuManager manager)
     {
-        var panel = Panel(canvas, MainPanelElement, new Vector2(440, 460), shown: true);
-        Label(panel, "Header", "Choose a mode", new Vector2(400, 40), new Vector2(0, 185), 28f);
+        var panel = Panel(canvas, MainPanelElement, new Vector2(440, 500), shown: true);
+        Label(panel, "Header", "Choose a mode", new Vector2(400, 40), new Vector2(0, 205), 28f);
         for (int mode = 0; mode < ModeLabels.Length; mode++)
         {
-            var button = GameButton(panel, ModeLabels[mode], ButtonSize, new Vector2(0, 115 - 80 * mode), UiStyle.AccentColor);
+            var button = GameButton(panel, ModeLabels[mode], ButtonSize, new Vector2(0, 135 - 80 * mode), UiStyle.AccentColor);
             button.elementToHide = MainPanelElement;
             int chosen = mode;
             button.PostAnimationEvent.AddPersistentListener(() => manager.LoadGame(chosen));
         }
 
-        var settings = GameButton(panel, "Settings", SmallButtonSize, new Vector2(-95, -150), UiStyle.ButtonColor);
+        var achievements = GameButton(panel, "Achievements", ButtonSize, new Vector2(0, -105), UiStyle.ButtonColor);
+        achievements.elementToShow = AchievementsElement;
+        achievements.elementToHide = MainPanelElement;
+        var settings = GameButton(panel, "Settings", SmallButtonSize, new Vector2(-95, -185), UiStyle.ButtonColor);
         settings.elementToShow = SettingsElement;
         settings.elementToHide = MainPanelElement;
-        var quit = GameButton(panel, "Quit", SmallButtonSize, new Vector2(95, -150), UiStyle.ButtonColor);
+        var quit = GameButton(panel, "Quit", SmallButtonSize, new Vector2(95, -185), UiStyle.ButtonColor);
         quit.PostAnimationEvent.AddPersistentListener(manager.QuitGame);
     }
 
@@ -92,6 +101,15 @@ public static class MainMenuScene
         var back = GameButton(panel, "Back", new Vector2(240, 60), new Vector2(0, -120), UiStyle.ButtonColor);
         back.elementToShow = MainPanelElement;
         back.elementToHide = SettingsElement;
+    }
+
+    static void Achievements(Transform canvas)
+    {
+        var panel = Panel(canvas, AchievementsElement, new Vector2(940, 460), shown: false);
+        AchievementsContent.AddBoard(panel, top: 195);
+        var back = GameButton(panel, "Back", new Vector2(240, 52), new Vector2(0, -192), UiStyle.ButtonColor);
+        back.elementToShow = MainPanelElement;
+        back.elementToHide = AchievementsElement;
     }
 
     static void WorldList(Transform canvas)
@@ -192,7 +210,7 @@ public static class MainMenuScene
 
         var island = new SceneObject("Island");
         island.AddComponent<MeshHolder>().Mesh = IslandMesh();
-        island.AddComponent<MeshRenderer>().Material = new Material("Blocks", Shading.Block) { MainTexture = TextureAtlas.Shared };
+        island.AddComponent<MeshRenderer>().Material = new Material("Blocks", Shading.LitOverlay) { MainTexture = TextureAtlas.Shared };
         var turn = island.AddComponent<Rotate>();
         turn.rotationSpeed = 6f;
     }

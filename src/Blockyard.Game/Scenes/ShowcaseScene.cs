@@ -30,7 +30,7 @@ public static class ShowcaseScene
     static void Build(Scene scene)
     {
         var atlas = TextureAtlas.Shared;
-        var blocks = new Material("Blocks", Shading.Block) { MainTexture = atlas };
+        var blocks = new Material("Blocks", Shading.LitOverlay) { MainTexture = atlas };
 
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(-4.5f, 3.6f, -4.5f);
@@ -113,28 +113,18 @@ public static class ShowcaseScene
         var trousers = Color.FromBytes(50, 50, 90);
         var figure = new SceneObject("Figure");
         figure.Transform.Position = position;
-        // Each part hangs from its joint, so that turning the part swings it.
-        void Part(string name, Vector3 joint, Vector3 size, Color color, float hang)
-        {
-            var part = new SceneObject(name, figure.Transform);
-            part.Transform.LocalPosition = joint;
-            part.AddComponent<MeshHolder>().Mesh = Mesh.Combine([(Primitives.Box(size, color), Matrix4x4.CreateTranslation(0f, -hang, 0f))], name);
-            part.AddComponent<MeshRenderer>().Material = material;
-        }
-        Part("LeftLeg", new Vector3(-0.11f, 0.25f, 0f), new Vector3(0.2f, 0.5f, 0.2f), trousers, 0.25f);
-        Part("RightLeg", new Vector3(0.11f, 0.25f, 0f), new Vector3(0.2f, 0.5f, 0.2f), trousers, 0.25f);
-        Part("Body", new Vector3(0f, 0.52f, 0f), new Vector3(0.45f, 0.55f, 0.25f), shirt, 0f);
-        Part("LeftArm", new Vector3(-0.31f, 0.8f, 0f), new Vector3(0.15f, 0.5f, 0.15f), skin, 0.25f);
-        Part("RightArm", new Vector3(0.31f, 0.8f, 0f), new Vector3(0.15f, 0.5f, 0.15f), skin, 0.25f);
-        Part("Head", new Vector3(0f, 0.99f, 0f), new Vector3(0.35f, 0.35f, 0.35f), skin, 0f);
-
-        var walk = new AnimationClip("Walk");
-        foreach (var (part, sign) in new[] { ("LeftLeg", 1f), ("RightLeg", -1f), ("LeftArm", -1f), ("RightArm", 1f) })
-            walk.RotationKey(part, 0f, Swing(30f * sign)).RotationKey(part, 0.4f, Swing(-30f * sign)).RotationKey(part, 0.8f, Swing(30f * sign));
+        BoxFigure.Build(figure, material,
+        [
+            new("LeftLeg", new Vector3(-0.11f, 0.25f, 0f), new Vector3(0.2f, 0.5f, 0.2f), trousers, 0.25f),
+            new("RightLeg", new Vector3(0.11f, 0.25f, 0f), new Vector3(0.2f, 0.5f, 0.2f), trousers, 0.25f),
+            new("Body", new Vector3(0f, 0.52f, 0f), new Vector3(0.45f, 0.55f, 0.25f), shirt),
+            new("LeftArm", new Vector3(-0.31f, 0.8f, 0f), new Vector3(0.15f, 0.5f, 0.15f), skin, 0.25f),
+            new("RightArm", new Vector3(0.31f, 0.8f, 0f), new Vector3(0.15f, 0.5f, 0.15f), skin, 0.25f),
+            new("Head", new Vector3(0f, 0.99f, 0f), new Vector3(0.35f, 0.35f, 0.35f), skin),
+        ]);
+        var walk = BoxFigure.Walk(0.8f, 30f, ("LeftLeg", 1f), ("RightLeg", -1f), ("LeftArm", -1f), ("RightArm", 1f));
         figure.AddComponent<Animator>().Controller = new AnimatorController().AddState("Walk", walk);
     }
-
-    static Quaternion Swing(float degrees) => Euler.FromDegrees(new Vector3(degrees, 0f, 0f));
 
     /// <summary>Steps a stone block through the crack pictures, a new mesh each time, as a chunk redraw would.</summary>
     sealed class GrowingCrack : Behaviour

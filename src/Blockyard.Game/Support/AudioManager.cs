@@ -9,16 +9,13 @@ namespace Blockyard.Game.Support;
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
-    public static AudioManager? instance;
+    public static AudioManager? instance => SceneSingleton<AudioManager>.Instance;
 
     public int sourcesCount = 8;
     public readonly Queue<AudioSource> audioSources = new();
     public AudioSource? currentSource;
 
-    protected override void Awake()
-    {
-        if (instance is not { IsAlive: true }) instance = this;
-    }
+    protected override void Awake() => SceneSingleton<AudioManager>.Claim(this);
 
     protected override void Start()
     {

@@ -8,12 +8,12 @@ namespace Blockyard.Game.Support;
 /// </summary>
 public sealed class PoolingSystem : Behaviour
 {
-    public static PoolingSystem? instance;
+    public static PoolingSystem? instance => SceneSingleton<PoolingSystem>.Instance;
 
     public PoolItem[] items = [];
     public readonly List<PooledItem> pooledItems = [];
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<PoolingSystem>.Claim(this);
 
     protected override void Start()
     {

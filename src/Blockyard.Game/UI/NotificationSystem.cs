@@ -9,7 +9,7 @@ public sealed class NotificationSystem : Behaviour
     public const string ElementName = "Notification";
     public const float MessageSeconds = 3f;
 
-    public static NotificationSystem? instance;
+    public static NotificationSystem? instance => SceneSingleton<NotificationSystem>.Instance;
 
     public Text? notificationText;
     public UIButton? hideNotificationButton;
@@ -21,10 +21,7 @@ public sealed class NotificationSystem : Behaviour
         set => panelClosed = value;
     }
 
-    protected override void Awake()
-    {
-        if (instance is not { IsAlive: true }) instance = this;
-    }
+    protected override void Awake() => SceneSingleton<NotificationSystem>.Claim(this);
 
     protected override void Start() => hideNotificationButton?.PostAnimationEvent.AddListener(() => panelClosed.Invoke());
 

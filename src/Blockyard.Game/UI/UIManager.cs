@@ -6,17 +6,14 @@ namespace Blockyard.Game.UI;
 /// <summary>Shows and hides the scene's elements by name; each request becomes a task that starts at once.</summary>
 public sealed class UIManager : Behaviour
 {
-    public static UIManager? instance;
+    public static UIManager? instance => SceneSingleton<UIManager>.Instance;
 
     public UIElement[]? uiElements;
     public List<UITask> tasks = [];
     public List<UITask> tasksQueueList = [];
     public AudioSource? audioSource;
 
-    protected override void Awake()
-    {
-        if (instance is not { IsAlive: true }) instance = this;
-    }
+    protected override void Awake() => SceneSingleton<UIManager>.Claim(this);
 
     protected override void Start()
     {

@@ -17,6 +17,8 @@ public sealed class Chunk
     public enum ChunkStatus { DRAW, DONE, KEEP }
 
     public Material cubeMaterial;
+    /// <summary>The map this chunk belongs to: its neighbours and its world's files.</summary>
+    public readonly ChunkMap map;
     /// <summary>Indexed [x, y, z]; the block there has that position.</summary>
     public Block[,,] chunkData;
     public SceneObject chunk;
@@ -34,16 +36,17 @@ public sealed class Chunk
     Chunk?[]? drawNeighbours;
     bool[]? drawNeighbourKnown;
 
-    /// <summary>Creates the chunk at a world position and fills its blocks.</summary>
-    public Chunk(Vector3 position, Material c) : this(position, c, build: true) { }
+    /// <summary>Creates the chunk of <paramref name="map"/> at a world position and fills its blocks.</summary>
+    public Chunk(Vector3 position, ChunkMap map) : this(position, map, build: true) { }
 
-    Chunk(Vector3 position, Material c, bool build)
+    Chunk(Vector3 position, ChunkMap map, bool build)
     {
+        this.map = map;
         chunk = new SceneObject(World.BuildChunkName(position));
         chunk.Transform.Position = position;
         mb = chunk.AddComponent<ChunkMB>();
         mb.SetOwner(this);
-        cubeMaterial = c;
+        cubeMaterial = map.Atlas;
         if (build) BuildChunk();
         else chunkData = null!; // CreateMany fills it before anything reads it
     }
@@ -53,13 +56,13 @@ public sealed class Chunk
     /// objects and chunk files here on the main thread, then kinds and blocks, which touch nothing shared,
     /// on every core. No behaviour runs before all are filled.
     /// </summary>
-    public static Chunk[] CreateMany(IReadOnlyList<Vector3> positions, Material c)
+    public static Chunk[] CreateMany(IReadOnlyList<Vector3> positions, ChunkMap map)
     {
         var created = new Chunk[positions.Count];
         var stored = new BlockType[,,]?[positions.Count];
         for (int i = 0; i < positions.Count; i++)
         {
-            created[i] = new Chunk(positions[i], c, build: false);
+            created[i] = new Chunk(positions[i], map, build: false);
             stored[i] = created[i].ReadStoredKinds();
         }
         Parallel.For(0, positions.Count, i => created[i].FillBlocks(stored[i] ?? Generate(positions[i])));
@@ -73,7 +76,7 @@ public sealed class Chunk
     /// <summary>The kinds of the chunk file (a selected world) or game resource (none selected); none when there is none to read.</summary>
     BlockType[,,]? ReadStoredKinds()
     {
-        bool fromFile = string.IsNullOrWhiteSpace(World.SelectedWorldName) ? LoadFromResources() : Load();
+        bool fromFile = string.IsNullOrWhiteSpace(map.WorldName) ? LoadFromResources() : Load();
         if (!fromFile) status = ChunkStatus.DRAW;
         return fromFile ? bd!.matrix : null;
     }
@@ -157,8 +160,7 @@ public sealed class Chunk
         int slot = (dx + 1) * 9 + (dy + 1) * 3 + dz + 1;
         if (cached && drawNeighbourKnown![slot]) return drawNeighbours![slot];
 
-        var position = chunk.Transform.Position + World.chunkSize * new Vector3(dx, dy, dz);
-        World.chunks.TryGetValue(World.BuildChunkName(position), out var found);
+        var found = map.ChunkAt(chunk.Transform.Position + World.chunkSize * new Vector3(dx, dy, dz));
         if (cached)
         {
             drawNeighbours![slot] = found;
@@ -195,21 +197,23 @@ public sealed class Chunk
     // Chunk files.
 
     /// <summary>
-    /// The chunk file of a chunk position: in the selected world's folder, else in the development resources
-    /// folder, or (no world selected, no path) the name of the game resource.
+    /// The chunk file of a chunk position: in the saved world's folder, else (none selected) in the development
+    /// resources folder, or without a path the name of the game resource.
     /// </summary>
-    public static string BuildChunkFileName(Vector3 v, bool withPath = true)
+    public static string BuildChunkFileName(Vector3 v, string? world, bool withPath = true)
     {
         var name = string.Create(CultureInfo.InvariantCulture, $"Chunk_{(int)v.X}_{(int)v.Y}_{(int)v.Z}_{World.chunkSize}_{World.radius}");
-        var world = World.SelectedWorldName;
         if (!string.IsNullOrWhiteSpace(world)) return $"{DataPaths.PersistentDataPath}/{world}/{name}.bytes";
         return withPath ? $"{DataPaths.ApplicationDataPath}/Resources/{name}.bytes" : name;
     }
 
+    /// <summary>This chunk's file in its map's world.</summary>
+    public string FileName(bool withPath = true) => BuildChunkFileName(chunk.Transform.Position, map.WorldName, withPath);
+
     /// <summary>Reads the chunk's file into <see cref="bd"/>; false when there is none, or none that can be read.</summary>
     public bool Load()
     {
-        var path = BuildChunkFileName(chunk.Transform.Position);
+        var path = FileName();
         if (!File.Exists(path)) return false;
         byte[] bytes;
         try
@@ -240,7 +244,7 @@ public sealed class Chunk
     /// <summary>Reads the chunk's game resource into <see cref="bd"/>; false when there is none, or none that can be read.</summary>
     public bool LoadFromResources()
     {
-        var name = BuildChunkFileName(chunk.Transform.Position, false);
+        var name = FileName(withPath: false);
         var bytes = GameResources.LoadBytes(name);
         if (bytes is null) return false;
         if (Decode(bytes) is not { } error) return true;
@@ -268,7 +272,7 @@ public sealed class Chunk
     /// </summary>
     public bool Save()
     {
-        var path = BuildChunkFileName(chunk.Transform.Position);
+        var path = FileName();
         var data = new BlockData(chunkData);
         try
         {

@@ -1,5 +1,6 @@
 using System.Formats.Nrbf;
 using Blockyard.Engine.Serialization;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Voxels;
 

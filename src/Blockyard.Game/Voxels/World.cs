@@ -5,7 +5,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Saves;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Voxels;
 
@@ -15,16 +15,19 @@ namespace Blockyard.Game.Voxels;
 /// </summary>
 public sealed class World : Behaviour
 {
-    public static World? instance;
+    public static World? instance => SceneSingleton<World>.Instance;
     /// <summary>Chunks stacked in each column: world heights 0 to 59.</summary>
     public static readonly int columnHeight = 6;
     public static readonly int chunkSize = 10;
     public static readonly int worldSize = 1;
     /// <summary>Columns built on each side of the player's column.</summary>
     public static readonly int radius = 7;
-    /// <summary>Every chunk of the scene by its chunk name; a new registry at each scene start, never shrinking.</summary>
-    public static ConcurrentDictionary<string, Chunk> chunks = new();
     public static bool firstbuild = true;
+
+    static World() => Statics.ResetWithScene(() => firstbuild = true);
+
+    /// <summary>Every chunk of the scene's world by its chunk name, never shrinking; empty while no world lives.</summary>
+    public static ConcurrentDictionary<string, Chunk> chunks => instance?.Map.chunks ?? new();
 
     // What building the grid allocates, with room to spare: blocks, block arrays, kinds, scene objects.
     const long BuildAllocationBytes = 200L * 1024 * 1024;
@@ -38,6 +41,10 @@ public sealed class World : Behaviour
     /// <summary>Objects set down on the terrain when the scene starts.</summary>
     public SceneObject[] activeObjects = [];
     public CurrentWorldData? currentWorldData;
+    /// <summary>Raised when the world has set the active objects down and begun its build: a saved position may now replace the player's.</summary>
+    public readonly UiEvent started = new();
+    /// <summary>Raised when the last chunk is drawn, the loading panel is gone and the entities are active.</summary>
+    public readonly UiEvent built = new();
 
     public CurrentWorldData? SelectedWorldData
     {
@@ -45,17 +52,20 @@ public sealed class World : Behaviour
         set => currentWorldData = value;
     }
 
-    /// <summary>The selected saved world's name; none, empty or white space when chunks come from the game resources.</summary>
-    internal static string? SelectedWorldName => instance is { IsAlive: true } world ? world.SelectedWorldData?.Value : null;
+    public World()
+    {
+        Map = new ChunkMap(() => textureAtlas, () => currentWorldData?.Value);
+        Map.Registered += chunk => chunk.chunk.Transform.SetParent(Transform, worldPositionStays: true);
+    }
+
+    /// <summary>This world's chunks and block queries, for whoever needs blocks: editing, characters, spawning.</summary>
+    public ChunkMap Map { get; }
 
     /// <summary>The chunk position's three coordinates, truncated toward zero, joined by "_".</summary>
     public static string BuildChunkName(Vector3 v) =>
         string.Create(CultureInfo.InvariantCulture, $"{(int)v.X}_{(int)v.Y}_{(int)v.Z}");
 
-    protected override void Awake()
-    {
-        if (instance is not { IsAlive: true }) instance = this;
-    }
+    protected override void Awake() => SceneSingleton<World>.Claim(this);
 
     protected override void Start()
     {
@@ -64,7 +74,6 @@ public sealed class World : Behaviour
         loadingPanel?.SetActive(true);
         entities?.SetActive(false);
         firstbuild = true;
-        chunks = new ConcurrentDictionary<string, Chunk>();
         Transform.Position = Vector3.Zero;
         Transform.Rotation = Quaternion.Identity;
 
@@ -73,12 +82,7 @@ public sealed class World : Behaviour
         BuildChunkAt((int)(p.X / chunkSize), (int)(p.Y / chunkSize), (int)(p.Z / chunkSize));
         StartRoutine(BuildWorld());
         StartRoutine(DrawChunks());
-    }
-
-    // The registry is static: without this a restarted scene would build its world beside the old one.
-    protected override void OnDestroy()
-    {
-        if (instance == this) chunks = new ConcurrentDictionary<string, Chunk>();
+        started.Invoke();
     }
 
     protected override void Update()
@@ -86,31 +90,11 @@ public sealed class World : Behaviour
         if (!player.ActiveInHierarchy) firstbuild = false;
     }
 
-    /// <summary>The chunk at chunk indices (x, y, z): the registered one, or a new one, parented and registered.</summary>
-    public Chunk BuildChunkAt(int x, int y, int z)
-    {
-        var position = new Vector3(x * chunkSize, y * chunkSize, z * chunkSize);
-        return chunks.TryGetValue(BuildChunkName(position), out var existing) ? existing : Register(new Chunk(position, textureAtlas));
-    }
-
-    Chunk Register(Chunk chunk)
-    {
-        chunk.chunk.Transform.SetParent(Transform, worldPositionStays: true);
-        chunks.TryAdd(chunk.chunk.Name, chunk);
-        return chunk;
-    }
+    /// <summary>The chunk at chunk indices (x, y, z): the registered one, or a new one under the world, registered.</summary>
+    public Chunk BuildChunkAt(int x, int y, int z) => Map.BuildChunkAt(x, y, z);
 
     /// <summary>The block whose cube holds the world position; none when its chunk is not registered.</summary>
-    public Block? GetWorldBlock(Vector3 pos)
-    {
-        // Nearest whole number, halves to even, then the chunk origin by floor division.
-        int rx = (int)MathF.Round(pos.X), ry = (int)MathF.Round(pos.Y), rz = (int)MathF.Round(pos.Z);
-        int ox = chunkSize * FloorDiv(rx, chunkSize), oy = chunkSize * FloorDiv(ry, chunkSize), oz = chunkSize * FloorDiv(rz, chunkSize);
-        if (!chunks.TryGetValue(BuildChunkName(new Vector3(ox, oy, oz)), out var chunk)) return null;
-        return chunk.chunkData[rx - ox, ry - oy, rz - oz];
-    }
-
-    static int FloorDiv(int a, int b) => a >= 0 ? a / b : -((-a + b - 1) / b);
+    public Block? GetWorldBlock(Vector3 pos) => Map.GetWorldBlock(pos);
 
     /// <summary>Starts the world build again.</summary>
     public void StartBuild() => StartRoutine(BuildWorld());
@@ -143,13 +127,10 @@ public sealed class World : Behaviour
 
         // Creating 1350 chunks one by one would take most of a second; see Chunk.CreateMany. The 1.35 million
         // blocks live as long as the scene.
-        var missing = positions.FindAll(position => !chunks.ContainsKey(BuildChunkName(position)));
-        Chunk[] created;
-        using (new NoCollections(BuildAllocationBytes)) created = Chunk.CreateMany(missing, textureAtlas);
-        foreach (var chunk in created) Register(chunk);
+        using (new NoCollections(BuildAllocationBytes)) Map.CreateMissing(positions);
         count += positions.Count;
 
-        foreach (var (_, chunk) in chunks)
+        foreach (var (_, chunk) in Map.chunks)
         {
             // A chunk redrawn since it was created already has its mesh.
             if (chunk.status == Chunk.ChunkStatus.DRAW) chunk.DrawChunk();
@@ -162,12 +143,13 @@ public sealed class World : Behaviour
         entities?.SetActive(true);
         Time.TimeScale = 1f;
         Time.TargetFrameRate = frameRate;
+        built.Invoke();
     }
 
     /// <summary>Draws, one per frame, the registered chunks that still wait for their mesh.</summary>
     public IEnumerator DrawChunks()
     {
-        foreach (var (_, chunk) in chunks)
+        foreach (var (_, chunk) in Map.chunks)
         {
             if (chunk.status == Chunk.ChunkStatus.DRAW) chunk.DrawChunk();
             yield return null;

@@ -1,19 +1,19 @@
-using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
+using Blockyard.Engine;
 
 namespace Blockyard.Game.Weapons;
 
 /// <summary>Narrows the player camera's view to look through a scope, with the scope's overlay shown.</summary>
 public sealed class CameraZoomIn : Behaviour
 {
-    public static CameraZoomIn? instance;
+    public static CameraZoomIn? instance => SceneSingleton<CameraZoomIn>.Instance;
 
     /// <summary>The scope overlay.</summary>
     public SceneObject zoomInUI = null!;
     Camera camera = null!;
     float originFieldOfView;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<CameraZoomIn>.Claim(this);
 
     protected override void Start()
     {

@@ -1,8 +1,10 @@
-using Blockyard.Engine;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.Physics;
+using Blockyard.Engine;
+using Blockyard.Game.Characters;
 using Blockyard.Game.Items;
+using Blockyard.Game.Players;
 using Blockyard.Game.Support;
 using Blockyard.Game.UI;
 
@@ -33,7 +35,7 @@ public sealed class PlayerWeapons : Behaviour
 
     protected override void Update()
     {
-        if (!InputSystem.GetPointerButtonDown(0) || !InputSystem.PointerLocked) return;
+        if (!InputSystem.GetPointerButtonDown(0) || Controls.instance is not { CanAct: true }) return;
         Attack();
         MakeDamage();
     }
@@ -62,6 +64,9 @@ public sealed class PlayerWeapons : Behaviour
     public void MakeDamage()
     {
         if (!PhysicsWorld.Raycast(Transform.Position, Transform.Forward, StrikeReach, out var hit, layerMask)) return;
+        if (hit.Collider.SceneObject.GetComponent<IDamageable>() is not { } target) return;
+        target.TakeDamage(StrikeDamage);
+        if (enemyHitClip is not null) AudioManager.instance?.PlayClip(enemyHitClip, HitVolume);
     }
 
     public void ZoomIn()

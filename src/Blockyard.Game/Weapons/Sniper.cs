@@ -1,8 +1,9 @@
 using System.Numerics;
-using Blockyard.Engine;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Tweening;
+using Blockyard.Engine;
+using Blockyard.Game.Characters;
 using Blockyard.Game.Support;
 
 namespace Blockyard.Game.Weapons;
@@ -64,7 +65,10 @@ public sealed class Sniper : Behaviour, IWeapon
     {
         if (holder is null) return;
         if (!PhysicsWorld.Raycast(holder.Transform.Position, holder.Transform.Forward, float.PositiveInfinity, out var hit, ShotLayerMask)) return;
+        if (hit.Collider.SceneObject.GetComponent<EnemyHealth>() is { } enemy) MakeDamage(enemy);
     }
+
+    public void MakeDamage(EnemyHealth enemy) => enemy.TakeDamage(damagePerHit);
 
     public void ZoomIn() => CameraZoomIn.instance?.ZoomIn(ScopeFieldOfView);
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Engine;
 using Blockyard.Game.Content;
-using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Weapons;

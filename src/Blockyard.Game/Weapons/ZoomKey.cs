@@ -1,10 +1,11 @@
-using Blockyard.Engine;
 using Blockyard.Engine.Input;
+using Blockyard.Engine;
+using Blockyard.Game.Players;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Weapons;
 
-/// <summary>The Z key works the zoom button while it is shown, without waiting for the button's pulse.</summary>
+/// <summary>On foot, the Z key works the zoom button while it is shown, without waiting for the button's pulse.</summary>
 public sealed class ZoomKey : Behaviour
 {
     public const Key ZoomToggle = Key.Z;
@@ -13,6 +14,7 @@ public sealed class ZoomKey : Behaviour
 
     protected override void Update()
     {
-        if (InputSystem.GetKeyDown(ZoomToggle) && zoomInButton.SceneObject.ActiveInHierarchy) zoomInButton.PostAnimationEvent.Invoke();
+        if (InputSystem.GetKeyDown(ZoomToggle) && zoomInButton.SceneObject.ActiveInHierarchy && Controls.instance is { Mode: ControlMode.Looking })
+            zoomInButton.PostAnimationEvent.Invoke();
     }
 }

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Blockyard.Engine;
+using Blockyard.Engine.Physics;
+using Blockyard.Engine.Tweening;
 
 namespace Blockyard.Engine.Tests.Core;
 
@@ -25,6 +28,57 @@ public class FrameLoopTests
             [FramePhase.Input, FramePhase.Time, FramePhase.Starts, FramePhase.Updates, FramePhase.RoutinesAndInvocations,
              FramePhase.Tweens, FramePhase.LateUpdates, FramePhase.TriggerContacts, FramePhase.Render, FramePhase.Destruction],
             seen);
+    }
+
+    [Fact]
+    public void Within_one_frame_updates_routines_invocations_tweens_late_updates_and_trigger_contacts_run_in_that_order()
+    {
+        var r = new SceneObject("volume").AddComponent<Recorder>();
+        r.SceneObject.AddComponent<BoxCollider>().IsTrigger = true;
+        var visitor = new SceneObject("visitor");
+        visitor.AddComponent<BoxCollider>();
+        visitor.Transform.Position = new Vector3(10f, 0f, 0f);
+        GameLoop.Step(Frame);
+
+        // Everything below comes due in the next frame.
+        r.StartRoutine(r.Waiting(new WaitForSeconds(0f), "Routine"));
+        r.Invoke(nameof(Recorder.Tick), 0f);
+        Tween.To(() => 0f, _ => r.Write("Tween"), 1f, 1f).Play();
+        visitor.Transform.Position = Vector3.Zero;
+        GameLoop.Step(Frame);
+
+        Assert.Equal(
+            ["r.Update@2", "r.Routine@2", "r.Tick@2", "r.Tween@2", "r.LateUpdate@2", "r.OnTriggerEnter@2"],
+            r.Log.Where(l => l.EndsWith("@2")));
+    }
+
+    public static TheoryData<float, float, float> Deltas => new()
+    {
+        // real delta, time scale, game delta
+        { 0.05f, 1f, 0.05f },
+        { 2f, 1f, Time.MaximumDeltaTime },          // a stall moves the game by one long frame at most
+        { 2f, 0.5f, Time.MaximumDeltaTime * 0.5f }, // clamped before scaling
+        { 2f, 0f, 0f },
+        { -1f, 1f, 0f },                            // a clock that ran backwards
+    };
+
+    [Theory]
+    [MemberData(nameof(Deltas))]
+    public void A_long_frame_moves_game_time_by_at_most_the_clamp_while_real_time_takes_all_of_it(float realDelta, float timeScale, float gameDelta)
+    {
+        var r = new SceneObject("r").AddComponent<Recorder>();
+        float seen = -1f;
+        r.OnUpdate = _ => seen = Time.DeltaTime;
+        GameLoop.Step(Frame);
+        Time.TimeScale = timeScale;
+        double gameBefore = Time.GameTime, realBefore = Time.RealTime;
+
+        GameLoop.Step(realDelta);
+
+        Assert.Equal(gameDelta, seen, 5);
+        Assert.Equal(gameDelta, Time.GameTime - gameBefore, 5);
+        Assert.Equal(Math.Max(0f, realDelta), Time.RealTime - realBefore, 5);
+        Assert.Equal(Math.Max(0f, realDelta), Time.UnscaledDeltaTime, 5);
     }
 
     [Fact]

@@ -28,13 +28,14 @@ public class JsonRecordTests
 
     [Theory]
     [InlineData("\"100\"", "100")]
-    [InlineData("100", "100")]
-    [InlineData("-1.5e2", "-1.5e2")]
-    [InlineData("true", "true")]
+    [InlineData("100", "")]
+    [InlineData("-1.5e2", "")]
+    [InlineData("true", "")]
     [InlineData("null", "")]
-    [InlineData("{\"a\": [1, 2]}", "{\"a\": [1, 2]}")]
+    [InlineData("{\"a\": [1, 2]}", "")]
+    [InlineData("[\"100\"]", "")]
     [InlineData("\"caf\\u00e9\"", "café")]
-    public void NonStringValuesKeepTheirJsonText(string value, string expected)
+    public void OnlyStringValuesAreTaken(string value, string expected)
     {
         Assert.True(JsonRecord.TryDecode<Offer>($"{{\"TotalInterstitialPerc\": {value}, \"Count\": \"7\"}}", out var offer, out _));
 

@@ -6,7 +6,8 @@ namespace Blockyard.Engine.Tests.Net;
 
 /// <summary>
 /// A small HTTP server on 127.0.0.1. Each path maps to a status and a body; an unknown path is accepted and
-/// never answered, as a stuck server would.
+/// never answered, as a stuck server would. Paths in <see cref="Unmeasured"/> are answered without a length,
+/// the body ending where the connection closes.
 /// </summary>
 sealed class LocalServer : IDisposable
 {
@@ -21,6 +22,8 @@ sealed class LocalServer : IDisposable
         listener.Start();
         _ = Task.Run(AcceptAll);
     }
+
+    public HashSet<string> Unmeasured { get; } = [];
 
     public string Address(string path) => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}{path}";
 
@@ -51,8 +54,9 @@ sealed class LocalServer : IDisposable
             }
             var path = request.ToString().Split(' ')[1];
             if (!answers.TryGetValue(path, out var answer)) return; // hold the connection open, say nothing
+            var length = Unmeasured.Contains(path) ? "" : $"Content-Length: {answer.body.Length}\r\n";
             var head = $"HTTP/1.1 {answer.status} {(answer.status == 200 ? "OK" : "Not Found")}\r\n" +
-                       $"Content-Type: text/plain; charset=utf-8\r\nContent-Length: {answer.body.Length}\r\nConnection: close\r\n\r\n";
+                       $"Content-Type: text/plain; charset=utf-8\r\n{length}Connection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
             await stream.WriteAsync(answer.body, stop.Token);
             client.Client.Shutdown(SocketShutdown.Send);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockyard.Engine.Animation;
 using Blockyard.Engine.Physics;
 
 namespace Blockyard.Engine.Tests.Physics;
@@ -112,6 +113,28 @@ public class CharacterMotorTests
 
         var expected = face ? -Vector3.UnitX : Vector3.UnitZ;
         Assert.True(Vector3.Distance(expected, motor.Transform.Forward) < 1e-3f, $"faces {motor.Transform.Forward}");
+    }
+
+    [Fact]
+    public void Tells_its_animator_how_fast_it_walks()
+    {
+        Ground();
+        var motor = Character(new Vector3(5f, FloorTop, 5f));
+        var animator = motor.SceneObject.AddComponent<Animator>();
+        var seen = new List<float>();
+
+        foreach (var command in (Vector3[])[new(0f, 0f, 9f), new(0f, 0f, 0.4f), Vector3.Zero])
+        {
+            motor.Move(command);
+            Frames(2);
+            seen.Add(animator.GetFloat(CharacterMotor.ForwardParameter));
+        }
+        motor.Move(Vector3.UnitX);
+        motor.Stop();
+        Frames(1);
+        seen.Add(animator.GetFloat(CharacterMotor.ForwardParameter));
+
+        Assert.Equal([1f, 0.4f, 0f, 0f], seen);
     }
 
     [Fact]

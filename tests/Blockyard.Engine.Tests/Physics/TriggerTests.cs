@@ -14,18 +14,18 @@ public class TriggerTests
         SceneManager.CreateEmptyScene();
     }
 
-    sealed class Recorder : Behaviour
+    sealed class Recorder : Behaviour, ITriggerHandler
     {
         public List<string> Events { get; } = [];
 
-        protected internal override void OnTriggerEnter(Collider other) => Events.Add($"enter {other.Tag}");
+        public void OnTriggerEnter(Collider other) => Events.Add($"enter {other.Tag}");
 
-        protected internal override void OnTriggerExit(Collider other) => Events.Add($"exit {other.Tag}");
+        public void OnTriggerExit(Collider other) => Events.Add($"exit {other.Tag}");
     }
 
-    sealed class Thrower : Behaviour
+    sealed class Thrower : Behaviour, ITriggerHandler
     {
-        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("broken");
+        public void OnTriggerEnter(Collider other) => throw new InvalidOperationException("broken");
     }
 
     /// <summary>A 2-unit trigger volume at the origin, tagged "Volume", with a recorder.</summary>
@@ -127,6 +127,21 @@ public class TriggerTests
         Assert.Equal(["enter Player"], after.Events);
         Assert.Equal(["enter Volume"], visitorLog.Events);
         Assert.Contains(errors, e => e.Contains("broken"));
+    }
+
+    [Fact]
+    public void A_disabled_handler_hears_nothing_while_the_others_on_its_object_do()
+    {
+        var (volume, volumeLog) = Volume();
+        volumeLog.Enabled = false;
+        var listening = volume.AddComponent<Recorder>();
+        var (visitor, _) = Visitor();
+        visitor.Transform.Position = Vector3.Zero;
+
+        Frames(2);
+
+        Assert.Empty(volumeLog.Events);
+        Assert.Equal(["enter Player"], listening.Events);
     }
 
     [Fact]

@@ -5,13 +5,13 @@ namespace Blockyard.Engine.Tests.Storage;
 public class DataPathsTests
 {
     [Theory]
-    [InlineData("/srv/data", "/srv/data/Blockyard")]
-    [InlineData(null, "/home/ada/.local/share/Blockyard")]
-    [InlineData("", "/home/ada/.local/share/Blockyard")]
-    [InlineData("relative/data", "/home/ada/.local/share/Blockyard")]
+    [InlineData("/srv/data", "/srv/data/Tiles")]
+    [InlineData(null, "/home/ada/.local/share/Tiles")]
+    [InlineData("", "/home/ada/.local/share/Tiles")]
+    [InlineData("relative/data", "/home/ada/.local/share/Tiles")]
     public void PersistentDataFollowsTheXdgRulesOnLinux(string? xdgDataHome, string expected)
     {
-        Assert.Equal(expected, DataPaths.LinuxDataFolder(xdgDataHome, "/home/ada"));
+        Assert.Equal(expected, DataPaths.LinuxDataFolder(xdgDataHome, "/home/ada", "Tiles"));
     }
 
     [Fact]

@@ -15,6 +15,7 @@ public class SoundBankTests
     [InlineData("TriggerClick")]
     [InlineData("PlayerHurt")]
     [InlineData("EnemyHurt")]
+    [InlineData("TruckHit")]
     [InlineData("AchievementUnlocked")]
     [InlineData("DayNight")]
     public void EachSoundIsShortAudibleInRangeAndStartsAndEndsInSilence(string name)

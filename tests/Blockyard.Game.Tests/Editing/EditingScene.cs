@@ -5,6 +5,7 @@ using Blockyard.Engine.Input;
 using Blockyard.Engine.Rendering;
 using Blockyard.Game.Content;
 using Blockyard.Game.Editing;
+using Blockyard.Game.Players;
 using Blockyard.Game.Support;
 using Blockyard.Game.Tests.Voxels;
 using Blockyard.Game.Voxels;
@@ -38,6 +39,7 @@ sealed class EditingScene : IDisposable
         InputSystem.Source = Input;
         InputSystem.PointerLocked = true;
 
+        new SceneObject("Controls").AddComponent<Controls>();
         Audio = new SceneObject("Audio").AddComponent<AudioManager>();
         var template = SceneObject.CreateTemplate("DrillParticle");
         template.AddComponent<PooledItem>().key = "DrillParticle";

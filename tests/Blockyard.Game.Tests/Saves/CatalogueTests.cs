@@ -1,4 +1,5 @@
 using Blockyard.Engine;
+using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
 
 namespace Blockyard.Game.Tests.Saves;

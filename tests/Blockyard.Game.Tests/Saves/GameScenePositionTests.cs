@@ -1,6 +1,6 @@
 using System.Numerics;
 using Blockyard.Engine.Storage;
-using Blockyard.Game.Modes;
+using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
 using Blockyard.Engine.Physics;
 

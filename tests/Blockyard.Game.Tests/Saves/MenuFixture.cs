@@ -1,7 +1,7 @@
 using System.Globalization;
 using Blockyard.Engine;
 using Blockyard.Engine.Storage;
-using Blockyard.Game.Modes;
+using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;
@@ -21,9 +21,6 @@ sealed class MenuFixture : IDisposable
     public MenuFixture()
     {
         Log.WriteToConsole = false;
-        Log.Logged += Logged.Add;
-        CurrentWorldData.Shared.Value = "";
-        GameModeData.Shared.Value = GameMode.FreeBuild;
         Restart();
     }
 
@@ -31,6 +28,7 @@ sealed class MenuFixture : IDisposable
     public void Restart()
     {
         GameLoop.Reset();
+        Log.Logged += Logged.Add;
         MainMenuScene.Register();
         SceneManager.Register(GameScene.BuildIndex, GameSceneName, _ => new SceneObject("Game"));
     }

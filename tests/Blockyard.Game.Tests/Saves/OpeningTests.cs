@@ -1,5 +1,5 @@
 using Blockyard.Engine;
-using Blockyard.Game.Modes;
+using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;

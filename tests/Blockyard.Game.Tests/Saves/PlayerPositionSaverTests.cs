@@ -2,13 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Storage;
-using Blockyard.Game.Modes;
+using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
-using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Tests.Saves;
 
-/// <summary>A game scene reduced to what the saver needs: the world holding the selected name, and the player.</summary>
+/// <summary>A game scene reduced to what the saver needs: the selected name and the player.</summary>
 public class PlayerPositionSaverTests : IDisposable
 {
     const string WorldName = "My world";
@@ -30,9 +29,6 @@ public class PlayerPositionSaverTests : IDisposable
         // A culture that writes decimal commas, so the log line shows it does not follow the culture.
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         SceneManager.CreateEmptyScene();
-        var world = new SceneObject("World").AddComponent<World>();
-        world.Enabled = false;
-        world.currentWorldData = selected;
         player = new SceneObject("Player");
         player.Transform.Position = new Vector3(50, 40, 50);
     }
@@ -55,7 +51,10 @@ public class PlayerPositionSaverTests : IDisposable
         var saver = new SceneObject("Position Saver").AddComponent<PlayerPositionSaver>();
         saver.playerTransform = player.Transform;
         saver.gameModeData = mode;
+        saver.currentWorldData = selected;
         GameLoop.Step(0.1f);
+        // What the scene wires to the world's start.
+        saver.RestorePosition();
         return saver;
     }
 

@@ -1,4 +1,4 @@
-using Blockyard.Game.Modes;
+using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
 
 namespace Blockyard.Game.Tests.Saves;

@@ -4,6 +4,7 @@ using Blockyard.Engine.Input;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Game.Saves;
+using Blockyard.Game.SceneCore;
 using Blockyard.Game.Scenes;
 using Blockyard.Game.Voxels;
 
@@ -30,7 +31,7 @@ public class GameSceneTests : IDisposable
         Assert.Equal("Player", player.Tag);
         Assert.Same(player.Transform, Camera.Main!.Transform.Parent);
         // The house's door and roof, from the game resources, in front of the player.
-        Assert.Equal(BlockType.AIR, world.GetWorldBlock(new Vector3(GameScene.SpawnPoint.X, 14, 2))!.bType);
+        Assert.Equal(BlockType.AIR, world.GetWorldBlock(new Vector3(GameSceneCore.SpawnPoint.X, 14, 2))!.bType);
         Assert.Equal(BlockType.WOOD, world.GetWorldBlock(new Vector3(3, 14, 2))!.bType);
         Assert.Equal(BlockType.BLUEROOF, world.GetWorldBlock(new Vector3(4, 21, 5))!.bType);
         Assert.True(player.Transform.Forward.Z > 0.99f);

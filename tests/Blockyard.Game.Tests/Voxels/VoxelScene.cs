@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
+using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Voxels;
 
@@ -27,9 +28,8 @@ sealed class VoxelScene : IDisposable
 
         World = new SceneObject("World").AddComponent<World>();
         World.Enabled = false;
-        World.textureAtlas = new Material("Atlas", Shading.Block);
+        World.textureAtlas = new Material("Atlas", Shading.LitOverlay);
         World.currentWorldData = new CurrentWorldData { Value = worldName };
-        World.chunks = new();
     }
 
     public World World { get; }

@@ -3,6 +3,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Voxels;
 
@@ -33,7 +34,7 @@ public class WorldBuildTests : IDisposable
         worldObject.Transform.Position = new Vector3(5, 5, 5);
         world = worldObject.AddComponent<World>();
         world.player = player;
-        world.textureAtlas = new Material("Atlas", Shading.Block);
+        world.textureAtlas = new Material("Atlas", Shading.LitOverlay);
         world.loadingPanel = panel;
         world.loadingBar = bar;
         world.entities = entities;

@@ -39,3 +39,25 @@ public class WorldLookupTests
         Assert.Null(scene.World.GetWorldBlock(new Vector3(x, y, z)));
     }
 }
+
+public class ChunkMapTests
+{
+    [Fact]
+    public void A_map_of_its_own_answers_blocks_and_shapes_faces_across_its_chunks_without_touching_the_worlds()
+    {
+        using var scene = new VoxelScene();
+        scene.ChunkAt(0, 0, 0);
+        var map = new ChunkMap(new Blockyard.Engine.Rendering.Material("Atlas", Blockyard.Engine.Rendering.Shading.LitOverlay));
+        var left = map.BuildChunkAt(0, 0, 0);
+        var right = map.BuildChunkAt(1, 0, 0);
+        foreach (var block in left.chunkData) block.SetType(BlockType.STONE);
+        foreach (var block in right.chunkData) block.SetType(BlockType.STONE);
+        left.Redraw();
+
+        Assert.Same(right.chunkData[0, 3, 4], map.GetWorldBlock(new Vector3(10, 3, 4)));
+        Assert.NotSame(left, World.chunks["0_0_0"]);
+        Assert.False(World.chunks.ContainsKey("10_0_0"));
+        // The stone beyond the right face is the map's own chunk: no face is drawn toward it.
+        Assert.DoesNotContain(Vector3.UnitX, VoxelScene.FaceNormalsAround(left, new Vector3(9, 3, 4)));
+    }
+}

@@ -1,4 +1,0 @@
-namespace Blockyard.Game.Items;
-
-/// <summary>The view of an entry of the main inventory.</summary>
-public sealed class InventoryItemUI : ItemUI;

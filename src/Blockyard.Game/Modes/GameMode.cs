@@ -1,8 +1,0 @@
-namespace Blockyard.Game.Modes;
-
-public enum GameMode
-{
-    FreeBuild = 0,
-    Survival = 1,
-    ObjectSurvival = 2,
-}

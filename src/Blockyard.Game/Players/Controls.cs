@@ -1,0 +1,112 @@
+using Blockyard.Engine;
+using Blockyard.Engine.Input;
+using Blockyard.Engine.Physics;
+using Blockyard.Engine.UI;
+
+namespace Blockyard.Game.Players;
+
+/// <summary>What the pointer and the keys mean at this moment.</summary>
+public enum ControlMode
+{
+    /// <summary>On foot: the pointer turns the view and clicks act on the world.</summary>
+    Looking,
+    /// <summary>A window is open (the inventory, a prompt): the pointer is free for the interface.</summary>
+    Interface,
+    /// <summary>At a vehicle's wheel: the pointer stays with the game, the keys drive.</summary>
+    Driving,
+    /// <summary>Paused or over: the pointer is free and nothing in the world answers.</summary>
+    Paused,
+}
+
+/// <summary>
+/// The one owner of the pointer and of what keys mean: windows, pause and vehicles tell it what they need, and
+/// everything that acts on the world asks it first. The first click into the world takes the pointer; Escape
+/// closes the window on top, else asks for the pause (or, with nothing listening, frees the pointer).
+/// </summary>
+public sealed class Controls : Behaviour
+{
+    public static Controls? instance => SceneSingleton<Controls>.Instance;
+
+    readonly List<(object owner, Action close)> windows = [];
+    bool paused;
+    bool driving;
+    int pointerTakenFrame = -1;
+
+    /// <summary>The player on foot, which walks and looks only while looking.</summary>
+    public FirstPersonWalker? walker;
+
+    /// <summary>Escape with no window open; the pause panel listens.</summary>
+    public event Action? PauseRequested;
+
+    public ControlMode Mode =>
+        paused ? ControlMode.Paused :
+        windows.Count > 0 ? ControlMode.Interface :
+        driving ? ControlMode.Driving :
+        ControlMode.Looking;
+
+    /// <summary>True when a click or key may act on the world (break, place, strike, shoot) this frame.</summary>
+    public bool CanAct => Mode == ControlMode.Looking && InputSystem.PointerLocked && pointerTakenFrame != Time.FrameCount;
+
+    public bool Paused
+    {
+        get => paused;
+        set => Change(() => paused = value);
+    }
+
+    public bool Driving
+    {
+        get => driving;
+        set => Change(() => driving = value);
+    }
+
+    /// <summary>A window that needs the pointer opens; Escape calls <paramref name="close"/>, which should close it.</summary>
+    public void OpenInterface(object owner, Action close)
+    {
+        if (windows.Exists(w => w.owner == owner)) return;
+        Change(() => windows.Add((owner, close)));
+    }
+
+    public void CloseInterface(object owner) => Change(() => windows.RemoveAll(w => w.owner == owner));
+
+    public bool IsOpen(object owner) => windows.Exists(w => w.owner == owner);
+
+    protected override void Awake() => SceneSingleton<Controls>.Claim(this);
+
+    protected override void Update()
+    {
+        if (InputSystem.GetKeyDown(Key.Escape))
+        {
+            Escape();
+            return;
+        }
+        bool clicked = InputSystem.GetPointerButtonDown(0) || InputSystem.GetPointerButtonDown(1);
+        // The click that takes the pointer does nothing else; one on the interface is the interface's.
+        if (clicked && WantsPointer(Mode) && !InputSystem.PointerLocked && !EventSystem.IsPointerOverUi)
+        {
+            InputSystem.PointerLocked = true;
+            pointerTakenFrame = Time.FrameCount;
+        }
+    }
+
+    void Escape()
+    {
+        if (windows.Count > 0) windows[^1].close();
+        else if (paused) return;
+        else if (PauseRequested is { } pause) pause();
+        else InputSystem.PointerLocked = false;
+    }
+
+    void Change(Action change)
+    {
+        var before = Mode;
+        change();
+        var after = Mode;
+        if (walker is not null) walker.Enabled = after is ControlMode.Looking or ControlMode.Paused;
+        if (before == after) return;
+        // Leaving a window or the pause gives the pointer back to the world; entering one frees it.
+        if (!WantsPointer(after)) InputSystem.PointerLocked = false;
+        else if (!WantsPointer(before)) InputSystem.PointerLocked = true;
+    }
+
+    static bool WantsPointer(ControlMode mode) => mode is ControlMode.Looking or ControlMode.Driving;
+}

@@ -1,0 +1,20 @@
+using Blockyard.Engine;
+using Blockyard.Game.Common;
+using Blockyard.Game.SceneCore;
+
+namespace Blockyard.Game.Saves;
+
+/// <summary>The game scene's frame-rate setting and the saver of the player's position in the selected world.</summary>
+public static class SavesContent
+{
+    public static PlayerPositionSaver Add(GameSceneCore core)
+    {
+        new SceneObject("SetTargetFPS").AddComponent<SetTargetFPS>();
+        var saver = new SceneObject("PlayerPositionSaver").AddComponent<PlayerPositionSaver>();
+        saver.playerTransform = core.Player.Transform;
+        saver.gameModeData = GameModeData.Shared;
+        saver.currentWorldData = CurrentWorldData.Shared;
+        core.World.started.AddPersistentListener(saver.RestorePosition);
+        return saver;
+    }
+}

@@ -1,0 +1,213 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.IO.Compression;
+using System.Text;
+using Blockyard.Engine.Net;
+using Blockyard.Engine.Rendering;
+using SixLabors.ImageSharp;
+using SixLabors.ImageSharp.PixelFormats;
+
+namespace Blockyard.Engine.Tests.Net;
+
+/// <summary>Pictures and size limits over a real listener: what arrives whole is decoded, anything else is a failure.</summary>
+public sealed class PictureDownloadTests : IDisposable
+{
+    static readonly TimeSpan TimeOut = TimeSpan.FromSeconds(2);
+    const int ByteLimit = 64 * 1024;
+    const int SideLimit = 512;
+
+    static readonly byte[] Png = Encode(new Image<Rgba32>(3, 2), image =>
+    {
+        image[0, 0] = new Rgba32(255, 0, 0, 255);
+        image[2, 1] = new Rgba32(0, 0, 255, 128);
+    }, png: true);
+
+    static readonly byte[] Jpeg = Encode(new Image<Rgba32>(40, 30), image => image[0, 0] = new Rgba32(200, 200, 200), png: false);
+
+    readonly LocalServer server;
+
+    public PictureDownloadTests()
+    {
+        GameLoop.Reset();
+        Log.WriteToConsole = false;
+        var answers = new Dictionary<string, (int, byte[])>
+        {
+            ["/icon.png"] = (200, Png),
+            ["/photo.jpg"] = (200, Jpeg),
+            ["/missing.png"] = (404, "not here"u8.ToArray()),
+            ["/big.json"] = (200, Encoding.UTF8.GetBytes("{\"a\":\"" + new string('x', ByteLimit) + "\"}")),
+            ["/streamed.json"] = (200, Encoding.UTF8.GetBytes("{\"a\":\"" + new string('x', ByteLimit) + "\"}")),
+            ["/small.json"] = (200, "\uFEFF{\"a\":\"b\"}"u8.ToArray()),
+        };
+        foreach (var (name, body) in BadPictures) answers["/" + name] = (200, body);
+        server = new LocalServer(answers);
+        server.Unmeasured.Add("/streamed.json");
+    }
+
+    public void Dispose() => server.Dispose();
+
+    static byte[] Encode(Image<Rgba32> image, Action<Image<Rgba32>> paint, bool png)
+    {
+        using (image)
+        {
+            paint(image);
+            using var stream = new MemoryStream();
+            if (png) image.SaveAsPng(stream);
+            else image.SaveAsJpeg(stream);
+            return stream.ToArray();
+        }
+    }
+
+    /// <summary>A PNG whose header claims a size, followed by a little compressed data; the CRCs are right.</summary>
+    static byte[] PngClaiming(uint width, uint height)
+    {
+        using var stream = new MemoryStream();
+        stream.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteUInt32BigEndian(header, width);
+        BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8; // bit depth
+        header[9] = 6; // RGBA
+        Chunk(stream, "IHDR", header);
+        using (var data = new MemoryStream())
+        {
+            using (var zlib = new ZLibStream(data, CompressionLevel.Optimal, leaveOpen: true)) zlib.Write(new byte[1 << 16]);
+            Chunk(stream, "IDAT", data.ToArray());
+        }
+        Chunk(stream, "IEND", []);
+        return stream.ToArray();
+    }
+
+    static void Chunk(Stream stream, string type, byte[] data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(word, (uint)data.Length);
+        stream.Write(word);
+        var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        stream.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32(typed));
+        stream.Write(word);
+    }
+
+    static uint Crc32(byte[] bytes)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
+    }
+
+    static readonly (string name, byte[] body)[] BadPictures =
+    [
+        ("text.png", "<html>Not a picture</html>"u8.ToArray()),
+        ("empty.png", []),
+        ("truncated.png", Png[..(Png.Length / 2)]),
+        ("huge.png", PngClaiming(100_000, 100_000)),
+        ("wide.png", PngClaiming(SideLimit + 1, 1)),
+        ("zero.png", PngClaiming(0, 10)),
+        ("negative.png", PngClaiming(0x8000_0000, 0x8000_0000)),
+        ("animation.gif", "GIF89a\u0001\0\u0001\0\0\0\0;"u8.ToArray()),
+        ("bitmap.bmp", [(byte)'B', (byte)'M', .. new byte[60]]),
+    ];
+
+    public static TheoryData<string> BadPictureNames => [.. BadPictures.Select(p => p.name)];
+
+    static void StepUntilDone(IOperation operation)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!operation.IsDone && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(5);
+            GameLoop.Step(0.005f);
+        }
+        Assert.True(operation.IsDone, "The download never finished.");
+    }
+
+    [Fact]
+    public void PngArrivesAsATextureWithItsSizeAndPixelsFromTheTopRow()
+    {
+        var download = Download.Picture(server.Address("/icon.png"), TimeOut, ByteLimit, SideLimit);
+
+        StepUntilDone(download);
+
+        Assert.True(download.Succeeded, download.Error);
+        Texture picture = download.Result!;
+        Assert.Equal((3, 2), (picture.Width, picture.Height));
+        Assert.Equal([255, 0, 0, 255], picture.Rgba[..4]);
+        Assert.Equal([0, 0, 255, 128], picture.Rgba[^4..]);
+    }
+
+    [Fact]
+    public void JpegIsDecodedToo()
+    {
+        var download = Download.Picture(server.Address("/photo.jpg"), TimeOut, ByteLimit, SideLimit);
+
+        StepUntilDone(download);
+
+        Assert.True(download.Succeeded, download.Error);
+        Assert.Equal((40, 30), (download.Result!.Width, download.Result.Height));
+    }
+
+    [Theory]
+    [MemberData(nameof(BadPictureNames))]
+    public void AnythingButAnAllowedPictureFailsWithoutAResult(string name)
+    {
+        var download = Download.Picture(server.Address("/" + name), TimeOut, ByteLimit, SideLimit);
+
+        StepUntilDone(download);
+
+        Assert.False(download.Succeeded);
+        Assert.Null(download.Result);
+        Assert.False(string.IsNullOrWhiteSpace(download.Error));
+    }
+
+    [Fact]
+    public void ClaimedSizeIsRefusedBeforeDecoding()
+    {
+        var download = Download.Picture(server.Address("/huge.png"), TimeOut, ByteLimit, SideLimit);
+
+        StepUntilDone(download);
+
+        Assert.Contains("claims 100000 x 100000", download.Error);
+    }
+
+    [Theory]
+    [InlineData("/big.json")]      // says its length up front
+    [InlineData("/streamed.json")] // says nothing and just keeps sending
+    [InlineData("/icon.png")]
+    public void AnswerOverTheLimitFails(string path)
+    {
+        var download = Download.Bytes(server.Address(path), TimeOut, maximumBytes: path == "/icon.png" ? Png.Length - 1 : ByteLimit);
+
+        StepUntilDone(download);
+
+        Assert.False(download.Succeeded);
+        Assert.Contains("allowed", download.Error);
+    }
+
+    [Fact]
+    public void AnswerAtTheLimitArrivesAndTextLosesItsByteOrderMark()
+    {
+        var bytes = Download.Bytes(server.Address("/icon.png"), TimeOut, maximumBytes: Png.Length);
+        var text = Download.Text(server.Address("/small.json"), TimeOut, maximumBytes: 64);
+
+        StepUntilDone(bytes);
+        StepUntilDone(text);
+
+        Assert.Equal(Png, bytes.Result);
+        Assert.Equal("{\"a\":\"b\"}", text.Result);
+    }
+
+    [Fact]
+    public void MissingPictureFails()
+    {
+        var download = Download.Picture(server.Address("/missing.png"), TimeOut, ByteLimit, SideLimit);
+
+        StepUntilDone(download);
+
+        Assert.Contains("404", download.Error);
+    }
+}
