@@ -18,11 +18,11 @@ public static class WeaponModels
     static readonly Color Black = Palette.Rgb(0x1d1e21);
     static readonly Color Lens = Palette.Rgb(0x6fa7d8);
 
-    /// <summary>A short sword held upright, its blade leaning away from the player.</summary>
+    /// <summary>A short sword held upright, its blade leaning away from the player and a little inwards.</summary>
     public static Mesh Sword()
     {
-        var lean = Matrix4x4.CreateRotationX(-0.55f);
-        return Model("Sword", lean,
+        var pose = Matrix4x4.CreateScale(0.6f) * Matrix4x4.CreateRotationX(1.05f) * Matrix4x4.CreateRotationZ(0.3f);
+        return Model("Sword", pose,
             (new(0.05f, 0.16f, 0.05f), new(0f, 0f, 0f), Leather),
             (new(0.07f, 0.05f, 0.07f), new(0f, -0.1f, 0f), Brass),
             (new(0.2f, 0.035f, 0.06f), new(0f, 0.095f, 0f), Brass),
@@ -32,7 +32,7 @@ public static class WeaponModels
     }
 
     /// <summary>A scoped rifle pointing straight ahead, held at its grip.</summary>
-    public static Mesh Rifle() => Model("Rifle", Matrix4x4.Identity,
+    public static Mesh Rifle() => Model("Rifle", Matrix4x4.CreateScale(0.7f),
         (new(0.06f, 0.1f, 0.22f), new(0f, -0.02f, -0.2f), Walnut),
         (new(0.05f, 0.06f, 0.08f), new(0f, -0.07f, -0.3f), Walnut),
         (new(0.065f, 0.08f, 0.32f), new(0f, 0.02f, 0.07f), Gunmetal),

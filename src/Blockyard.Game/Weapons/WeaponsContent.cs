@@ -10,7 +10,7 @@ namespace Blockyard.Game.Weapons;
 /// </summary>
 public static class WeaponsContent
 {
-    static readonly Vector3 HolderPlace = new(0.26f, -0.24f, 0.38f);
+    static readonly Vector3 HolderPlace = new(0.3f, -0.18f, 0.5f);
 
     public static PlayerWeapons Add(SceneObject camera, Transform canvas)
     {
