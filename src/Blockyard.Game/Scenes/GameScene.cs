@@ -6,6 +6,7 @@ using Blockyard.Game.Common;
 using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
 using Blockyard.Game.InventoryViews;
+using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.Saves;
 using Blockyard.Game.UI;
@@ -38,6 +39,7 @@ public static class GameScene
         var blockInteraction = BlockEditingContent.Add(core);
         InventoryContent.Add(core, blockInteraction);
         AchievementsContent.Add(core);
+        OrbitView.Add(core.Camera);
         ScreenshotKey.Add();
     }
 
