@@ -33,6 +33,7 @@ public static class GameScene
         SetLook();
         var core = GameSceneCore.Build(scene);
         SavesContent.Add(core);
+        SettingsContent.Add(core);
         InterfaceKit.Notification(core.Hud);
         BlockEditingContent.Add(core);
         AchievementsContent.Add(core);
