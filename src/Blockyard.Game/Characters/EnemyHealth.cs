@@ -1,4 +1,5 @@
 using Blockyard.Engine;
+using Blockyard.Game.Achievements;
 
 namespace Blockyard.Game.Characters;
 
@@ -9,6 +10,7 @@ public sealed class EnemyHealth : Behaviour, IDamageable
 
     public float maxHealth = 100f;
     UiEvent dieEvent = new();
+    public CraftAICharacterControl? control;
     public float currentHealth;
     public bool isDead;
 
@@ -16,7 +18,11 @@ public sealed class EnemyHealth : Behaviour, IDamageable
 
     public bool IsDead => isDead;
 
-    protected override void Start() => currentHealth = maxHealth;
+    protected override void Start()
+    {
+        currentHealth = maxHealth;
+        control = GetComponent<CraftAICharacterControl>();
+    }
 
     public void TakeDamage(float damage)
     {
@@ -31,7 +37,9 @@ public sealed class EnemyHealth : Behaviour, IDamageable
     public void Die()
     {
         isDead = true;
+        AchievementSystem.instance?.AddAchievementScore(AchievementType.EnemiesKilled);
         dieEvent.Invoke();
+        control?.SetDeadState();
         Invoke(nameof(DestroyObject), RemovalDelay);
     }
 

@@ -5,6 +5,7 @@ using Blockyard.Game.Achievements;
 using Blockyard.Game.Common;
 using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
+using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.Saves;
 using Blockyard.Game.UI;
@@ -37,6 +38,7 @@ public static class GameScene
         InterfaceKit.Notification(core.Hud);
         BlockEditingContent.Add(core);
         AchievementsContent.Add(core);
+        OrbitView.Add(core.Camera);
         ScreenshotKey.Add();
     }
 
