@@ -35,6 +35,7 @@ public static class GameScene
         SetLook();
         var core = GameSceneCore.Build(scene);
         SavesContent.Add(core);
+        SettingsContent.Add(core);
         InterfaceKit.Notification(core.Hud);
         var blockInteraction = BlockEditingContent.Add(core);
         InventoryContent.Add(core, blockInteraction);
