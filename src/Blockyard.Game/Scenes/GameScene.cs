@@ -5,6 +5,8 @@ using Blockyard.Game.Achievements;
 using Blockyard.Game.Common;
 using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
+using Blockyard.Game.InventoryViews;
+using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.Saves;
 using Blockyard.Game.UI;
@@ -33,9 +35,12 @@ public static class GameScene
         SetLook();
         var core = GameSceneCore.Build(scene);
         SavesContent.Add(core);
+        SettingsContent.Add(core);
         InterfaceKit.Notification(core.Hud);
-        BlockEditingContent.Add(core);
+        var blockInteraction = BlockEditingContent.Add(core);
+        InventoryContent.Add(core, blockInteraction);
         AchievementsContent.Add(core);
+        OrbitView.Add(core.Camera);
         ScreenshotKey.Add();
     }
 
