@@ -5,6 +5,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Voxels;
@@ -165,6 +166,7 @@ public sealed class World : Behaviour
         entities?.SetActive(true);
         Time.TimeScale = 1f;
         Time.TargetFrameRate = frameRate;
+        AdsManager.instance?.ShowInterstitial(true);
         built.Invoke();
     }
 
