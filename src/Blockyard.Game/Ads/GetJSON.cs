@@ -3,6 +3,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Platform;
 using Blockyard.Engine.Storage;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Players;
 
 namespace Blockyard.Game.Ads;
 
@@ -42,9 +43,19 @@ public sealed class GetJSON : Behaviour
         set => fRate = value;
     }
 
+    bool pictureShown;
+
     bool Shown => isEnabled == "true" || interstitial;
 
     protected override void Start() => StartRoutine(LoadJSON());
+
+    // The interstitial needs the pointer while it shows its picture; Escape closes it.
+    protected override void OnEnable()
+    {
+        if (interstitial && pictureShown) Controls.instance?.OpenInterface(this, HouseAdCloseClicked);
+    }
+
+    protected override void OnDisable() => Controls.instance?.CloseInterface(this);
 
     public void HouseAdClicked()
     {
@@ -120,7 +131,12 @@ public sealed class GetJSON : Behaviour
             image.Color = Engine.Rendering.Color.White;
             image.RaycastTarget = true; // tappable only once there is something to see
         }
-        if (interstitial) CloseButton?.SetActive(true);
+        pictureShown = true;
+        if (interstitial)
+        {
+            CloseButton?.SetActive(true);
+            Controls.instance?.OpenInterface(this, HouseAdCloseClicked);
+        }
         else if (HouseAdText is not null)
         {
             HouseAdText.SetActive(true);

@@ -1,6 +1,7 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 using Blockyard.Game.Editing;
 using Blockyard.Game.SceneCore;
@@ -33,6 +34,7 @@ public static class GameScene
         SavesContent.Add(core);
         InterfaceKit.Notification(core.Hud);
         BlockEditingContent.Add(core);
+        AdsContent.Add(core);
     }
 
     static void SetLook()

@@ -3,6 +3,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 using Blockyard.Game.Content;
 using Blockyard.Game.Saves;
@@ -53,6 +54,7 @@ public static class MainMenuScene
         MainPanel(canvas, mainMenuManager);
         Settings(canvas);
         WorldList(canvas);
+        AdsContent.AddBanner(canvas); // under the loading panel
         Loading(canvas);
     }
 

@@ -41,7 +41,7 @@ public sealed class AdsManagerTests : IDisposable
     [InlineData("5000000000", "100", "0", 1, 0, null)]    // too large for a whole number: 0
     public void DrawAtOrBelowItsPercentagePasses(string? total, string? house, string? appLovin, int totalDraw, int houseDraw, string? decision)
     {
-        AdsFixture.ServiceReady();
+        RemoteFixture.ServiceReady();
         ads.Serve(AdsFixture.Document(total, house, appLovin));
         ads.Manager.random = new ScriptedDraws(totalDraw, houseDraw);
 
@@ -81,7 +81,7 @@ public sealed class AdsManagerTests : IDisposable
     [InlineData("2", true, false)]
     public void StartupSwitchHoldsBackOnlyTheServiceVideoOfTheWorldBuiltRequest(string startupValue, bool worldBuilt, bool videoShown)
     {
-        AdsFixture.ServiceReady();
+        RemoteFixture.ServiceReady();
         ads.Serve(AdsFixture.Document(total: "100", house: "-1", startup: startupValue));
 
         var lines = ads.Request(startup: worldBuilt);
@@ -110,9 +110,9 @@ public sealed class AdsManagerTests : IDisposable
         ads.Serve(AdsFixture.Document(total: "-5", inventory: inventory));
 
         ads.Request();
-        AdsFixture.Seconds(59.9f);
+        RemoteFixture.Seconds(59.9f);
         Assert.False(ads.Offer.showAd);
-        AdsFixture.Seconds(0.2f);
+        RemoteFixture.Seconds(0.2f);
 
         Assert.Equal(offered, ads.Offer.showAd);
         Assert.Equal(offered, ads.Offer.adIcon!.ActiveSelf);
@@ -123,7 +123,7 @@ public sealed class AdsManagerTests : IDisposable
     [InlineData("0", "Zelvan Rewarded Ad", true)]
     public void RewardedRequestGoesToTheNetworkTheDocumentNames(string rewarded, string line, bool videoShown)
     {
-        AdsFixture.ServiceReady();
+        RemoteFixture.ServiceReady();
         ads.Serve(AdsFixture.Document(rewarded: rewarded));
 
         var lines = ads.Request(adType: AdsManager.REWARDED_TYPE);
@@ -141,7 +141,7 @@ public sealed class AdsManagerTests : IDisposable
     [InlineData("", false)]
     public void OnlyAFailedRewardedLoadOfTheSecondNetworkBringsTheServiceVideo(string ev, bool videoShown)
     {
-        AdsFixture.ServiceReady();
+        RemoteFixture.ServiceReady();
 
         ads.Manager.onAppLovinEventReceived(ev);
 
@@ -164,13 +164,13 @@ public sealed class AdsManagerTests : IDisposable
     [InlineData(ShowResult.Failed, LogLevel.Error, "The ad failed to be shown.")]
     public void ResultOfTheServiceVideoIsLogged(ShowResult result, LogLevel level, string line)
     {
-        AdsFixture.ServiceReady();
+        RemoteFixture.ServiceReady();
         ads.Manager.ShowRewardedZelvanAd();
-        AdsFixture.Seconds(1f);
+        RemoteFixture.Seconds(1f);
         Assert.True(Advertisement.IsShowing);
 
         if (result == ShowResult.Skipped) Advertisement.Close();
-        else if (result == ShowResult.Finished) AdsFixture.Seconds(Advertisement.RewardedSeconds);
+        else if (result == ShowResult.Finished) RemoteFixture.Seconds(Advertisement.RewardedSeconds);
         else SceneManager.CreateEmptyScene("Next");
 
         Assert.Equal([line], ads.Lines(level).Where(l => l.StartsWith("The ad", StringComparison.Ordinal)));
@@ -194,7 +194,7 @@ public sealed class AdsManagerTests : IDisposable
     [MemberData(nameof(BadAnswers))]
     public void BadAnswerEndsTheRequestWithOneLineAndChangesNothing(string body, int status, string reason)
     {
-        AdsFixture.ServiceReady();
+        RemoteFixture.ServiceReady();
         ads.Serve(body, status);
 
         ExpectNothingFromARequest(reason);
@@ -243,7 +243,7 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal((55, 1), (ads.Manager.totalInterstitialPerc, ads.Manager.inventoryAdResult));
         Assert.False(ads.HouseAd.ActiveSelf);
         Assert.False(Advertisement.IsShowing);
-        AdsFixture.Seconds(61f);
+        RemoteFixture.Seconds(61f);
         Assert.False(ads.Offer.showAd);
     }
 
@@ -252,12 +252,12 @@ public sealed class AdsManagerTests : IDisposable
     {
         ads.Manager.url = ads.Server.Address("/never-answers/data.json");
         ads.Manager.ShowInterstitial();
-        AdsFixture.Seconds(0.1f);
+        RemoteFixture.Seconds(0.1f);
 
         SceneObject.Destroy(ads.Manager.SceneObject);
-        AdsFixture.Seconds(0.1f);
+        RemoteFixture.Seconds(0.1f);
         Thread.Sleep(1100);
-        AdsFixture.Seconds(0.5f);
+        RemoteFixture.Seconds(0.5f);
 
         Assert.Empty(ads.Logged);
         Assert.Null(AdsManager.instance);
