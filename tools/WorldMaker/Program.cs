@@ -17,12 +17,9 @@ foreach (var old in Directory.Exists(resources) ? Directory.GetFiles(resources, 
 
 Log.WriteToConsole = false;
 SceneManager.CreateEmptyScene("WorldMaker");
-// The world only serves as the chunk registry; its build never runs. No game resources are registered, so
-// every chunk starts from the terrain generator, not from an earlier starting world.
-var world = new SceneObject("World").AddComponent<World>();
-world.Enabled = false;
-world.textureAtlas = new Material("Atlas", Shading.LitOverlay);
-World.chunks = new();
+// No world is selected and no game resources are registered, so every chunk starts from the terrain
+// generator, not from an earlier starting world.
+var world = new ChunkMap(new Material("Atlas", Shading.LitOverlay));
 for (int cx = -1; cx <= 1; cx++)
     for (int cz = -1; cz <= 1; cz++)
         for (int cy = 0; cy < World.columnHeight; cy++)
@@ -33,7 +30,7 @@ StartingWorld.Build(Set, Ground);
 foreach (var chunk in changed.OrderBy(c => c.chunk.Name, StringComparer.Ordinal))
 {
     if (!chunk.Save()) return 1;
-    Console.WriteLine(Path.GetRelativePath(Environment.CurrentDirectory, Chunk.BuildChunkFileName(chunk.chunk.Transform.Position)));
+    Console.WriteLine(Path.GetRelativePath(Environment.CurrentDirectory, chunk.FileName()));
 }
 return 0;
 

@@ -14,7 +14,7 @@ public class ChunkBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        chunk = new ChunkWorld(build: false).SurfaceChunk();
+        chunk = ChunkWorld.SurfaceChunk();
         chunk.DrawChunk();
         block = chunk.chunkData[5, 9, 5];
     }

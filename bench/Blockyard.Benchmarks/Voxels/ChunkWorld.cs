@@ -11,7 +11,7 @@ namespace Blockyard.Benchmarks.Voxels;
 /// <summary>A headless scene with a world around a player at the origin, its chunks generated (no world selected, no resources).</summary>
 sealed class ChunkWorld
 {
-    public ChunkWorld(bool build)
+    public ChunkWorld()
     {
         GameLoop.Reset();
         Log.WriteToConsole = false;
@@ -26,7 +26,6 @@ sealed class ChunkWorld
         World.loadingPanel = Panel;
         World.loadingBar = new SceneObject("LoadingBar", Panel.Transform).AddComponent<Slider>();
         World.currentWorldData = new CurrentWorldData();
-        if (!build) World.Enabled = false;
     }
 
     public SceneObject Player { get; }
@@ -35,14 +34,16 @@ sealed class ChunkWorld
 
     public World World { get; }
 
-    /// <summary>A surface chunk with its 26 neighbours registered, so that its edge faces look across.</summary>
-    public Chunk SurfaceChunk()
+    /// <summary>A surface chunk with its 26 neighbours registered, so that its edge faces look across; no world around them.</summary>
+    public static Chunk SurfaceChunk()
     {
-        World.chunks = new();
+        GameLoop.Reset();
+        SceneManager.CreateEmptyScene("Benchmark");
+        var map = new ChunkMap(new Material("Atlas", Shading.LitOverlay));
         for (int x = -1; x <= 1; x++)
             for (int y = 0; y <= 2; y++)
                 for (int z = -1; z <= 1; z++)
-                    World.BuildChunkAt(x, y, z);
-        return World.chunks["0_10_0"];
+                    map.BuildChunkAt(x, y, z);
+        return map.chunks["0_10_0"];
     }
 }

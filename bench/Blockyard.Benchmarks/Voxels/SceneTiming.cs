@@ -28,11 +28,19 @@ static class SceneTiming
         Print("redraw_us", redrawUs);
         Print("steady_logic_ms", logicMs);
         Print("break_place_us", BreakPlaceTiming.Run());
+        PrintChunkSave();
+    }
+
+    public static void PrintChunkSave()
+    {
+        var (median, p95) = ChunkSaveTiming.Run();
+        Print("chunk_save_us", median);
+        Print("chunk_save_p95_us", p95);
     }
 
     static (double generateMs, double drawUs, double redrawUs, double logicMs) Build()
     {
-        var world = new ChunkWorld(build: true);
+        var world = new ChunkWorld();
         // Start from a heap without an earlier build's garbage, as the game scene does after the menu.
         GC.Collect();
         GC.WaitForPendingFinalizers();

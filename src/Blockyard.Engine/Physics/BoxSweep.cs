@@ -60,11 +60,14 @@ internal static class BoxSweep
     /// Moves the mover's transform so that its body travels by motion, or as far as the colliders let it.
     /// <paramref name="blocked"/> holds, per axis, the normal of what stopped it (0 where nothing did).
     /// </summary>
-    public static CollisionFlags Move(Transform mover, BoxCollider body, Vector3 motion, int layerMask, out Vector3 blocked)
+    public static CollisionFlags Move(Transform mover, BoxCollider body, Vector3 motion, int layerMask, out Vector3 blocked) =>
+        Move(mover, BodyBox(body), motion, layerMask, out blocked);
+
+    /// <summary>The same for a body given as a world box that the mover carries, such as the box around a turned one.</summary>
+    public static CollisionFlags Move(Transform mover, Bounds box, Vector3 motion, int layerMask, out Vector3 blocked)
     {
         blocked = Vector3.Zero;
         var flags = CollisionFlags.None;
-        var box = BodyBox(body);
         var start = box.Min;
 
         Gather(box, motion, layerMask, mover);

@@ -5,6 +5,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Voxels;
 
@@ -17,6 +18,8 @@ public sealed class Chunk
     public enum ChunkStatus { DRAW, DONE, KEEP }
 
     public Material cubeMaterial;
+    /// <summary>The map this chunk belongs to: its neighbours and its world's files.</summary>
+    public readonly ChunkMap map;
     /// <summary>Indexed [x, y, z]; the block there has that position.</summary>
     public Block[,,] chunkData;
     public SceneObject chunk;
@@ -27,23 +30,27 @@ public sealed class Chunk
     /// <summary>The kinds read from, or last written to, the chunk file.</summary>
     public BlockData? bd;
 
-    // Drawing runs on the main thread, one chunk at a time, so one buffer of face quads serves every chunk.
-    static readonly List<FaceQuad> quads = [];
+    // The face quads of the draw in progress on this thread: chunks may be meshed ahead on worker threads.
+    [ThreadStatic] static List<FaceQuad>? quads;
+
+    // The render mesh made ahead from the blocks as they were (see PrepareMeshes); any redraw drops it.
+    Mesh? prepared;
 
     // While the chunk draws, the chunks around it, each looked up once: the registry does not change meanwhile.
     Chunk?[]? drawNeighbours;
     bool[]? drawNeighbourKnown;
 
-    /// <summary>Creates the chunk at a world position and fills its blocks.</summary>
-    public Chunk(Vector3 position, Material c) : this(position, c, build: true) { }
+    /// <summary>Creates the chunk of <paramref name="map"/> at a world position and fills its blocks.</summary>
+    public Chunk(Vector3 position, ChunkMap map) : this(position, map, build: true) { }
 
-    Chunk(Vector3 position, Material c, bool build)
+    Chunk(Vector3 position, ChunkMap map, bool build)
     {
+        this.map = map;
         chunk = new SceneObject(World.BuildChunkName(position));
         chunk.Transform.Position = position;
         mb = chunk.AddComponent<ChunkMB>();
         mb.SetOwner(this);
-        cubeMaterial = c;
+        cubeMaterial = map.Atlas;
         if (build) BuildChunk();
         else chunkData = null!; // CreateMany fills it before anything reads it
     }
@@ -53,13 +60,13 @@ public sealed class Chunk
     /// objects and chunk files here on the main thread, then kinds and blocks, which touch nothing shared,
     /// on every core. No behaviour runs before all are filled.
     /// </summary>
-    public static Chunk[] CreateMany(IReadOnlyList<Vector3> positions, Material c)
+    public static Chunk[] CreateMany(IReadOnlyList<Vector3> positions, ChunkMap map)
     {
         var created = new Chunk[positions.Count];
         var stored = new BlockType[,,]?[positions.Count];
         for (int i = 0; i < positions.Count; i++)
         {
-            created[i] = new Chunk(positions[i], c, build: false);
+            created[i] = new Chunk(positions[i], map, build: false);
             stored[i] = created[i].ReadStoredKinds();
         }
         Parallel.For(0, positions.Count, i => created[i].FillBlocks(stored[i] ?? Generate(positions[i])));
@@ -73,7 +80,7 @@ public sealed class Chunk
     /// <summary>The kinds of the chunk file (a selected world) or game resource (none selected); none when there is none to read.</summary>
     BlockType[,,]? ReadStoredKinds()
     {
-        bool fromFile = string.IsNullOrWhiteSpace(World.SelectedWorldName) ? LoadFromResources() : Load();
+        bool fromFile = string.IsNullOrWhiteSpace(map.WorldName) ? LoadFromResources() : Load();
         if (!fromFile) status = ChunkStatus.DRAW;
         return fromFile ? bd!.matrix : null;
     }
@@ -124,10 +131,33 @@ public sealed class Chunk
         }
     }
 
-    /// <summary>Builds the chunk's mesh from the visible faces of its blocks, and its collider.</summary>
+    /// <summary>
+    /// Makes the render meshes of many chunks at once, on every core, exactly as drawing each would, so that each
+    /// chunk's draw only attaches its mesh. Nothing else may change blocks meanwhile; no behaviour sees the meshes
+    /// before the chunks are drawn.
+    /// </summary>
+    public static void PrepareMeshes(IReadOnlyList<Chunk> chunks) =>
+        Parallel.For(0, chunks.Count, i => chunks[i].prepared = chunks[i].MeshFromBlocks());
+
+    /// <summary>Builds the chunk's mesh from the visible faces of its blocks, and its collider; a chunk with no face gets neither.</summary>
     public void DrawChunk()
     {
-        quads.Clear();
+        if (prepared is null) CollectQuads();
+        var mesh = CombineQuads();
+        if (mesh.Indices.Length > 0) chunk.AddComponent<MeshCollider>().Mesh = mesh;
+        status = ChunkStatus.DONE;
+    }
+
+    Mesh MeshFromBlocks()
+    {
+        CollectQuads();
+        return MergeQuads();
+    }
+
+    /// <summary>Gathers the visible faces of every block into this thread's quad buffer.</summary>
+    void CollectQuads()
+    {
+        (quads ??= []).Clear();
         drawNeighbours = new Chunk?[27];
         drawNeighbourKnown = new bool[27];
         int size = World.chunkSize;
@@ -143,12 +173,16 @@ public sealed class Chunk
             drawNeighbours = null;
             drawNeighbourKnown = null;
         }
-        var mesh = CombineQuads();
-        chunk.AddComponent<MeshCollider>().Mesh = mesh;
-        status = ChunkStatus.DONE;
     }
 
-    internal void AddQuad(in FaceQuad quad) => quads.Add(quad);
+    Mesh MergeQuads()
+    {
+        var mesh = FaceQuad.Merge(quads!, chunk.Name);
+        quads!.Clear();
+        return mesh;
+    }
+
+    internal void AddQuad(in FaceQuad quad) => quads!.Add(quad);
 
     /// <summary>The chunk registered (dx, dy, dz) chunks away from this one, if any.</summary>
     internal Chunk? FindRegistered(int dx, int dy, int dz)
@@ -157,8 +191,7 @@ public sealed class Chunk
         int slot = (dx + 1) * 9 + (dy + 1) * 3 + dz + 1;
         if (cached && drawNeighbourKnown![slot]) return drawNeighbours![slot];
 
-        var position = chunk.Transform.Position + World.chunkSize * new Vector3(dx, dy, dz);
-        World.chunks.TryGetValue(World.BuildChunkName(position), out var found);
+        var found = map.ChunkAt(chunk.Transform.Position + World.chunkSize * new Vector3(dx, dy, dz));
         if (cached)
         {
             drawNeighbours![slot] = found;
@@ -167,12 +200,15 @@ public sealed class Chunk
         return found;
     }
 
-    /// <summary>Merges the face quads of the current draw into one mesh, in chunk space, with a renderer; returns the mesh.</summary>
+    /// <summary>
+    /// Merges the face quads of the current draw (or takes the mesh made ahead) into one mesh, in chunk space,
+    /// with a renderer; returns the mesh. A chunk with no visible face, all air or all hidden, shows nothing.
+    /// </summary>
     public Mesh CombineQuads()
     {
-        var mesh = FaceQuad.Merge(quads, chunk.Name);
-        quads.Clear();
-
+        var mesh = prepared ?? MergeQuads();
+        prepared = null;
+        if (mesh.Indices.Length == 0) return mesh;
         chunk.AddComponent<MeshHolder>().Mesh = mesh;
         chunk.AddComponent<MeshRenderer>().Material = cubeMaterial;
         return mesh;
@@ -181,6 +217,7 @@ public sealed class Chunk
     /// <summary>Removes the mesh, renderer and collider at once and draws the chunk again.</summary>
     public void Redraw()
     {
+        prepared = null;
         DestroyNow(chunk.GetComponent<MeshHolder>());
         DestroyNow(chunk.GetComponent<MeshRenderer>());
         DestroyNow(chunk.GetComponent<MeshCollider>());
@@ -195,21 +232,23 @@ public sealed class Chunk
     // Chunk files.
 
     /// <summary>
-    /// The chunk file of a chunk position: in the selected world's folder, else in the development resources
-    /// folder, or (no world selected, no path) the name of the game resource.
+    /// The chunk file of a chunk position: in the saved world's folder, else (none selected) in the development
+    /// resources folder, or without a path the name of the game resource.
     /// </summary>
-    public static string BuildChunkFileName(Vector3 v, bool withPath = true)
+    public static string BuildChunkFileName(Vector3 v, string? world, bool withPath = true)
     {
         var name = string.Create(CultureInfo.InvariantCulture, $"Chunk_{(int)v.X}_{(int)v.Y}_{(int)v.Z}_{World.chunkSize}_{World.radius}");
-        var world = World.SelectedWorldName;
         if (!string.IsNullOrWhiteSpace(world)) return $"{DataPaths.PersistentDataPath}/{world}/{name}.bytes";
         return withPath ? $"{DataPaths.ApplicationDataPath}/Resources/{name}.bytes" : name;
     }
 
+    /// <summary>This chunk's file in its map's world.</summary>
+    public string FileName(bool withPath = true) => BuildChunkFileName(chunk.Transform.Position, map.WorldName, withPath);
+
     /// <summary>Reads the chunk's file into <see cref="bd"/>; false when there is none, or none that can be read.</summary>
     public bool Load()
     {
-        var path = BuildChunkFileName(chunk.Transform.Position);
+        var path = FileName();
         if (!File.Exists(path)) return false;
         byte[] bytes;
         try
@@ -240,7 +279,7 @@ public sealed class Chunk
     /// <summary>Reads the chunk's game resource into <see cref="bd"/>; false when there is none, or none that can be read.</summary>
     public bool LoadFromResources()
     {
-        var name = BuildChunkFileName(chunk.Transform.Position, false);
+        var name = FileName(withPath: false);
         var bytes = GameResources.LoadBytes(name);
         if (bytes is null) return false;
         if (Decode(bytes) is not { } error) return true;
@@ -268,7 +307,7 @@ public sealed class Chunk
     /// </summary>
     public bool Save()
     {
-        var path = BuildChunkFileName(chunk.Transform.Position);
+        var path = FileName();
         var data = new BlockData(chunkData);
         try
         {
@@ -277,8 +316,10 @@ public sealed class Chunk
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Chunk file {path} not saved ({e.Message}); trying again later.");
+            SaveHealth.Failed(path, e.Message);
             return false;
         }
+        SaveHealth.Written(path);
         bd = data;
         return true;
     }

@@ -23,16 +23,12 @@ public sealed class World : Behaviour
     public static readonly int worldSize = 1;
     /// <summary>Columns built on each side of the player's column.</summary>
     public static readonly int radius = 7;
-    /// <summary>Every chunk of the scene by its chunk name; a new registry at each scene start, never shrinking.</summary>
-    public static ConcurrentDictionary<string, Chunk> chunks = new();
     public static bool firstbuild = true;
 
-    // The registry is static: a restarted scene must not build its world beside the old one.
-    static World() => Statics.ResetWithScene(() =>
-    {
-        chunks = new();
-        firstbuild = true;
-    });
+    static World() => Statics.ResetWithScene(() => firstbuild = true);
+
+    /// <summary>Every chunk of the scene's world by its chunk name, never shrinking; empty while no world lives.</summary>
+    public static ConcurrentDictionary<string, Chunk> chunks => instance?.Map.chunks ?? new();
 
     // What building the grid allocates, with room to spare: blocks, block arrays, kinds, scene objects.
     const long BuildAllocationBytes = 200L * 1024 * 1024;
@@ -46,6 +42,11 @@ public sealed class World : Behaviour
     /// <summary>Objects set down on the terrain when the scene starts.</summary>
     public SceneObject[] activeObjects = [];
     public CurrentWorldData? currentWorldData;
+    /// <summary>The chunk column the grid is built around; none until the build has begun.</summary>
+    public (int x, int z)? gridCentre;
+
+    /// <summary>How far above the top of the world a position still counts as in it (a jump, a lift back above the terrain).</summary>
+    public const float HeadRoom = 50f;
     /// <summary>Raised when the world has set the active objects down and begun its build: a saved position may now replace the player's.</summary>
     public readonly UiEvent started = new();
     /// <summary>Raised when the last chunk is drawn, the loading panel is gone and the entities are active.</summary>
@@ -57,8 +58,14 @@ public sealed class World : Behaviour
         set => currentWorldData = value;
     }
 
-    /// <summary>The selected saved world's name; none, empty or white space when chunks come from the game resources.</summary>
-    internal static string? SelectedWorldName => instance is { IsAlive: true } world ? world.SelectedWorldData?.Value : null;
+    public World()
+    {
+        Map = new ChunkMap(() => textureAtlas, () => currentWorldData?.Value);
+        Map.Registered += chunk => chunk.chunk.Transform.SetParent(Transform, worldPositionStays: true);
+    }
+
+    /// <summary>This world's chunks and block queries, for whoever needs blocks: editing, characters, spawning.</summary>
+    public ChunkMap Map { get; }
 
     /// <summary>The chunk position's three coordinates, truncated toward zero, joined by "_".</summary>
     public static string BuildChunkName(Vector3 v) =>
@@ -73,7 +80,6 @@ public sealed class World : Behaviour
         loadingPanel?.SetActive(true);
         entities?.SetActive(false);
         firstbuild = true;
-        chunks = new ConcurrentDictionary<string, Chunk>();
         Transform.Position = Vector3.Zero;
         Transform.Rotation = Quaternion.Identity;
 
@@ -90,31 +96,24 @@ public sealed class World : Behaviour
         if (!player.ActiveInHierarchy) firstbuild = false;
     }
 
-    /// <summary>The chunk at chunk indices (x, y, z): the registered one, or a new one, parented and registered.</summary>
-    public Chunk BuildChunkAt(int x, int y, int z)
-    {
-        var position = new Vector3(x * chunkSize, y * chunkSize, z * chunkSize);
-        return chunks.TryGetValue(BuildChunkName(position), out var existing) ? existing : Register(new Chunk(position, textureAtlas));
-    }
-
-    Chunk Register(Chunk chunk)
-    {
-        chunk.chunk.Transform.SetParent(Transform, worldPositionStays: true);
-        chunks.TryAdd(chunk.chunk.Name, chunk);
-        return chunk;
-    }
+    /// <summary>The chunk at chunk indices (x, y, z): the registered one, or a new one under the world, registered.</summary>
+    public Chunk BuildChunkAt(int x, int y, int z) => Map.BuildChunkAt(x, y, z);
 
     /// <summary>The block whose cube holds the world position; none when its chunk is not registered.</summary>
-    public Block? GetWorldBlock(Vector3 pos)
-    {
-        // Nearest whole number, halves to even, then the chunk origin by floor division.
-        int rx = (int)MathF.Round(pos.X), ry = (int)MathF.Round(pos.Y), rz = (int)MathF.Round(pos.Z);
-        int ox = chunkSize * FloorDiv(rx, chunkSize), oy = chunkSize * FloorDiv(ry, chunkSize), oz = chunkSize * FloorDiv(rz, chunkSize);
-        if (!chunks.TryGetValue(BuildChunkName(new Vector3(ox, oy, oz)), out var chunk)) return null;
-        return chunk.chunkData[rx - ox, ry - oy, rz - oz];
-    }
+    public Block? GetWorldBlock(Vector3 pos) => Map.GetWorldBlock(pos);
 
-    static int FloorDiv(int a, int b) => a >= 0 ? a / b : -((-a + b - 1) / b);
+    /// <summary>
+    /// Whether a position lies over the grid's columns, not below the bottom of the world and not more than
+    /// <see cref="HeadRoom"/> above its top. Anything else (a fall into the void, a damaged file) has no ground.
+    /// </summary>
+    public bool IsInGrid(Vector3 position)
+    {
+        if (gridCentre is not var (cx, cz) || !float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z)) return false;
+        if (position.Y < 0f || position.Y > columnHeight * chunkSize + HeadRoom) return false;
+        // In floats, so that no coordinate is converted out of the range of an int.
+        float column = MathF.Floor(position.X / chunkSize) - cx, row = MathF.Floor(position.Z / chunkSize) - cz;
+        return Math.Abs(column) <= radius && Math.Abs(row) <= radius;
+    }
 
     /// <summary>Starts the world build again.</summary>
     public void StartBuild() => StartRoutine(BuildWorld());
@@ -133,6 +132,7 @@ public sealed class World : Behaviour
     {
         var p = player.Transform.Position;
         int px = (int)MathF.Floor(p.X / chunkSize), pz = (int)MathF.Floor(p.Z / chunkSize);
+        gridCentre = (px, pz);
         int count = 0;
         // One chunk is drawn per frame; those frames need not wait for the display.
         int frameRate = Time.TargetFrameRate;
@@ -147,13 +147,12 @@ public sealed class World : Behaviour
 
         // Creating 1350 chunks one by one would take most of a second; see Chunk.CreateMany. The 1.35 million
         // blocks live as long as the scene.
-        var missing = positions.FindAll(position => !chunks.ContainsKey(BuildChunkName(position)));
-        Chunk[] created;
-        using (new NoCollections(BuildAllocationBytes)) created = Chunk.CreateMany(missing, textureAtlas);
-        foreach (var chunk in created) Register(chunk);
+        using (new NoCollections(BuildAllocationBytes)) Map.CreateMissing(positions);
+        // Every waiting chunk's mesh is made now on all cores; each frame below then only attaches one.
+        Chunk.PrepareMeshes(Map.chunks.Values.Where(c => c.status == Chunk.ChunkStatus.DRAW).ToList());
         count += positions.Count;
 
-        foreach (var (_, chunk) in chunks)
+        foreach (var (_, chunk) in Map.chunks)
         {
             // A chunk redrawn since it was created already has its mesh.
             if (chunk.status == Chunk.ChunkStatus.DRAW) chunk.DrawChunk();
@@ -173,7 +172,7 @@ public sealed class World : Behaviour
     /// <summary>Draws, one per frame, the registered chunks that still wait for their mesh.</summary>
     public IEnumerator DrawChunks()
     {
-        foreach (var (_, chunk) in chunks)
+        foreach (var (_, chunk) in Map.chunks)
         {
             if (chunk.status == Chunk.ChunkStatus.DRAW) chunk.DrawChunk();
             yield return null;

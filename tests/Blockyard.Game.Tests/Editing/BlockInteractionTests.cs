@@ -172,7 +172,7 @@ public class BlockInteractionTests : IDisposable
         scene.Click(0);
         VoxelScene.Advance(3f);
 
-        var path = Chunk.BuildChunkFileName(chunk.chunk.Transform.Position);
+        var path = chunk.FileName();
         Assert.StartsWith(scene.Voxels.WorldFolder, path);
         var saved = ChunkFile.Decode(File.ReadAllBytes(path)).matrix!;
         Assert.Equal(BlockType.AIR, saved[(int)Near.X, (int)Near.Y, (int)Near.Z]);

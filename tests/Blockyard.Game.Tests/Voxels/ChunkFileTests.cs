@@ -12,7 +12,7 @@ public class ChunkFileTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    static string FileOf(int cx, int cy, int cz) => Chunk.BuildChunkFileName(new Vector3(cx * 10, cy * 10, cz * 10));
+    static string FileOf(int cx, int cy, int cz) => Chunk.BuildChunkFileName(new Vector3(cx * 10, cy * 10, cz * 10), VoxelScene.WorldName);
 
     /// <summary>Kinds no generation gives: a pattern of every kind, air included at the bottom.</summary>
     static BlockType[,,] Pattern()
@@ -46,7 +46,7 @@ public class ChunkFileTests : IDisposable
         File.WriteAllBytes(FileOf(1, 0, 0), Damaged(Damage.Truncated));
         Vector3[] positions = [Vector3.Zero, new(10, 0, 0), new(20, 0, 0)];
 
-        var chunks = Chunk.CreateMany(positions, scene.World.textureAtlas);
+        var chunks = Chunk.CreateMany(positions, scene.World.Map);
 
         Assert.Equal(["0_0_0", "10_0_0", "20_0_0"], chunks.Select(c => c.chunk.Name));
         Assert.Equal(Pattern(), VoxelScene.Kinds(chunks[0]));

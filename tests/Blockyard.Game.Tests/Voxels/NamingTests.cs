@@ -23,7 +23,7 @@ public class NamingTests
     public void ChunkFileNamesFollowTheSelectedWorld(string worldName, bool withPath, string expected)
     {
         using var scene = new VoxelScene(worldName);
-        var name = Chunk.BuildChunkFileName(new Vector3(-10.4f, 50.9f, 0f), withPath);
+        var name = Chunk.BuildChunkFileName(new Vector3(-10.4f, 50.9f, 0f), scene.World.Map.WorldName, withPath);
         Assert.Equal(expected.Replace("{persistent}", DataPaths.PersistentDataPath).Replace("{application}", DataPaths.ApplicationDataPath), name);
     }
 
@@ -32,7 +32,7 @@ public class NamingTests
     {
         using var scene = new VoxelScene();
         scene.World.currentWorldData = null;
-        Assert.Equal("Chunk_-70_0_20_10_7", Chunk.BuildChunkFileName(new Vector3(-70, 0, 20), false));
+        Assert.Equal("Chunk_-70_0_20_10_7", scene.World.BuildChunkAt(-7, 0, 2).FileName(withPath: false));
     }
 
     [Theory]

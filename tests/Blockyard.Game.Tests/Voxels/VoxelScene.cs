@@ -30,7 +30,6 @@ sealed class VoxelScene : IDisposable
         World.Enabled = false;
         World.textureAtlas = new Material("Atlas", Shading.LitOverlay);
         World.currentWorldData = new CurrentWorldData { Value = worldName };
-        World.chunks = new();
     }
 
     public World World { get; }

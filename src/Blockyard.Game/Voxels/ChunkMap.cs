@@ -1,0 +1,78 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Blockyard.Engine.Rendering;
+
+namespace Blockyard.Game.Voxels;
+
+/// <summary>
+/// The chunks of one world by chunk name, and what they answer about blocks: the chunk at a chunk position, the
+/// block at any world position. The game scene's <see cref="World"/> owns one and hands it out; a tool or a test
+/// that only needs blocks makes its own, with no scene behaviour behind it.
+/// </summary>
+public sealed class ChunkMap
+{
+    readonly Func<Material> atlas;
+    readonly Func<string?> worldName;
+
+    /// <param name="atlas">The material every chunk is drawn with.</param>
+    /// <param name="worldName">The saved world whose files the chunks read and write; none: the game resources.</param>
+    public ChunkMap(Material atlas, string? worldName = null) : this(() => atlas, () => worldName) { }
+
+    // The world's atlas and selection are fields a scene sets after the world exists; the map reads them when it needs them.
+    internal ChunkMap(Func<Material> atlas, Func<string?> worldName)
+    {
+        this.atlas = atlas;
+        this.worldName = worldName;
+    }
+
+    /// <summary>Every chunk by its chunk name; never shrinking.</summary>
+    public ConcurrentDictionary<string, Chunk> chunks { get; } = new();
+
+    public Material Atlas => atlas();
+
+    /// <summary>The selected saved world's name; none, empty or white space when chunks come from the game resources.</summary>
+    public string? WorldName => worldName();
+
+    /// <summary>The chunk at chunk indices (x, y, z): the registered one, or a new one, registered.</summary>
+    public Chunk BuildChunkAt(int x, int y, int z)
+    {
+        int size = World.chunkSize;
+        var position = new Vector3(x * size, y * size, z * size);
+        return chunks.TryGetValue(World.BuildChunkName(position), out var existing) ? existing : Register(new Chunk(position, this));
+    }
+
+    /// <summary>Creates every chunk not yet registered at the given positions, at once (see <see cref="Chunk.CreateMany"/>).</summary>
+    public IReadOnlyList<Chunk> CreateMissing(IEnumerable<Vector3> positions)
+    {
+        var missing = positions.Where(p => !chunks.ContainsKey(World.BuildChunkName(p))).ToList();
+        var created = Chunk.CreateMany(missing, this);
+        foreach (var chunk in created) Register(chunk);
+        return created;
+    }
+
+    /// <summary>The chunk whose position is <paramref name="chunkPosition"/>, if registered.</summary>
+    public Chunk? ChunkAt(Vector3 chunkPosition) =>
+        chunks.TryGetValue(World.BuildChunkName(chunkPosition), out var chunk) ? chunk : null;
+
+    /// <summary>The block whose cube holds the world position; none when its chunk is not registered.</summary>
+    public Block? GetWorldBlock(Vector3 pos)
+    {
+        // Nearest whole number, halves to even, then the chunk origin by floor division.
+        int rx = (int)MathF.Round(pos.X), ry = (int)MathF.Round(pos.Y), rz = (int)MathF.Round(pos.Z);
+        int size = World.chunkSize;
+        int ox = size * FloorDiv(rx, size), oy = size * FloorDiv(ry, size), oz = size * FloorDiv(rz, size);
+        return ChunkAt(new Vector3(ox, oy, oz))?.chunkData[rx - ox, ry - oy, rz - oz];
+    }
+
+    /// <summary>Called as each chunk is made, so that a world can put it under its scene object.</summary>
+    public event Action<Chunk>? Registered;
+
+    Chunk Register(Chunk chunk)
+    {
+        chunks.TryAdd(chunk.chunk.Name, chunk);
+        Registered?.Invoke(chunk);
+        return chunk;
+    }
+
+    static int FloorDiv(int a, int b) => a >= 0 ? a / b : -((-a + b - 1) / b);
+}
