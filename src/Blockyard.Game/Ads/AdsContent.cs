@@ -17,6 +17,8 @@ public static class AdsContent
         manager.url = AdSettings.ConfigurationUrl;
         manager.houseInterstitialAd = HouseAdPanels.Interstitial(canvas).SceneObject;
         manager.SceneObject.AddComponent<AdOverlayControls>();
+        // The start-up interstitial, asked for once the world stands and game time runs.
+        core.World.built.AddPersistentListener(() => manager.ShowInterstitial(true));
         RatePrompt.Add(core.Hud);
         return manager;
     }

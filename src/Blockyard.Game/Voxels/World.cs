@@ -5,7 +5,6 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Voxels;
@@ -165,7 +164,6 @@ public sealed class World : Behaviour
         entities?.SetActive(true);
         Time.TimeScale = 1f;
         Time.TargetFrameRate = frameRate;
-        AdsManager.instance?.ShowInterstitial(true);
         built.Invoke();
     }
 
