@@ -31,6 +31,7 @@ if (options.Help)
 
 DataPaths.AppFolderName = GameInfo.DataFolderName;
 Application.Identifier = GameInfo.StoreIdentifier;
+Advertisement.Initialize();
 if (options.DataDirectory is not null) DataPaths.PersistentDataPath = options.DataDirectory;
 ShowcaseScene.Register();
 MainMenuScene.Register();
