@@ -3,6 +3,7 @@ using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Achievements;
 using Blockyard.Game.Ads;
+using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
 using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
@@ -40,6 +41,7 @@ public static class GameScene
         InterfaceKit.Notification(core.Hud);
         var blockInteraction = BlockEditingContent.Add(core);
         InventoryContent.Add(core, blockInteraction);
+        GroundTrigger.Add(core);
         AchievementsContent.Add(core);
         AdsContent.Add(core);
         OrbitView.Add(core.Camera);
