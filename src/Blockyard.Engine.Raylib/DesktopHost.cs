@@ -46,7 +46,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             throw new InvalidOperationException($"No window could be opened: no X display at DISPLAY=\"{Environment.GetEnvironmentVariable("DISPLAY")}\" (run under X, or Xvfb).");
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
-        InitWindow(options.Width, options.Height, options.Title);
+        WindowStart.Open(options.Width, options.Height, options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("No window could be opened: is there a display (DISPLAY) with OpenGL 3.3?");
         SetWindowMinSize(320, 240);
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game, it must not close the window

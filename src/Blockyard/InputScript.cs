@@ -21,6 +21,7 @@ public sealed class InputScript : IInputSource
           lift B             let it go
           point X Y          put the pointer at window pixel X, Y, counted from the top left
           scroll N           turn the scroll wheel N notches in one frame (positive away from you)
+          tap KEY            press a key for one frame (a name of the Key enumeration, e.g. F2, Escape)
           hold KEY           keep a key held (a name of the Key enumeration, e.g. W, Space)
           release KEY        let it go
           screenshot PATH    save this frame as a PNG picture
@@ -92,6 +93,9 @@ public sealed class InputScript : IInputSource
             case "scroll":
                 float notches = Number(words[1]);
                 return s => s.ScrollWheel = notches;
+            case "tap":
+                var tapped = Enum.Parse<Key>(words[1]);
+                return s => { s.KeysHeld.Add(tapped); s.KeysPressed.Add(tapped); };
             case "hold":
                 var key = Enum.Parse<Key>(words[1]);
                 return s => { held.Add(key); s.KeysHeld.Add(key); s.KeysPressed.Add(key); };
@@ -109,7 +113,7 @@ public sealed class InputScript : IInputSource
     static int Arity(string command) => command switch
     {
         "look" or "point" => 2,
-        "wait" or "click" or "press" or "lift" or "hold" or "release" or "scroll" or "screenshot" => 1,
+        "wait" or "click" or "press" or "lift" or "tap" or "hold" or "release" or "scroll" or "screenshot" => 1,
         _ => throw new ArgumentException("There is no such command."),
     };
 

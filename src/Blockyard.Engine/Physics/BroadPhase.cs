@@ -17,6 +17,9 @@ internal sealed class BroadPhase
 {
     const float CellSize = 8f;
     const long MaxCellsPerCollider = 256;
+    // Cells are keyed by 21 bits an axis. Bounds beyond these coordinates (a body flung far away) are kept
+    // apart like large ones, so that no loop over cells, and no walk of a ray, depends on how far away they are.
+    const float FilingLimit = CellSize * (1 << 20);
 
     readonly List<Collider> all = [];
     readonly Dictionary<long, List<Collider>> cells = [];
@@ -59,9 +62,9 @@ internal sealed class BroadPhase
             Unplace(collider);
             return;
         }
-        extent = extent.Encapsulate(bounds);
-        var box = CellsOf(bounds);
-        if (box.Count > MaxCellsPerCollider)
+        bool fileable = Fileable(bounds);
+        var box = fileable ? CellsOf(bounds) : default;
+        if (!fileable || box.Count > MaxCellsPerCollider)
         {
             if (collider.InLargeList) return;
             Unplace(collider);
@@ -69,6 +72,7 @@ internal sealed class BroadPhase
             collider.InLargeList = true;
             return;
         }
+        extent = extent.Encapsulate(bounds);
         if (collider.InGrid && collider.GridCells == box) return;
         Unplace(collider);
         for (int z = box.MinZ; z <= box.MaxZ; z++)
@@ -176,6 +180,10 @@ internal sealed class BroadPhase
         large.Clear();
         extent = Bounds.Empty;
     }
+
+    static bool Fileable(Bounds b) =>
+        b.Min.X >= -FilingLimit && b.Min.Y >= -FilingLimit && b.Min.Z >= -FilingLimit
+        && b.Max.X < FilingLimit && b.Max.Y < FilingLimit && b.Max.Z < FilingLimit;
 
     static CellBox CellsOf(Bounds b) => new(
         Floor(b.Min.X), Floor(b.Min.Y), Floor(b.Min.Z),

@@ -9,6 +9,7 @@ public sealed class EnemyHealth : Behaviour, IDamageable
 
     public float maxHealth = 100f;
     UiEvent dieEvent = new();
+    public CraftAICharacterControl? control;
     public float currentHealth;
     public bool isDead;
 
@@ -16,7 +17,11 @@ public sealed class EnemyHealth : Behaviour, IDamageable
 
     public bool IsDead => isDead;
 
-    protected override void Start() => currentHealth = maxHealth;
+    protected override void Start()
+    {
+        currentHealth = maxHealth;
+        control = GetComponent<CraftAICharacterControl>();
+    }
 
     public void TakeDamage(float damage)
     {
@@ -32,6 +37,7 @@ public sealed class EnemyHealth : Behaviour, IDamageable
     {
         isDead = true;
         dieEvent.Invoke();
+        control?.SetDeadState();
         Invoke(nameof(DestroyObject), RemovalDelay);
     }
 

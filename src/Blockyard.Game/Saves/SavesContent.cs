@@ -14,6 +14,7 @@ public static class SavesContent
         saver.playerTransform = core.Player.Transform;
         saver.gameModeData = GameModeData.Shared;
         saver.currentWorldData = CurrentWorldData.Shared;
+        saver.world = core.World;
         core.World.started.AddPersistentListener(saver.RestorePosition);
         return saver;
     }

@@ -54,8 +54,24 @@ public class InputScriptTests
         ], frames);
     }
 
+    [Fact]
+    public void TapsAKeyForOneFrameOnly()
+    {
+        InputSystem.Source = InputScript.Parse(["tap F2", "wait 1"], _ => { });
+        Log.WriteToConsole = false;
+        var frames = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            GameLoop.Step(0.1f);
+            frames.Add($"{InputSystem.GetKeyDown(Key.F2)}{InputSystem.GetKey(Key.F2)}");
+        }
+
+        Assert.Equal(["TrueTrue", "FalseFalse", "FalseFalse"], frames);
+    }
+
     [Theory]
     [InlineData("jump")]
+    [InlineData("tap Button")]
     [InlineData("press 3")]
     [InlineData("point 4")]
     [InlineData("click 5")]
