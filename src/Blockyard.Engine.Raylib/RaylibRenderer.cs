@@ -70,7 +70,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (Camera.Main is not { } camera || width <= 0 || height <= 0) return; // no camera, or a minimised window
 
         var preset = QualitySettings.Current;
-        float far = Math.Min(camera.FarClip, preset.ViewDistance);
+        float far = camera.LimitedByViewDistance ? Math.Min(camera.FarClip, preset.ViewDistance) : camera.FarClip;
         var view = new ViewProjection(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView,
             (float)width / height, camera.NearClip, far);
         float fogEnd = Math.Min(RenderSettings.FogEnd, far);

@@ -28,6 +28,14 @@ static class SceneTiming
         Print("redraw_us", redrawUs);
         Print("steady_logic_ms", logicMs);
         Print("break_place_us", BreakPlaceTiming.Run());
+        PrintChunkSave();
+    }
+
+    public static void PrintChunkSave()
+    {
+        var (median, p95) = ChunkSaveTiming.Run();
+        Print("chunk_save_us", median);
+        Print("chunk_save_p95_us", p95);
     }
 
     static (double generateMs, double drawUs, double redrawUs, double logicMs) Build()

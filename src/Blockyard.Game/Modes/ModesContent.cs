@@ -4,13 +4,13 @@ using Blockyard.Engine.UI;
 using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
 using Blockyard.Game.Content;
+using Blockyard.Game.Saves;
 using Blockyard.Game.SceneCore;
-using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Modes;
 
-/// <summary>What the modes content hands on: the clock others listen to, and the pause panel's settings button for the settings content to connect.</summary>
-public sealed record ModesParts(TimeOfDayManager Clock, PlayerHealth PlayerHealth, TruckHealth? TruckHealth, UIButton SettingsButton);
+/// <summary>What the modes content hands on: the clock others listen to, and the health of the player and of the truck.</summary>
+public sealed record ModesParts(TimeOfDayManager Clock, PlayerHealth PlayerHealth, TruckHealth? TruckHealth);
 
 /// <summary>
 /// The game's modes in the game scene: the player's health on the HUD, the truck's health (shown in object
@@ -39,8 +39,9 @@ public static class ModesContent
     static readonly Color PlayerBarColor = Color.FromBytes(196, 58, 52);
     static readonly Color TruckBarColor = Color.FromBytes(222, 150, 40);
 
+    /// <param name="settings">The game's settings panel, opened from the pause panel.</param>
     /// <param name="truck">The truck to defend in object survival; without one that mode has nothing to start.</param>
-    public static ModesParts Add(GameSceneCore core, SceneObject? truck)
+    public static ModesParts Add(GameSceneCore core, SettingsParts settings, SceneObject? truck)
     {
         var playerHealth = AddPlayerHealth(core);
         var truckHealth = truck is null ? null : AddTruckHealth(core, truck);
@@ -48,8 +49,8 @@ public static class ModesContent
         AddModeHandler(core, truck, truckHealth);
         new SceneObject("GameStateObserver").AddComponent<GameStateObserver>();
         ModesPanels.AddGameOver(core.Hud);
-        var settings = ModesPanels.AddPause(core);
-        return new ModesParts(clock, playerHealth, truckHealth, settings);
+        ModesPanels.AddPause(core, settings);
+        return new ModesParts(clock, playerHealth, truckHealth);
     }
 
     static PlayerHealth AddPlayerHealth(GameSceneCore core)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Saves;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.UI;
 
@@ -27,12 +28,14 @@ static class ModesPanels
         return text;
     }
 
-    /// <summary>The pause button in the top right corner and the "Pause" panel; returns the panel's settings button, inactive until connected.</summary>
-    public static UIButton AddPause(GameSceneCore core)
+    /// <summary>The pause button in the top right corner and the "Pause" panel, whose settings button opens the settings panel.</summary>
+    public static void AddPause(GameSceneCore core, SettingsParts settingsPanel)
     {
         // Under the entities: no pausing while the world is still being built.
         var pause = new SceneObject("PauseGame", core.Entities.Transform).AddComponent<PauseGame>();
         pause.controls = core.Controls;
+        pause.settingsElement = settingsPanel.ElementName;
+        settingsPanel.Back.PostAnimationEvent.AddPersistentListener(pause.CloseSettings);
 
         var corner = GameButton(core.Hud.SceneObject, "II", CornerButton, Vector2.Zero, UiStyle.ButtonColor);
         TopRight(RectTransform.Of(corner.SceneObject), new Vector2(-24 - CornerButton.X / 2, -24 - CornerButton.Y / 2));
@@ -43,10 +46,9 @@ static class ModesPanels
         var resume = GameButton(panel, "Resume", ButtonSize, new Vector2(0, 50), UiStyle.AccentColor);
         resume.PostAnimationEvent.AddPersistentListener(pause.Resume);
         var settings = GameButton(panel, "Settings", ButtonSize, new Vector2(0, -30), UiStyle.ButtonColor);
-        settings.SceneObject.SetActive(false);
+        settings.PostAnimationEvent.AddPersistentListener(pause.OpenSettings);
         var menu = GameButton(panel, "Main Menu", ButtonSize, new Vector2(0, -110), UiStyle.ButtonColor);
         menu.PostAnimationEvent.AddPersistentListener(pause.MainMenu);
-        return settings;
     }
 
     /// <summary>The "GameOver" panel with restart and main menu, and the loading screen they go through.</summary>

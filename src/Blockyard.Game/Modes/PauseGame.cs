@@ -7,13 +7,16 @@ namespace Blockyard.Game.Modes;
 
 /// <summary>
 /// Stops and resumes the game with the "Pause" panel. Escape pauses (the controls ask for it) and, while the
-/// panel is open, resumes: the panel counts as the window on top, so the pointer is free for its buttons.
+/// panel is open, resumes: the panel counts as the window on top, so the pointer is free for its buttons. The
+/// settings open from it as a window over it, which Escape or their own Back button closes, back to the pause.
 /// </summary>
 public sealed class PauseGame : Behaviour
 {
     public const string PauseElement = "Pause";
 
     public Controls? controls;
+    public string settingsElement = "";
+    readonly object settingsWindow = new();
 
     protected override void OnEnable()
     {
@@ -52,6 +55,20 @@ public sealed class PauseGame : Behaviour
     }
 
     public void Resume() => Pause(false);
+
+    public void OpenSettings()
+    {
+        UIManager.instance?.HideUiElement(PauseElement);
+        UIManager.instance?.ShowUiElement(settingsElement);
+        controls?.OpenInterface(settingsWindow, CloseSettings);
+    }
+
+    public void CloseSettings()
+    {
+        UIManager.instance?.HideUiElement(settingsElement);
+        UIManager.instance?.ShowUiElement(PauseElement);
+        controls?.CloseInterface(settingsWindow);
+    }
 
     /// <summary>Straight to the menu, which sets the time going again.</summary>
     public void MainMenu() => SceneManager.LoadScene(SceneIndex.MainMenu);

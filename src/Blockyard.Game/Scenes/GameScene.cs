@@ -5,7 +5,9 @@ using Blockyard.Game.Achievements;
 using Blockyard.Game.Common;
 using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
+using Blockyard.Game.InventoryViews;
 using Blockyard.Game.Modes;
+using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.Saves;
 using Blockyard.Game.UI;
@@ -34,10 +36,13 @@ public static class GameScene
         SetLook();
         var core = GameSceneCore.Build(scene);
         SavesContent.Add(core);
+        var settings = SettingsContent.Add(core);
         InterfaceKit.Notification(core.Hud);
-        BlockEditingContent.Add(core);
-        ModesContent.Add(core, truck: null);
+        var blockInteraction = BlockEditingContent.Add(core);
+        InventoryContent.Add(core, blockInteraction);
+        ModesContent.Add(core, settings, truck: null);
         AchievementsContent.Add(core);
+        OrbitView.Add(core.Camera);
         ScreenshotKey.Add();
     }
 

@@ -5,6 +5,7 @@ using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
 using Blockyard.Game.Modes;
 using Blockyard.Game.Players;
+using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;
 
@@ -74,7 +75,19 @@ public sealed class GameSceneModesTests : IDisposable
         Assert.Equal((false, 0f), (pause.IsHidden, Time.TimeScale));
         Press(Button(pause.SceneObject, "Resume"));
         Assert.Equal((true, 1f, true), (pause.IsHidden, Time.TimeScale, InputSystem.PointerLocked));
-        Assert.False(Button(pause.SceneObject, "Settings").SceneObject.ActiveSelf);
+
+        // The settings open over the pause; Escape or their Back button goes back to it, the game still stopped.
+        var settings = Element(scene, SettingsContent.ElementName);
+        foreach (var back in new Action[] { Escape, () => Press(Button(settings.SceneObject, "Back")) })
+        {
+            Escape();
+            Press(Button(pause.SceneObject, "Settings"));
+            Assert.Equal((false, true, 0f), (settings.IsHidden, pause.IsHidden, Time.TimeScale));
+            back();
+            Assert.Equal((true, false, 0f), (settings.IsHidden, pause.IsHidden, Time.TimeScale));
+            Escape();
+            Assert.Equal((true, true, 1f), (settings.IsHidden, pause.IsHidden, Time.TimeScale));
+        }
 
         // The menu button leaves at once, and the game stays stopped until the menu starts it again.
         Escape();
