@@ -2,6 +2,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Achievements;
+using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
 using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
@@ -41,6 +42,7 @@ public static class GameScene
         var blockInteraction = BlockEditingContent.Add(core);
         InventoryContent.Add(core, blockInteraction);
         ModesContent.Add(core, settings, truck: null);
+        GroundTrigger.Add(core);
         AchievementsContent.Add(core);
         OrbitView.Add(core.Camera);
         ScreenshotKey.Add();
