@@ -4,6 +4,7 @@ using Blockyard.Engine.Audio;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Achievements;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 using Blockyard.Game.Content;
 using Blockyard.Game.Desktop;
@@ -56,6 +57,7 @@ public static class MainMenuScene
         SettingsContent.Add(canvas, new Vector2(0, PanelTop - SettingsContent.Size.Y / 2), MainPanelElement);
         Achievements(canvas);
         WorldList(canvas);
+        AdsContent.AddBanner(canvas); // under the loading panel
         Loading(canvas);
         Notification(canvas);
         ScreenshotKey.Add();
@@ -182,7 +184,11 @@ public static class MainMenuScene
 
     static void Background()
     {
+        // A game left by night has darkened the ambient light and tinted the sky: the menu is always by day.
         RenderSettings.Fog = false;
+        RenderSettings.AmbientSkyColor = new Color(0.8f, 0.85f, 0.95f);
+        RenderSettings.SkyMaterial.Color = new Color(0.45f, 0.65f, 0.95f);
+        RenderSettings.SkyMaterial.SetColor("_SkyTint", new Color(0.5f, 0.5f, 0.5f));
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.LimitedByViewDistance = false;
