@@ -6,6 +6,7 @@ using Blockyard.Game.Editing;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.Saves;
 using Blockyard.Game.UI;
+using Blockyard.Game.Vehicles;
 
 namespace Blockyard.Game.Scenes;
 
@@ -33,6 +34,7 @@ public static class GameScene
         SavesContent.Add(core);
         InterfaceKit.Notification(core.Hud);
         BlockEditingContent.Add(core);
+        VehiclesContent.Add(core);
     }
 
     static void SetLook()
