@@ -150,12 +150,12 @@ public sealed class FrameTimes
 
     public void Add(double ms) => milliseconds.Add(ms);
 
-    /// <summary>The frames after the first <paramref name="count"/>, e.g. those after a loading screen.</summary>
-    public FrameTimes Skip(int count)
+    /// <summary>The frames from <paramref name="start"/> on, at most <paramref name="count"/> of them: e.g. those after a loading screen.</summary>
+    public FrameTimes Slice(int start, int count = int.MaxValue)
     {
-        var rest = new FrameTimes();
-        rest.milliseconds.AddRange(milliseconds.Skip(count));
-        return rest;
+        var part = new FrameTimes();
+        part.milliseconds.AddRange(milliseconds.Skip(start).Take(count));
+        return part;
     }
 
     public double Average => milliseconds.Count == 0 ? 0 : milliseconds.Average();

@@ -14,11 +14,12 @@ static class SceneTiming
     public static void Run()
     {
         // The window first, in a fresh process, so that its memory figure holds only the game scene.
-        if (WindowTiming.Run() is var (playableMs, residentMb, steadyMs))
+        if (WindowTiming.Run() is var (playableMs, residentMb, steadyMs, drivingMs))
         {
             Print("playable_ms", playableMs);
             Print("rss_mb", residentMb);
             Print("steady_frame_ms", steadyMs);
+            Print("driving_frame_ms", drivingMs);
         }
         // A first, untimed build warms the code up.
         Build();
