@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Input;
+using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -18,9 +19,11 @@ public readonly record struct RunLimit(int? Frames = null, double? Seconds = nul
 
 /// <summary>
 /// The desktop window and its frame loop. Opening it puts the raylib renderer, input and (when a sound device
-/// answers) audio behind the engine; each frame runs one <see cref="GameLoop.Step"/> between BeginDrawing and EndDrawing.
+/// answers) audio behind the engine; each frame runs one <see cref="GameLoop.Step"/>, then the host shows it.
+/// It shows frames itself rather than through raylib's EndDrawing, which would also save a picture into the
+/// working folder whenever F12 is pressed: pictures are the game's to take, through <see cref="ScreenCapture"/>.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IDisposable, IScreenCapture
 {
     readonly RaylibRenderer renderer;
     readonly RaylibAudioOutput? audio;
@@ -31,10 +34,10 @@ public sealed class DesktopHost : IDisposable
     double UncappedShowInterval => Math.Max(1.0 / 60.0, 4.0 * lastShowSeconds);
 
     double lastShowSeconds;
-    int appliedFrameRate = int.MinValue;
-    string? requestedScreenshot;
+    readonly List<(string path, Action<bool> saved)> requestedScreenshots = [];
     readonly Stopwatch lastShown = Stopwatch.StartNew();
     readonly Stopwatch frameClock = Stopwatch.StartNew();
+    readonly Stopwatch framePace = Stopwatch.StartNew();
 
     public DesktopHost(DesktopOptions options)
     {
@@ -43,14 +46,15 @@ public sealed class DesktopHost : IDisposable
             throw new InvalidOperationException($"No window could be opened: no X display at DISPLAY=\"{Environment.GetEnvironmentVariable("DISPLAY")}\" (run under X, or Xvfb).");
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
-        InitWindow(options.Width, options.Height, options.Title);
+        WindowStart.Open(options.Width, options.Height, options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("No window could be opened: is there a display (DISPLAY) with OpenGL 3.3?");
         SetWindowMinSize(320, 240);
-        SetExitKey(KeyboardKey.Null); // Escape belongs to the game (and frees the pointer), it must not close the window
+        SetExitKey(KeyboardKey.Null); // Escape belongs to the game, it must not close the window
 
         renderer = new RaylibRenderer();
         GameLoop.Renderer = renderer;
         InputSystem.Source = new RaylibInput();
+        ScreenCapture.Output = this;
         audio = RaylibAudioOutput.TryOpen();
         if (audio is not null) AudioSystem.Output = audio;
         else Log.Warning("No sound device answered; the game runs silent.");
@@ -67,15 +71,9 @@ public sealed class DesktopHost : IDisposable
         while (true)
         {
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-            if (Time.TargetFrameRate != appliedFrameRate)
-            {
-                appliedFrameRate = Time.TargetFrameRate;
-                SetTargetFPS(Math.Max(0, appliedFrameRate));
-            }
-
             Canvas.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
             // Uncapped frames (a loading screen) run as fast as they can; only some of them are shown.
-            bool show = appliedFrameRate > 0 || lastShown.Elapsed.TotalSeconds >= UncappedShowInterval || limit.Reached(times.Count + 1, clock.Elapsed.TotalSeconds);
+            bool show = Time.TargetFrameRate > 0 || lastShown.Elapsed.TotalSeconds >= UncappedShowInterval || limit.Reached(times.Count + 1, clock.Elapsed.TotalSeconds);
             if (show) BeginDrawing();
             long start = Stopwatch.GetTimestamp();
             GameLoop.Step(FrameDelta(), show);
@@ -90,13 +88,10 @@ public sealed class DesktopHost : IDisposable
                 BeginDrawing(); // the last frame is always shown
                 if (SceneManager.ActiveScene is { } scene) renderer.Render(scene);
             }
-            if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
-            if (requestedScreenshot is { } requested)
-            {
-                requestedScreenshot = null;
-                SaveScreenshot(requested);
-            }
-            EndDrawing();
+            if (last && screenshotPath is not null && !SaveScreenshot(screenshotPath))
+                throw new IOException($"The screenshot could not be written to {Path.GetFullPath(screenshotPath)}.");
+            SaveRequestedScreenshots();
+            Show();
             lastShowSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
             lastShown.Restart();
             if (last) return times;
@@ -111,19 +106,42 @@ public sealed class DesktopHost : IDisposable
         return (float)delta;
     }
 
-    /// <summary>Saves the picture of the frame being run, once it is drawn.</summary>
-    public void RequestScreenshot(string path) => requestedScreenshot = path;
+    /// <summary>What EndDrawing does, without its own screenshot key: swap, keep to the target frame rate, read input.</summary>
+    void Show()
+    {
+        Rlgl.DrawRenderBatchActive();
+        SwapScreenBuffer();
+        if (Time.TargetFrameRate > 0)
+        {
+            double left = 1.0 / Time.TargetFrameRate - framePace.Elapsed.TotalSeconds;
+            if (left > 0) WaitTime(left);
+        }
+        framePace.Restart();
+        PollInputEvents();
+    }
 
-    static void SaveScreenshot(string path)
+    public void Request(string path, Action<bool> saved) => requestedScreenshots.Add((path, saved));
+
+    void SaveRequestedScreenshots()
+    {
+        if (requestedScreenshots.Count == 0) return;
+        var due = requestedScreenshots.ToArray();
+        requestedScreenshots.Clear();
+        foreach (var (path, saved) in due) saved(SaveScreenshot(path));
+    }
+
+    static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var image = LoadImageFromScreen();
-        try
+        try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!ExportImage(image, full)) throw new IOException($"The screenshot could not be written to {full}.");
+            Log.Warning($"No folder for the screenshot {full}: {e.Message}");
+            return false;
         }
+        var image = LoadImageFromScreen();
+        try { return ExportImage(image, full); }
         finally { UnloadImage(image); }
     }
 
@@ -131,6 +149,7 @@ public sealed class DesktopHost : IDisposable
     {
         GameLoop.Renderer = null;
         InputSystem.Source = null;
+        if (ScreenCapture.Output == this) ScreenCapture.Output = null;
         renderer.Dispose();
         if (audio is not null)
         {
@@ -150,12 +169,12 @@ public sealed class FrameTimes
 
     public void Add(double ms) => milliseconds.Add(ms);
 
-    /// <summary>The frames from <paramref name="start"/> on, at most <paramref name="count"/> of them: e.g. those after a loading screen.</summary>
-    public FrameTimes Slice(int start, int count = int.MaxValue)
+    /// <summary>The frames after the first <paramref name="count"/>, e.g. those after a loading screen.</summary>
+    public FrameTimes Skip(int count)
     {
-        var part = new FrameTimes();
-        part.milliseconds.AddRange(milliseconds.Skip(start).Take(count));
-        return part;
+        var rest = new FrameTimes();
+        rest.milliseconds.AddRange(milliseconds.Skip(count));
+        return rest;
     }
 
     public double Average => milliseconds.Count == 0 ? 0 : milliseconds.Average();

@@ -13,6 +13,7 @@ public sealed record RunOptions
     public string? World { get; init; }
     public int Mode { get; init; }
     public string? ScriptPath { get; init; }
+    public string? AudioRecordingPath { get; init; }
     public bool VSync { get; init; } = true;
     public bool Help { get; init; }
 }
@@ -29,6 +30,7 @@ public static class CommandLine
           --world NAME       open the saved world NAME (created if it is not listed) in the game scene
           --mode N           the game mode for --world: 0 free build, 1 survival, 2 object survival
           --script FILE      play the inputs written in FILE instead of the keyboard and mouse, then exit
+          --record-audio WAV also mix what is played, as heard, into the WAVE file WAV; print each sound's levels at exit
           --no-vsync         do not wait for the display's refresh
           --help             show this text
         With --frames or --seconds the average and 95th-percentile frame times are printed at exit.
@@ -52,6 +54,7 @@ public static class CommandLine
                 "--world" => options with { World = Value() },
                 "--mode" => options with { Mode = Whole(name, Value(), min: 0, max: 2) },
                 "--script" => options with { ScriptPath = Value() },
+                "--record-audio" => options with { AudioRecordingPath = Value() },
                 "--no-vsync" => options with { VSync = false },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"Unknown option {name}."),

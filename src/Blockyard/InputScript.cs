@@ -17,6 +17,11 @@ public sealed class InputScript : IInputSource
           wait S             let S seconds of game time pass
           look DX DY         move the pointer DX, DY pixels in one frame (mouse look; up is positive)
           click B            press pointer button B for one frame (0 break, 1 place; the first click locks the pointer)
+          press B            keep pointer button B held (for drags with look)
+          lift B             let it go
+          point X Y          put the pointer at window pixel X, Y, counted from the top left
+          scroll N           turn the scroll wheel N notches in one frame (positive away from you)
+          tap KEY            press a key for one frame (a name of the Key enumeration, e.g. F2, Escape)
           hold KEY           keep a key held (a name of the Key enumeration, e.g. W, Space)
           release KEY        let it go
           screenshot PATH    save this frame as a PNG picture
@@ -24,7 +29,9 @@ public sealed class InputScript : IInputSource
 
     readonly Queue<(string Line, Action<InputState> Run)> commands;
     readonly HashSet<Key> held = [];
+    readonly bool[] buttonsHeld = new bool[3];
     readonly Action<string> screenshot;
+    Vector2 pointer;
     double resumeAt;
 
     InputScript(Queue<(string, Action<InputState>)> commands, Action<string> screenshot)
@@ -68,9 +75,27 @@ public sealed class InputScript : IInputSource
                 var delta = new Vector2(Number(words[1]), Number(words[2]));
                 return s => s.PointerDelta = delta;
             case "click":
-                int button = int.Parse(words[1], CultureInfo.InvariantCulture);
-                if (button is < 0 or > 2) throw new ArgumentException("A pointer button is 0, 1 or 2.");
+                int button = Button(words[1]);
                 return s => s.ButtonsHeld[button] = s.ButtonsPressed[button] = true;
+            case "press":
+                int pressed = Button(words[1]);
+                return s => buttonsHeld[pressed] = s.ButtonsHeld[pressed] = s.ButtonsPressed[pressed] = true;
+            case "lift":
+                int lifted = Button(words[1]);
+                return s =>
+                {
+                    buttonsHeld[lifted] = s.ButtonsHeld[lifted] = false;
+                    s.ButtonsReleased[lifted] = true;
+                };
+            case "point":
+                var position = new Vector2(Number(words[1]), Number(words[2]));
+                return s => s.PointerPosition = pointer = position;
+            case "scroll":
+                float notches = Number(words[1]);
+                return s => s.ScrollWheel = notches;
+            case "tap":
+                var tapped = Enum.Parse<Key>(words[1]);
+                return s => { s.KeysHeld.Add(tapped); s.KeysPressed.Add(tapped); };
             case "hold":
                 var key = Enum.Parse<Key>(words[1]);
                 return s => { held.Add(key); s.KeysHeld.Add(key); s.KeysPressed.Add(key); };
@@ -87,16 +112,24 @@ public sealed class InputScript : IInputSource
 
     static int Arity(string command) => command switch
     {
-        "look" => 2,
-        "wait" or "click" or "hold" or "release" or "screenshot" => 1,
+        "look" or "point" => 2,
+        "wait" or "click" or "press" or "lift" or "tap" or "hold" or "release" or "scroll" or "screenshot" => 1,
         _ => throw new ArgumentException("There is no such command."),
     };
 
     static float Number(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
+    static int Button(string text)
+    {
+        int button = int.Parse(text, CultureInfo.InvariantCulture);
+        return button is >= 0 and <= 2 ? button : throw new ArgumentException("A pointer button is 0, 1 or 2.");
+    }
+
     public void Poll(InputState state)
     {
         foreach (var key in held) state.KeysHeld.Add(key);
+        for (int b = 0; b < buttonsHeld.Length; b++) state.ButtonsHeld[b] |= buttonsHeld[b];
+        state.PointerPosition = pointer;
         if (Time.GameTime < resumeAt) return;
         if (!commands.TryDequeue(out var command))
         {

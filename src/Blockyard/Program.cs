@@ -44,6 +44,11 @@ if (options.World is { } world)
         Console.Error.WriteLine(e.Message);
         return 2;
     }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"The world \"{world}\" could not be created: {e.Message}");
+        return 1;
+    }
     scene = GameScene.BuildIndex;
 }
 if (!SceneManager.IsRegistered(scene))
@@ -63,11 +68,13 @@ catch (InvalidOperationException e)
     return 1;
 }
 using var window = host;
+using var recording = options.AudioRecordingPath is { } wav ? SoundRecording.Start(wav) : null;
 if (options.ScriptPath is not null)
 {
     try
     {
-        InputSystem.Source = InputScript.Parse(File.ReadLines(options.ScriptPath), host.RequestScreenshot);
+        InputSystem.Source = InputScript.Parse(File.ReadLines(options.ScriptPath),
+            path => host.Request(path, saved => { if (!saved) Log.Warning($"The screenshot {path} could not be written."); }));
     }
     catch (Exception e) when (e is ArgumentException or IOException)
     {
@@ -78,6 +85,7 @@ if (options.ScriptPath is not null)
 }
 SceneManager.LoadSceneNow(scene);
 var times = host.Run(new RunLimit(options.Frames, options.Seconds), options.ScreenshotPath);
+recording?.Finish();
 if (options.Frames is not null || options.Seconds is not null)
 {
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames={times.Count}"));

@@ -9,7 +9,8 @@ public sealed class SceneObject
     readonly List<Component> components = [];
     bool activeSelf = true;
 
-    public SceneObject(string name = "SceneObject", Transform? parent = null) : this(name, SceneManager.SceneForNewObjects)
+    /// <summary>A new object in the scene being built or the active one; made under a template's object, it is part of the template.</summary>
+    public SceneObject(string name = "SceneObject", Transform? parent = null) : this(name, parent is null ? SceneManager.SceneForNewObjects : parent.SceneObject.Scene)
     {
         if (parent is not null) Transform.SetParent(parent, false);
     }

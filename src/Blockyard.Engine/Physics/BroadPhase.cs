@@ -17,15 +17,22 @@ internal sealed class BroadPhase
 {
     const float CellSize = 8f;
     const long MaxCellsPerCollider = 256;
+    // Cells are keyed by 21 bits an axis. Bounds beyond these coordinates (a body flung far away) are kept
+    // apart like large ones, so that no loop over cells, and no walk of a ray, depends on how far away they are.
+    const float FilingLimit = CellSize * (1 << 20);
 
     readonly List<Collider> all = [];
     readonly Dictionary<long, List<Collider>> cells = [];
     readonly List<Collider> large = [];
+    readonly List<Collider> triggers = [];
     int stamp;
     // Everything ever filed lies inside; a ray is not followed beyond it.
     Bounds extent = Bounds.Empty;
 
     public IReadOnlyList<Collider> All => all;
+
+    /// <summary>The registered trigger volumes, in the order they became triggers.</summary>
+    public IReadOnlyList<Collider> Triggers => triggers;
 
     public void Add(Collider collider)
     {
@@ -37,6 +44,7 @@ internal sealed class BroadPhase
     public void Remove(Collider collider)
     {
         Unplace(collider);
+        ListAsTrigger(collider, false);
         int index = collider.RegisteredIndex;
         var last = all[^1];
         all[index] = last;
@@ -47,15 +55,16 @@ internal sealed class BroadPhase
     /// <summary>Files the collider by its current world bounds.</summary>
     public void Place(Collider collider)
     {
+        ListAsTrigger(collider, collider.IsTrigger);
         var bounds = collider.WorldBounds;
         if (bounds.IsEmpty)
         {
             Unplace(collider);
             return;
         }
-        extent = extent.Encapsulate(bounds);
-        var box = CellsOf(bounds);
-        if (box.Count > MaxCellsPerCollider)
+        bool fileable = Fileable(bounds);
+        var box = fileable ? CellsOf(bounds) : default;
+        if (!fileable || box.Count > MaxCellsPerCollider)
         {
             if (collider.InLargeList) return;
             Unplace(collider);
@@ -63,6 +72,7 @@ internal sealed class BroadPhase
             collider.InLargeList = true;
             return;
         }
+        extent = extent.Encapsulate(bounds);
         if (collider.InGrid && collider.GridCells == box) return;
         Unplace(collider);
         for (int z = box.MinZ; z <= box.MaxZ; z++)
@@ -153,13 +163,27 @@ internal sealed class BroadPhase
         return true;
     }
 
+    void ListAsTrigger(Collider collider, bool listed)
+    {
+        if (collider.InTriggerList == listed) return;
+        collider.InTriggerList = listed;
+        if (listed) triggers.Add(collider);
+        else triggers.Remove(collider);
+    }
+
     public void Clear()
     {
+        foreach (var trigger in triggers) trigger.InTriggerList = false;
+        triggers.Clear();
         all.Clear();
         cells.Clear();
         large.Clear();
         extent = Bounds.Empty;
     }
+
+    static bool Fileable(Bounds b) =>
+        b.Min.X >= -FilingLimit && b.Min.Y >= -FilingLimit && b.Min.Z >= -FilingLimit
+        && b.Max.X < FilingLimit && b.Max.Y < FilingLimit && b.Max.Z < FilingLimit;
 
     static CellBox CellsOf(Bounds b) => new(
         Floor(b.Min.X), Floor(b.Min.Y), Floor(b.Min.Z),

@@ -10,8 +10,18 @@ namespace Blockyard.Engine.Physics;
 public abstract class Collider : Component
 {
     bool watchingTransform;
+    bool isTrigger;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The box around the collider in the world, as of its last placement update.</summary>
     internal Bounds WorldBounds { get; private set; } = Bounds.Empty;
@@ -23,6 +33,7 @@ public abstract class Collider : Component
     internal CellBox GridCells;
     internal bool InGrid;
     internal bool InLargeList;
+    internal bool InTriggerList;
     internal int QueryStamp;
     internal Matrix4x4 LocalToWorld = Matrix4x4.Identity;
     internal Matrix4x4 WorldToLocal = Matrix4x4.Identity;
@@ -52,7 +63,7 @@ public abstract class Collider : Component
 
     internal override void ResetForCopy()
     {
-        watchingTransform = Registered = Stale = InGrid = InLargeList = false;
+        watchingTransform = Registered = Stale = InGrid = InLargeList = InTriggerList = false;
         RegisteredIndex = QueryStamp = 0;
         GridCells = default;
         WorldBounds = Bounds.Empty;

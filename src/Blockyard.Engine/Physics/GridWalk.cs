@@ -5,6 +5,7 @@ namespace Blockyard.Engine.Physics;
 /// <summary>
 /// Steps a ray through a grid of cubic cells, nearest cell first, from a start to an end distance along it.
 /// <see cref="Exit"/> is where the ray leaves the current cell, so a caller can stop once it has a nearer hit.
+/// A walk takes no more steps than its length can cross, even where floats are too coarse to step (far away).
 /// </summary>
 internal struct GridWalk
 {
@@ -12,10 +13,14 @@ internal struct GridWalk
     int stepX, stepY, stepZ;
     float nextX, nextY, nextZ;
     readonly float deltaX, deltaY, deltaZ;
+    int stepsLeft;
 
     public GridWalk(Vector3 origin, Vector3 direction, Vector3 gridOrigin, float cellSize, float start, float end)
     {
         this.end = end;
+        // Along each axis a segment of length L crosses at most L / cellSize + 1 cell faces.
+        double crossings = 3.0 * Math.Ceiling((end - start) / (double)cellSize) + 3.0;
+        stepsLeft = crossings < int.MaxValue ? (int)crossings : int.MaxValue;
         var p = (origin + direction * start - gridOrigin) / cellSize;
         X = (int)MathF.Floor(p.X);
         Y = (int)MathF.Floor(p.Y);
@@ -36,7 +41,7 @@ internal struct GridWalk
     /// <summary>Moves to the next cell along the ray; false once the ray has passed its end.</summary>
     public bool Advance()
     {
-        if (Exit >= end) return false;
+        if (Exit >= end || stepsLeft-- <= 0) return false;
         if (nextX <= nextY && nextX <= nextZ) { X += stepX; nextX += deltaX; }
         else if (nextY <= nextZ) { Y += stepY; nextY += deltaY; }
         else { Z += stepZ; nextZ += deltaZ; }

@@ -20,9 +20,8 @@ internal sealed class TriggerContacts
     {
         current.Clear();
         currentSet.Clear();
-        foreach (var trigger in broadPhase.All)
+        foreach (var trigger in broadPhase.Triggers)
         {
-            if (!trigger.IsTrigger) continue;
             broadPhase.Query(trigger.WorldBounds, nearby);
             foreach (var other in nearby)
                 if (!other.IsTrigger && other.SceneObject != trigger.SceneObject && currentSet.Add((trigger, other)))

@@ -19,11 +19,20 @@ public sealed class Sequence
     Ease ease = Ease.Linear;
     Action? onComplete;
 
+    static long made;
+
     internal Sequence()
     {
         createdOnFrame = Time.FrameCount;
+        Order = made++;
         Tweener.Add(this);
     }
+
+    /// <summary>Its place among all sequences made: the order they run in each frame.</summary>
+    internal long Order { get; }
+
+    /// <summary>Playing on game time and drawn at least once: while game time stands it has nothing to do.</summary>
+    internal bool WaitsForGameTime => playing && !IsUnscaled && IsPlaying;
 
     /// <summary>Length of one pass over the timeline, intervals included.</summary>
     public float Duration { get; private set; }
@@ -106,13 +115,16 @@ public sealed class Sequence
     internal void Advance()
     {
         if (!IsPlaying || Time.FrameCount == createdOnFrame) return;
+        float delta = IsUnscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        // Standing time changes nothing once drawn: a paused world's tweens cost no transform changes.
+        if (delta <= 0f && playing) return;
         playing = true;
         if (entries.Exists(e => e.Tween.IsOwnerDestroyed))
         {
             Kill();
             return;
         }
-        elapsed += IsUnscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        elapsed += delta;
         while (elapsed >= Duration - Tolerance)
         {
             Render(Duration);

@@ -12,8 +12,10 @@ public static class SoundBank
     static readonly Lazy<AudioClip> hit = new(MakeHit);
     static readonly Lazy<AudioClip> swing = new(MakeSwing);
     static readonly Lazy<AudioClip> shot = new(MakeShot);
+    static readonly Lazy<AudioClip> triggerClick = new(MakeTriggerClick);
     static readonly Lazy<AudioClip> playerHurt = new(MakePlayerHurt);
     static readonly Lazy<AudioClip> enemyHurt = new(MakeEnemyHurt);
+    static readonly Lazy<AudioClip> truckHit = new(MakeTruckHit);
     static readonly Lazy<AudioClip> achievementUnlocked = new(MakeAchievementUnlocked);
     static readonly Lazy<AudioClip> dayNight = new(MakeDayNight);
 
@@ -24,13 +26,15 @@ public static class SoundBank
     public static AudioClip Hit => hit.Value;
     public static AudioClip Swing => swing.Value;
     public static AudioClip Shot => shot.Value;
+    public static AudioClip TriggerClick => triggerClick.Value;
     public static AudioClip PlayerHurt => playerHurt.Value;
     public static AudioClip EnemyHurt => enemyHurt.Value;
+    public static AudioClip TruckHit => truckHit.Value;
     public static AudioClip AchievementUnlocked => achievementUnlocked.Value;
     public static AudioClip DayNight => dayNight.Value;
 
     public static IReadOnlyList<AudioClip> All =>
-        [BlockBroken, BlockPlaced, ButtonClick, PanelSlide, Hit, Swing, Shot, PlayerHurt, EnemyHurt, AchievementUnlocked, DayNight];
+        [BlockBroken, BlockPlaced, ButtonClick, PanelSlide, Hit, Swing, Shot, TriggerClick, PlayerHurt, EnemyHurt, TruckHit, AchievementUnlocked, DayNight];
 
     /// <summary>A low thud under a crumbling crunch.</summary>
     static AudioClip MakeBlockBroken()
@@ -105,6 +109,16 @@ public static class SoundBank
         return Synth.Finish(nameof(Shot), shot.Saturate(1.3));
     }
 
+    /// <summary>The rifle's own sound at every pull: a dry metal tick, then the softer clack of the bolt.</summary>
+    static AudioClip MakeTriggerClick()
+    {
+        const double length = 0.16;
+        var tick = Synth.Noise(length, 13).HighPass(2500).LowPass(8000).Decay(0.0003, 0.003);
+        var ring = Synth.Tone(length, 3100, 2900, 1, 0.3).Decay(0.0005, 0.006);
+        var clack = Synth.Noise(length, 14).BandPass(_ => 1800, 3).Decay(0.0005, 0.008);
+        return Synth.Finish(nameof(TriggerClick), Synth.Silence(length).Mix(tick).Mix(ring, 0, 0.3).Mix(clack, 0.07, 0.7));
+    }
+
     /// <summary>A short, falling "oof" of a voice-like tone over a dull thud.</summary>
     static AudioClip MakePlayerHurt() => Voice(nameof(PlayerHurt), 0.3, 260, 170, 11);
 
@@ -119,6 +133,18 @@ public static class SoundBank
             .Shape(t => t < 0.015 ? t / 0.015 : Math.Exp(-(t - 0.015) / (length / 3.5)));
         var thud = Synth.Noise(length, seed).LowPass(900).Decay(0.001, 0.02);
         return Synth.Finish(name, voice.Mix(thud, 0, 0.5).Saturate(1.2));
+    }
+
+    /// <summary>A dented metal panel: a dull knock into a short, out-of-tune clang that rattles away.</summary>
+    static AudioClip MakeTruckHit()
+    {
+        const double length = 0.45;
+        var knock = Synth.Noise(length, 13).LowPass(1200).HighPass(120).Decay(0.001, 0.02);
+        var clang = Synth.Silence(length);
+        foreach (var (hz, gain, tau) in new[] { (310.0, 1.0, 0.09), (523.0, 0.6, 0.06), (847.0, 0.45, 0.04), (1390.0, 0.3, 0.025) })
+            clang.Mix(Synth.Tone(length, hz, hz * 0.97, 1).Decay(0.002, tau), 0, gain);
+        var rattle = Synth.Noise(length, 14).Grainy(0.012, 0.9, 15).BandPass(_ => 1800, 3).Decay(0.01, 0.07);
+        return Synth.Finish(nameof(TruckHit), knock.Mix(clang, 0, 0.7).Mix(rattle, 0, 0.5).Saturate(1.6));
     }
 
     /// <summary>A bright rising arpeggio of bell-like notes, C E G C.</summary>

@@ -6,6 +6,7 @@ using Blockyard.Engine.Input;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Achievements;
 using Blockyard.Game.Content;
 using Blockyard.Game.Players;
 using Blockyard.Game.Support;
@@ -64,6 +65,8 @@ public sealed class BlockInteraction : Behaviour
 
         var aimed = hit.Point - hit.Normal / 2;
         var target = breaking ? aimed : hit.Point + hit.Normal / 2;
+        // Counted as an attempt, whatever the block then does.
+        AchievementSystem.instance?.AddAchievementScore(breaking ? AchievementType.BlocksDestroyed : AchievementType.BlocksPlaced);
         ShowDrill(aimed);
 
         var block = World.instance!.GetWorldBlock(target);

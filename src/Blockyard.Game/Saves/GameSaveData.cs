@@ -17,45 +17,81 @@ public sealed class GameSaveData : Behaviour
         set => gameSaves = value;
     }
 
+    // The list file could not be opened (it may still be whole) or its path is a folder: it is never written over.
+    bool unreachable;
+
     public string FileName() => DataPaths.PersistentDataPath + "/savedGameData/GameSaves.bytes";
 
     /// <summary>
-    /// Replaces the catalogue with the file's when there is one. A file that cannot be read is moved aside, so
-    /// that the next save cannot write over the names it may still hold, and the catalogue starts empty.
+    /// Replaces the catalogue with the file's when there is one. When there is none, or none that can be read,
+    /// while world folders are on disk, the catalogue is made anew from those folders, so that no world vanishes
+    /// from the list. A file that cannot be read is moved aside, so that the next save cannot write over the names
+    /// it may still hold.
     /// </summary>
     public void LoadData()
     {
         var path = FileName();
-        if (!File.Exists(path)) return;
+        unreachable = false;
+        if (Directory.Exists(path))
+        {
+            unreachable = true;
+            Rebuild($"Saved-worlds list {path} is a folder; it is left as it is and no list is written until it is moved");
+            return;
+        }
+        if (!File.Exists(path))
+        {
+            if (WorldFolders.Find().Count > 0) Rebuild($"Saved-worlds list {path} is missing");
+            return;
+        }
         try
         {
             var (names, capacity) = SavedWorldsFile.Decode(File.ReadAllBytes(path));
             var catalogue = new List<string>(capacity);
             catalogue.AddRange(names);
             gameSaves = catalogue;
-            unreachable = false;
         }
         catch (InvalidDataException e)
         {
-            Log.Warning($"Saved-worlds list {path} cannot be read ({e.Message}); kept as {AtomicFile.MoveAside(path)}, starting an empty list.");
-            gameSaves = [];
+            Rebuild($"Saved-worlds list {path} cannot be read ({e.Message}); kept as {AtomicFile.MoveAside(path)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The file may be whole, only out of reach: it must not be written over with a shorter list.
-            Log.Warning($"Saved-worlds list {path} cannot be opened ({e.Message}); no world is listed or added until it can.");
             unreachable = true;
-            gameSaves = [];
+            Rebuild($"Saved-worlds list {path} cannot be opened ({e.Message}); no world is added until it can");
         }
     }
 
-    bool unreachable;
-
-    /// <summary>Writes the catalogue, then empties it; the next <see cref="LoadData"/> fills it again.</summary>
-    public void SaveData()
+    void Rebuild(string why)
     {
+        gameSaves = WorldFolders.Find();
+        Log.Warning($"{why}. The list is made anew from the {gameSaves.Count} world folders in {DataPaths.PersistentDataPath}.");
+        // With no world found an empty list says no more than a missing one.
+        if (!unreachable && gameSaves.Count > 0) Write();
+    }
+
+    /// <summary>
+    /// Writes the catalogue, then empties it; the next <see cref="LoadData"/> fills it again. False, with a
+    /// warning, when the file could not be written and still holds what it held.
+    /// </summary>
+    public bool SaveData()
+    {
+        bool written = !unreachable && Write();
         if (unreachable) Log.Warning($"Saved-worlds list {FileName()} was not written: it could not be read.");
-        else AtomicFile.WriteAllBytes(FileName(), SavedWorldsFile.Encode(gameSaves, gameSaves.Capacity));
         gameSaves.Clear();
+        return written;
+    }
+
+    bool Write()
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(FileName(), SavedWorldsFile.Encode(gameSaves, gameSaves.Capacity));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Saved-worlds list {FileName()} could not be written ({e.Message}).");
+            return false;
+        }
     }
 }

@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Common;
+using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Saves;
 
@@ -17,6 +19,8 @@ public sealed class PlayerPositionSaver : Behaviour
     public GameModeData? gameModeData;
     /// <summary>The world the scene opened: the same selection the world reads its chunks by.</summary>
     public CurrentWorldData? currentWorldData;
+    /// <summary>The world whose grid a stored position must lie in to be restored.</summary>
+    public World? world;
 
     protected override void Start() => InvokeRepeating(nameof(SavePosition), 10f, 15f);
 
@@ -47,15 +51,18 @@ public sealed class PlayerPositionSaver : Behaviour
             Log.Warning($"Player position file {path} cannot be read ({e.Message}); the player stays where the scene put it.");
             return false;
         }
-        if (!float.IsFinite(stored.x) || !float.IsFinite(stored.y) || !float.IsFinite(stored.z))
+        var position = new Vector3(stored.x, stored.y, stored.z);
+        if (world?.IsInGrid(position) != true)
         {
-            Log.Warning($"Player position file {path} holds no finite position; the player stays where the scene put it.");
+            // Below the world, beyond its chunks or not a number: there is no ground there to stand on.
+            Log.Warning(string.Format(CultureInfo.InvariantCulture,
+                "Player position file {0} holds ({1}, {2}, {3}), which is not in the world; the player stays where the scene put it.", path, stored.x, stored.y, stored.z));
             return false;
         }
 
         var player = playerTransform!.SceneObject;
         player.SetActive(false);
-        playerTransform.Position = new(stored.x, stored.y, stored.z);
+        playerTransform.Position = position;
         player.SetActive(true);
         // The same line in every culture.
         Log.Info(string.Format(CultureInfo.InvariantCulture, "PlayerPositionLoaded: ({0:F1}, {1:F1}, {2:F1})", stored.x, stored.y, stored.z));
@@ -69,11 +76,13 @@ public sealed class PlayerPositionSaver : Behaviour
         try
         {
             AtomicFile.WriteAllBytes(path, PlayerPositionFile.Encode(new SerializableVector3(position.X, position.Y, position.Z)));
+            SaveHealth.Written(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The next save, 15 seconds on, tries again.
             Log.Warning($"Player position file {path} could not be written ({e.Message}).");
+            SaveHealth.Failed(path, e.Message);
         }
     }
 }

@@ -1,5 +1,4 @@
 using Blockyard.Engine;
-using Blockyard.Engine.Storage;
 using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Saves;
@@ -8,25 +7,41 @@ namespace Blockyard.Game.Saves;
 public static class WorldLauncher
 {
     /// <summary>
-    /// Makes the world and mode the ones the game scene opens, adding the world to the catalogue, with a copy of
-    /// the starting world, when it is not there yet.
+    /// Makes the world and mode the ones the game scene opens, adding the world to the catalogue when it is not
+    /// there yet, with a copy of the starting world unless its folder already holds a world. A name that cannot
+    /// be a world's folder is an <see cref="ArgumentException"/>; a world that cannot be created on this disk an
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>, after which every file is as it was.
     /// </summary>
     public static void SelectWorld(string worldName, GameMode mode)
     {
-        if (!WorldNames.IsFolderName(worldName)) throw new ArgumentException($"\"{worldName}\" cannot name a world's folder.", nameof(worldName));
+        if (WorldNames.Refusal(worldName) is { } refusal) throw new ArgumentException(refusal, nameof(worldName));
         if (!Enum.IsDefined(mode)) throw new ArgumentOutOfRangeException(nameof(mode), mode, "There is no such game mode.");
 
-        // The catalogue's own reading and writing, so a bad list file is kept aside here too.
+        // The catalogue's own reading and writing, so a bad list file is kept aside, and the list made anew, here too.
         var catalogue = SceneObject.CreateTemplate("Saved Worlds").AddComponent<GameSaveData>();
         catalogue.LoadData();
+        if (!WorldFolders.HoldsWorld(worldName)) CopyStartingWorld(worldName);
         if (!catalogue.GameSaves.Contains(worldName))
         {
             catalogue.GameSaves.Add(worldName);
             catalogue.SaveData();
-            var directory = DataPaths.PersistentDataPath + "/" + worldName + "/";
-            foreach (var file in StartingWorldFile.FromGameResources()) file.CopyInto(directory);
         }
         CurrentWorldData.Shared.Value = worldName;
         GameModeData.Shared.Value = mode;
+    }
+
+    static void CopyStartingWorld(string worldName)
+    {
+        bool existed = WorldFolders.Taken(worldName);
+        var directory = WorldFolders.PathOf(worldName) + "/";
+        try
+        {
+            foreach (var file in StartingWorldFile.FromGameResources()) file.CopyInto(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!existed && Directory.Exists(directory)) Directory.Delete(directory, recursive: true);
+            throw;
+        }
     }
 }

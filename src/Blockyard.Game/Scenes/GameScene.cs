@@ -1,8 +1,13 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
+using Blockyard.Game.Achievements;
+using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
+using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
+using Blockyard.Game.InventoryViews;
+using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.Saves;
 using Blockyard.Game.UI;
@@ -32,8 +37,14 @@ public static class GameScene
         SetLook();
         var core = GameSceneCore.Build(scene);
         SavesContent.Add(core);
+        SettingsContent.Add(core);
         InterfaceKit.Notification(core.Hud);
-        BlockEditingContent.Add(core);
+        var blockInteraction = BlockEditingContent.Add(core);
+        InventoryContent.Add(core, blockInteraction);
+        GroundTrigger.Add(core);
+        AchievementsContent.Add(core);
+        OrbitView.Add(core.Camera);
+        ScreenshotKey.Add();
         VehiclesContent.Add(core);
     }
 

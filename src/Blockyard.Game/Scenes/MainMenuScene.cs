@@ -3,8 +3,10 @@ using Blockyard.Engine;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Achievements;
 using Blockyard.Game.Common;
 using Blockyard.Game.Content;
+using Blockyard.Game.Desktop;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Support;
 using Blockyard.Game.UI;
@@ -15,8 +17,8 @@ using static Blockyard.Game.UI.InterfaceKit;
 namespace Blockyard.Game.Scenes;
 
 /// <summary>
-/// The main menu: the title over a small floating island, the mode buttons, the settings, the list of saved
-/// worlds with the new-world button, and the loading panel shown while a world opens.
+/// The main menu: the title over a small floating island, the mode buttons, the achievements, the settings, the
+/// list of saved worlds with the new-world button, and the loading panel shown while a world opens.
 /// </summary>
 public static class MainMenuScene
 {
@@ -25,7 +27,7 @@ public static class MainMenuScene
 
     // Element names of the menu's own panels; the world list and the loading panel are named by the code that shows them.
     public const string MainPanelElement = "MainMenu";
-    public const string SettingsElement = "SettingsPanel";
+    public const string AchievementsElement = "AchievementsPanel";
 
     public static readonly string[] ModeLabels = ["Free Build", "Survival", "Object Survival"];
     public const string NoSavedWorlds = "No saved worlds yet";
@@ -51,47 +53,43 @@ public static class MainMenuScene
         var canvas = UiFactory.CreateCanvas().Transform;
         UiFactory.CreateLabel("Title", canvas, GameInfo.Title, new Vector2(900, 120), 96f).RectTransform.AnchoredPosition = new Vector2(0, 250);
         MainPanel(canvas, mainMenuManager);
-        Settings(canvas);
+        SettingsContent.Add(canvas, new Vector2(0, PanelTop - SettingsContent.Size.Y / 2), MainPanelElement);
+        Achievements(canvas);
         WorldList(canvas);
         Loading(canvas);
+        Notification(canvas);
+        ScreenshotKey.Add();
     }
 
     static void MainPanel(Transform canvas, MainMenuManager manager)
     {
-        var panel = Panel(canvas, MainPanelElement, new Vector2(440, 460), shown: true);
-        Label(panel, "Header", "Choose a mode", new Vector2(400, 40), new Vector2(0, 185), 28f);
+        var panel = Panel(canvas, MainPanelElement, new Vector2(440, 500), shown: true);
+        Label(panel, "Header", "Choose a mode", new Vector2(400, 40), new Vector2(0, 205), 28f);
         for (int mode = 0; mode < ModeLabels.Length; mode++)
         {
-            var button = GameButton(panel, ModeLabels[mode], ButtonSize, new Vector2(0, 115 - 80 * mode), UiStyle.AccentColor);
+            var button = GameButton(panel, ModeLabels[mode], ButtonSize, new Vector2(0, 135 - 80 * mode), UiStyle.AccentColor);
             button.elementToHide = MainPanelElement;
             int chosen = mode;
             button.PostAnimationEvent.AddPersistentListener(() => manager.LoadGame(chosen));
         }
 
-        var settings = GameButton(panel, "Settings", SmallButtonSize, new Vector2(-95, -150), UiStyle.ButtonColor);
-        settings.elementToShow = SettingsElement;
+        var achievements = GameButton(panel, "Achievements", ButtonSize, new Vector2(0, -105), UiStyle.ButtonColor);
+        achievements.elementToShow = AchievementsElement;
+        achievements.elementToHide = MainPanelElement;
+        var settings = GameButton(panel, "Settings", SmallButtonSize, new Vector2(-95, -185), UiStyle.ButtonColor);
+        settings.elementToShow = SettingsContent.ElementName;
         settings.elementToHide = MainPanelElement;
-        var quit = GameButton(panel, "Quit", SmallButtonSize, new Vector2(95, -150), UiStyle.ButtonColor);
+        var quit = GameButton(panel, "Quit", SmallButtonSize, new Vector2(95, -185), UiStyle.ButtonColor);
         quit.PostAnimationEvent.AddPersistentListener(manager.QuitGame);
     }
 
-    static void Settings(Transform canvas)
+    static void Achievements(Transform canvas)
     {
-        var panel = Panel(canvas, SettingsElement, new Vector2(520, 380), shown: false);
-        var settings = panel.AddComponent<SettingsPanel>();
-        settings.graphicsAssets = [QualitySettings.Low, QualitySettings.Medium, QualitySettings.High];
-
-        Label(panel, "Header", "Settings", new Vector2(480, 40), new Vector2(0, 145), 28f);
-        Label(panel, "Graphics Label", "Graphics", new Vector2(180, 52), new Vector2(-130, 60)).Alignment = Alignment.MiddleLeft;
-        settings.graphicsDropdown = UiFactory.CreateDropdown("Graphics", panel.Transform, new Vector2(250, 52), settings.graphicsAssets.Select(p => p.Name));
-        Place(settings.graphicsDropdown, new Vector2(95, 60));
-        Label(panel, "Volume Label", "Volume", new Vector2(180, 52), new Vector2(-130, -20)).Alignment = Alignment.MiddleLeft;
-        settings.audioSlider = UiFactory.CreateSlider("Volume", panel.Transform, new Vector2(250, 32));
-        Place(settings.audioSlider, new Vector2(95, -20));
-
-        var back = GameButton(panel, "Back", new Vector2(240, 60), new Vector2(0, -120), UiStyle.ButtonColor);
+        var panel = Panel(canvas, AchievementsElement, new Vector2(940, 460), shown: false);
+        AchievementsContent.AddBoard(panel, top: 195);
+        var back = GameButton(panel, "Back", new Vector2(240, 52), new Vector2(0, -192), UiStyle.ButtonColor);
         back.elementToShow = MainPanelElement;
-        back.elementToHide = SettingsElement;
+        back.elementToHide = AchievementsElement;
     }
 
     static void WorldList(Transform canvas)
@@ -187,6 +185,7 @@ public static class MainMenuScene
         RenderSettings.Fog = false;
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.FieldOfView = 55f;
+        camera.LimitedByViewDistance = false;
         camera.Transform.Position = new Vector3(0f, 9f, -25f);
         camera.Transform.LookAt(new Vector3(0f, 4f, 0f));
 

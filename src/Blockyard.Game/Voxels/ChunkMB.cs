@@ -16,12 +16,12 @@ public sealed class ChunkMB : Behaviour
 
     public void SetOwner(Chunk o) => owner = o;
 
-    // Chunks grow to full height whenever they appear. In real time: the world's chunks appear while game
-    // time stands still behind the loading panel, and 1350 tweens waiting there would cost every frame.
+    // Chunks grow to full height whenever they appear, in game time: the world made behind the loading panel
+    // grows as the panel goes, and its tweens stand still (and cost nothing) while it loads.
     protected override void OnEnable()
     {
         Transform.LocalScale = new Vector3(1f, 0.4f, 1f);
-        Tween.LocalScale(Transform, Vector3.One, 0.25f).Play().SetUnscaled();
+        Tween.LocalScale(Transform, Vector3.One, 0.25f).Play();
     }
 
     protected override void Start()

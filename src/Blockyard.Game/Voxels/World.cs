@@ -41,6 +41,11 @@ public sealed class World : Behaviour
     /// <summary>Objects set down on the terrain when the scene starts.</summary>
     public SceneObject[] activeObjects = [];
     public CurrentWorldData? currentWorldData;
+    /// <summary>The chunk column the grid is built around; none until the build has begun.</summary>
+    public (int x, int z)? gridCentre;
+
+    /// <summary>How far above the top of the world a position still counts as in it (a jump, a lift back above the terrain).</summary>
+    public const float HeadRoom = 50f;
     /// <summary>Raised when the world has set the active objects down and begun its build: a saved position may now replace the player's.</summary>
     public readonly UiEvent started = new();
     /// <summary>Raised when the last chunk is drawn, the loading panel is gone and the entities are active.</summary>
@@ -96,6 +101,19 @@ public sealed class World : Behaviour
     /// <summary>The block whose cube holds the world position; none when its chunk is not registered.</summary>
     public Block? GetWorldBlock(Vector3 pos) => Map.GetWorldBlock(pos);
 
+    /// <summary>
+    /// Whether a position lies over the grid's columns, not below the bottom of the world and not more than
+    /// <see cref="HeadRoom"/> above its top. Anything else (a fall into the void, a damaged file) has no ground.
+    /// </summary>
+    public bool IsInGrid(Vector3 position)
+    {
+        if (gridCentre is not var (cx, cz) || !float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z)) return false;
+        if (position.Y < 0f || position.Y > columnHeight * chunkSize + HeadRoom) return false;
+        // In floats, so that no coordinate is converted out of the range of an int.
+        float column = MathF.Floor(position.X / chunkSize) - cx, row = MathF.Floor(position.Z / chunkSize) - cz;
+        return Math.Abs(column) <= radius && Math.Abs(row) <= radius;
+    }
+
     /// <summary>Starts the world build again.</summary>
     public void StartBuild() => StartRoutine(BuildWorld());
 
@@ -113,6 +131,7 @@ public sealed class World : Behaviour
     {
         var p = player.Transform.Position;
         int px = (int)MathF.Floor(p.X / chunkSize), pz = (int)MathF.Floor(p.Z / chunkSize);
+        gridCentre = (px, pz);
         int count = 0;
         // One chunk is drawn per frame; those frames need not wait for the display.
         int frameRate = Time.TargetFrameRate;
@@ -128,6 +147,8 @@ public sealed class World : Behaviour
         // Creating 1350 chunks one by one would take most of a second; see Chunk.CreateMany. The 1.35 million
         // blocks live as long as the scene.
         using (new NoCollections(BuildAllocationBytes)) Map.CreateMissing(positions);
+        // Every waiting chunk's mesh is made now on all cores; each frame below then only attaches one.
+        Chunk.PrepareMeshes(Map.chunks.Values.Where(c => c.status == Chunk.ChunkStatus.DRAW).ToList());
         count += positions.Count;
 
         foreach (var (_, chunk) in Map.chunks)

@@ -92,4 +92,23 @@ public class SceneTests
         Assert.Null(template.Scene);
         Assert.Same(SceneManager.ActiveScene, copy.Scene);
     }
+
+    [Fact]
+    public void A_child_made_under_a_template_belongs_to_the_template_not_to_the_scene()
+    {
+        var scene = SceneManager.CreateEmptyScene();
+        var template = SceneObject.CreateTemplate("template");
+        var arm = new SceneObject("arm", template.Transform);
+        var hand = new SceneObject("hand", arm.Transform);
+        hand.AddComponent<Holder>();
+
+        var copy = SceneObject.Instantiate(template);
+
+        Assert.Null(arm.Scene);
+        Assert.Null(hand.Scene);
+        Assert.DoesNotContain(scene.Objects, o => o == arm || o == hand);
+        Assert.Single(scene.FindAll<Holder>());
+        Assert.Equal("hand", copy.Transform.GetChild(0).GetChild(0).SceneObject.Name);
+        Assert.Same(scene, copy.Transform.GetChild(0).GetChild(0).SceneObject.Scene);
+    }
 }

@@ -37,6 +37,28 @@ public class SequenceTests
         Assert.Equal(1, Tweener.PlayingCount);
     }
 
+    [Fact]
+    public void GameTimeSequencesTouchNothingWhileTimeStandsAndResumeInTheOrderMade()
+    {
+        var target = new SceneObject("target").Transform;
+        Tween.Sequence().Append(Tween.LocalMove(target, new Vector3(5, 0, 0), 1f));
+        GameLoop.Step(0.1f);
+        Time.TimeScale = 0f;
+        Tween.Sequence().Append(Tween.LocalMove(target, new Vector3(-5, 0, 0), 1f));
+        Run(3, 0.1f);
+
+        // Nothing rewrites what someone else set meanwhile.
+        target.LocalPosition = new Vector3(0, 7, 0);
+        Run(3, 0.1f);
+        Assert.Equal(new Vector3(0, 7, 0), target.LocalPosition);
+        Assert.Equal(2, Tweener.PlayingCount);
+
+        // The later sequence still applies after the earlier one, so it wins.
+        Time.TimeScale = 1f;
+        Run(2, 0.1f);
+        Assert.True(target.LocalPosition.X < 0f, $"x = {target.LocalPosition.X}");
+    }
+
     public static TheoryData<int, float, float, bool> TimelineSteps => new()
     {
         // quarter-second frames, x value, y value, complete

@@ -12,8 +12,10 @@ public class SoundBankTests
     [InlineData("Hit")]
     [InlineData("Swing")]
     [InlineData("Shot")]
+    [InlineData("TriggerClick")]
     [InlineData("PlayerHurt")]
     [InlineData("EnemyHurt")]
+    [InlineData("TruckHit")]
     [InlineData("AchievementUnlocked")]
     [InlineData("DayNight")]
     public void EachSoundIsShortAudibleInRangeAndStartsAndEndsInSilence(string name)

@@ -41,18 +41,35 @@ public class CatalogueTests : IDisposable
     }
 
     [Fact]
-    public void Two_worlds_in_one_second_share_a_name_and_a_directory()
+    public void Worlds_made_in_one_second_get_names_and_folders_of_their_own()
     {
         menu.Open();
 
         menu.CreateWorld(A);
-        File.WriteAllBytes(Path.Combine(menu.WorldFolder(menu.Creator.saveName), "Chunk_0_0_0_10_7.bytes"), [9, 9]);
+        var changed = Path.Combine(menu.WorldFolder("12 18 2024 01 29 05"), "Chunk_0_0_0_10_7.bytes");
+        File.WriteAllBytes(changed, [9, 9]);
         menu.CreateWorld(A.AddMilliseconds(400));
+        menu.CreateWorld(A.AddMilliseconds(800));
 
-        Assert.Equal(["12 18 2024 01 29 05", "12 18 2024 01 29 05"], menu.FileNames());
-        Assert.Equal(2, menu.Entries().Count);
-        // The second creation wrote the starting data over the first world's files.
-        Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(menu.WorldFolder("12 18 2024 01 29 05"), "Chunk_0_0_0_10_7.bytes")));
+        string[] names = ["12 18 2024 01 29 05", "12 18 2024 01 29 05 (2)", "12 18 2024 01 29 05 (3)"];
+        Assert.Equal(names, menu.FileNames());
+        Assert.Equal(names.Reverse(), menu.Entries());
+        Assert.Equal([9, 9], File.ReadAllBytes(changed));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(menu.WorldFolder(names[2]), "Chunk_0_0_0_10_7.bytes")));
+    }
+
+    [Fact]
+    public void A_new_world_never_takes_the_name_of_a_folder_or_file_already_there()
+    {
+        Directory.CreateDirectory(menu.WorldFolder("12 18 2024 01 29 05"));
+        File.WriteAllText(menu.WorldFolder("12 18 2024 01 29 05 (2)"), "someone's notes");
+        menu.Open();
+
+        menu.CreateWorld(A);
+
+        Assert.Equal(["12 18 2024 01 29 05 (3)"], menu.FileNames());
+        Assert.Empty(Directory.EnumerateFileSystemEntries(menu.WorldFolder("12 18 2024 01 29 05")));
+        Assert.Equal("someone's notes", File.ReadAllText(menu.WorldFolder("12 18 2024 01 29 05 (2)")));
     }
 
     [Fact]
@@ -124,6 +141,63 @@ public class CatalogueTests : IDisposable
         Assert.Equal(["12 18 2024 01 29 05"], menu.FileNames());
         Assert.Equal(bytes, File.ReadAllBytes(menu.ListFile + ".bad"));
         Assert.Equal(["12 18 2024 01 29 05"], menu.Entries());
+    }
+
+    /// <summary>Three worlds on disk, made a minute apart, one of them played (a chunk changed, a position stored).</summary>
+    string[] WorldsOnDisk()
+    {
+        // Made in the order of their names' length, not of the alphabet.
+        string[] names = ["Oldest", "Middle", "Newest"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var folder = Directory.CreateDirectory(menu.WorldFolder(names[i]));
+            File.WriteAllBytes(Path.Combine(folder.FullName, "Chunk_0_0_0_10_7.bytes"), [(byte)i]);
+            Thread.Sleep(20);
+        }
+        File.WriteAllBytes(Path.Combine(menu.WorldFolder("Middle"), PlayerPositionSaver.FileName), PlayerPositionFile.Encode(new SerializableVector3(1, 2, 3)));
+        // Not worlds: the game's own folder, an empty folder, a folder of other files, a file.
+        Directory.CreateDirectory(menu.WorldFolder("Empty"));
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(menu.WorldFolder("Photos")).FullName, "a.png"), "");
+        File.WriteAllText(menu.WorldFolder("notes.txt"), "");
+        return names;
+    }
+
+    public static TheoryData<string, byte[]?> LostLists() => new()
+    {
+        { "missing", null },
+        { "not a stream", [1, 2, 3, 4, 5] },
+        { "cut short", SavedWorldsFile.Encode(["Oldest", "Middle", "Newest"], 4)[..40] },
+    };
+
+    [Theory]
+    [MemberData(nameof(LostLists))]
+    public void A_lost_list_is_made_anew_from_the_world_folders_oldest_first(string what, byte[]? bytes)
+    {
+        var names = WorldsOnDisk();
+        Directory.CreateDirectory(Path.GetDirectoryName(menu.ListFile)!);
+        if (bytes is not null) File.WriteAllBytes(menu.ListFile, bytes);
+
+        menu.Open();
+
+        Assert.True(names.Reverse().SequenceEqual(menu.Entries()), what);
+        Assert.Equal(names, menu.FileNames());
+        Assert.Contains(menu.Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("made anew from the 3 world folders"));
+        if (bytes is not null) Assert.Equal(bytes, File.ReadAllBytes(menu.ListFile + ".bad"));
+        menu.CreateWorld(C);
+        Assert.Equal([.. names, "12 18 2024 03 29 05"], menu.FileNames());
+        Assert.Equal([1], File.ReadAllBytes(Path.Combine(menu.WorldFolder("Middle"), "Chunk_0_0_0_10_7.bytes")));
+    }
+
+    [Fact]
+    public void A_list_whose_path_is_a_folder_shows_the_worlds_and_is_left_alone()
+    {
+        var names = WorldsOnDisk();
+        Directory.CreateDirectory(menu.ListFile);
+
+        menu.Open();
+
+        Assert.Equal(names.Reverse(), menu.Entries());
+        Assert.True(Directory.Exists(menu.ListFile));
     }
 
     [Fact]

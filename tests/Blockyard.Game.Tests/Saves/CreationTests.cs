@@ -1,5 +1,6 @@
 using System.Globalization;
 using Blockyard.Game.Saves;
+using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Tests.Saves;
 
@@ -36,24 +37,59 @@ public class CreationTests : IDisposable
         Assert.False(File.Exists(creator.DirectoryName() + PlayerPositionSaver.FileName));
     }
 
+    [Theory]
+    // A folder where the second file should go, put there while the first is copied: the copy fails on the next frame.
+    [InlineData("a file that cannot be written", true)]
+    [InlineData("a list whose path is a folder", false)]
+    public void A_creation_that_fails_is_reported_and_undone_leaving_the_other_worlds_as_they_were(string what, bool whileCopying)
+    {
+        void obstacle(MenuFixture m)
+        {
+            if (whileCopying) Directory.CreateDirectory(Path.Combine(m.WorldFolder("12 18 2024 01 29 05"), MenuFixture.StartingWorld[1].Name + ".bytes"));
+            else
+            {
+                File.Delete(m.ListFile);
+                Directory.CreateDirectory(m.ListFile);
+            }
+        }
+        menu.Open();
+        var today = menu.Now;
+        menu.CreateWorld(today.AddDays(-1));
+        menu.Now = today;
+        var before = Snapshot(menu.WorldFolder("12 17 2024 01 29 05"));
+
+        if (!whileCopying) obstacle(menu);
+        menu.Creator.CreateGameSave();
+        if (whileCopying) obstacle(menu);
+        MenuFixture.Frames(MenuFixture.StartingWorld.Length + 1);
+
+        Assert.False(menu.Creator.creatingWorldPanel!.ActiveSelf, what);
+        Assert.Contains("could not be created", Notification.notificationText!.Value);
+        Assert.False(menu.Element(NotificationSystem.ElementName).IsHidden, what);
+        Assert.Equal(["12 17 2024 01 29 05"], menu.Entries());
+        Assert.Equal(before, Snapshot(menu.WorldFolder("12 17 2024 01 29 05")));
+        Assert.False(File.Exists(Path.Combine(menu.Creator.DirectoryName(), MenuFixture.StartingWorld[0].Name + ".bytes")), what);
+    }
+
     [Fact]
-    public void A_copy_that_fails_does_not_leave_the_creation_panel_over_the_list()
+    public void After_a_failed_copy_a_new_try_is_not_refused_as_still_creating()
     {
         menu.Open();
-        // A file where the world's folder should go: the first copy cannot create it.
-        Directory.CreateDirectory(Path.GetDirectoryName(menu.WorldFolder("12 18 2024 01 29 05"))!);
-        File.WriteAllText(menu.WorldFolder("12 18 2024 01 29 05"), "in the way");
-
         menu.Creator.CreateGameSave();
+        Directory.CreateDirectory(Path.Combine(menu.WorldFolder("12 18 2024 01 29 05"), MenuFixture.StartingWorld[1].Name + ".bytes"));
         MenuFixture.Frames(2);
 
-        Assert.False(menu.Creator.creatingWorldPanel!.ActiveSelf);
-        Assert.Contains(menu.Logged, e => e.Level == Blockyard.Engine.LogLevel.Error);
-        menu.Now = menu.Now.AddSeconds(1);
-        menu.Creator.CreateGameSave();   // a new try is not refused as "still creating"
-        MenuFixture.Frames(MenuFixture.StartingWorld.Length + 1);
-        Assert.True(File.Exists(menu.WorldFolder("12 18 2024 01 29 06") + "/" + MenuFixture.StartingWorld[0].Name + ".bytes"));
+        menu.CreateWorld(menu.Now.AddSeconds(1));
+
+        Assert.Equal(["12 18 2024 01 29 06"], menu.FileNames());
+        foreach (var file in MenuFixture.StartingWorld)
+            Assert.Equal(file.Bytes, File.ReadAllBytes(Path.Combine(menu.WorldFolder("12 18 2024 01 29 06"), file.Name + ".bytes")));
     }
+
+    static NotificationSystem Notification => MenuFixture.Find<NotificationSystem>();
+
+    static Dictionary<string, byte[]> Snapshot(string folder) =>
+        Directory.EnumerateFiles(folder).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
 
     [Theory]
     [InlineData("", "12 18 2024 01 29 05")]

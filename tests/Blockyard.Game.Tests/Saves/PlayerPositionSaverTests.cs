@@ -4,6 +4,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
+using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Tests.Saves;
 
@@ -17,6 +18,7 @@ public class PlayerPositionSaverTests : IDisposable
     readonly CultureInfo cultureBefore = CultureInfo.CurrentCulture;
     readonly List<LogEntry> logged = [];
     readonly SceneObject player;
+    readonly World world;
     readonly GameModeData mode = new();
     readonly CurrentWorldData selected = new() { Value = WorldName };
 
@@ -29,6 +31,10 @@ public class PlayerPositionSaverTests : IDisposable
         // A culture that writes decimal commas, so the log line shows it does not follow the culture.
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         SceneManager.CreateEmptyScene();
+        world = new SceneObject("World").AddComponent<World>();
+        world.Enabled = false;
+        // The grid a world built around the player at (50, 40, 50) covers columns 5 - 7 to 5 + 7: x and z from -20 to 129.9.
+        world.gridCentre = (5, 5);
         player = new SceneObject("Player");
         player.Transform.Position = new Vector3(50, 40, 50);
     }
@@ -52,6 +58,7 @@ public class PlayerPositionSaverTests : IDisposable
         saver.playerTransform = player.Transform;
         saver.gameModeData = mode;
         saver.currentWorldData = selected;
+        saver.world = world;
         GameLoop.Step(0.1f);
         // What the scene wires to the world's start.
         saver.RestorePosition();
@@ -120,14 +127,28 @@ public class PlayerPositionSaverTests : IDisposable
     }
 
     [Fact]
-    public void Reference_file_puts_the_player_at_its_position()
+    public void Reference_file_is_read_and_its_position_below_the_world_is_not_restored()
     {
         WriteFile(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Vectors", "PlayerPosition.bytes")));
 
         var saver = StartSaver();
 
-        Assert.Equal(new Vector3(1.5f, -2.25f, 300.125f), player.Transform.Position);
-        Assert.True(saver.LoadPosition());
+        Assert.Equal(new Vector3(50, 40, 50), player.Transform.Position);
+        Assert.Contains("(1.5, -2.25, 300.125)", Assert.Single(logged).Message);
+        Assert.False(saver.LoadPosition());
+    }
+
+    [Theory]
+    [InlineData(-20f, 0f, 129.9f)]
+    [InlineData(129.9f, 110f, -20f)]
+    [InlineData(50f, 60f, 50f)]
+    public void Positions_at_the_edges_of_the_world_are_restored(float x, float y, float z)
+    {
+        WriteFile(PlayerPositionFile.Encode(new SerializableVector3(x, y, z)));
+
+        StartSaver();
+
+        Assert.Equal(new Vector3(x, y, z), player.Transform.Position);
     }
 
     public static TheoryData<string, byte[]> BadFiles() => new()
@@ -136,6 +157,12 @@ public class PlayerPositionSaverTests : IDisposable
         { "cut short", PlayerPositionFile.Encode(new SerializableVector3(1, 2, 3))[..60] },
         { "a saved-worlds list", SavedWorldsFile.Encode(["A"], 4) },
         { "no finite position", PlayerPositionFile.Encode(new SerializableVector3(float.NaN, 2, float.PositiveInfinity)) },
+        { "near the end of float range", PlayerPositionFile.Encode(new SerializableVector3(3e38f, 20, 3e38f)) },
+        { "fallen into the void", PlayerPositionFile.Encode(new SerializableVector3(85.8f, -4748.5f, -57.5f)) },
+        { "just below the bottom", PlayerPositionFile.Encode(new SerializableVector3(50, -0.1f, 50)) },
+        { "far above the top", PlayerPositionFile.Encode(new SerializableVector3(50, 110.5f, 50)) },
+        { "beyond the last column", PlayerPositionFile.Encode(new SerializableVector3(130, 20, 50)) },
+        { "before the first row", PlayerPositionFile.Encode(new SerializableVector3(50, 20, -20.1f)) },
     };
 
     [Theory]

@@ -22,6 +22,61 @@ public class WorldLauncherTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData(new byte[] { 1, 2, 3 })]
+    public void A_world_on_disk_is_never_copied_over_whatever_the_list_says(byte[]? listBytes)
+    {
+        var changed = Path.Combine(menu.WorldFolder("Island"), "Chunk_0_0_0_10_7.bytes");
+        Directory.CreateDirectory(menu.WorldFolder("Island"));
+        File.WriteAllBytes(changed, [7, 7, 7]);
+        if (listBytes is not null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(menu.ListFile)!);
+            File.WriteAllBytes(menu.ListFile, listBytes);
+        }
+
+        WorldLauncher.SelectWorld("Island", GameMode.FreeBuild);
+
+        Assert.Equal([7, 7, 7], File.ReadAllBytes(changed));
+        Assert.Equal(["Island"], menu.FileNames());
+        Assert.Equal("Island", CurrentWorldData.Shared.Value);
+    }
+
+    public static TheoryData<string, string> RefusedNames() => new()
+    {
+        { new string('w', 256), "at most 255 bytes" },
+        { new string('\u00e9', 128), "at most 255 bytes" },
+        { "preferences.json", "the game's own files" },
+        { "savedGameData", "the game's own files" },
+        { "SavedGameData", "the game's own files" },
+        { "savedGameData.bad", "the game's own files" },
+        { "screenshots", "the game's own files" },
+        { "../elsewhere", "not a folder name" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedNames))]
+    public void Names_that_cannot_be_a_worlds_folder_are_refused_with_the_reason(string worldName, string reason)
+    {
+        var refused = Assert.ThrowsAny<ArgumentException>(() => WorldLauncher.SelectWorld(worldName, GameMode.FreeBuild));
+
+        Assert.Contains(reason, refused.Message);
+        var dataFolder = Path.GetDirectoryName(menu.WorldFolder("any"))!;
+        Assert.False(Directory.Exists(dataFolder) && Directory.EnumerateFileSystemEntries(dataFolder).Any(), "something was written");
+    }
+
+    [Fact]
+    public void The_longest_name_makes_a_world_that_saves()
+    {
+        var longest = new string('w', WorldNames.MaxNameBytes);
+
+        WorldLauncher.SelectWorld(longest, GameMode.FreeBuild);
+
+        Assert.Equal([longest], menu.FileNames());
+        Assert.NotEmpty(Directory.EnumerateFiles(menu.WorldFolder(longest), "Chunk_*.bytes"));
+    }
+
+    [Theory]
     [InlineData("../elsewhere", GameMode.FreeBuild)]
     [InlineData(" ", GameMode.FreeBuild)]
     [InlineData("Island", (GameMode)3)]

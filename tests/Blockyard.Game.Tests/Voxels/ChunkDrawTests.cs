@@ -52,13 +52,18 @@ public class ChunkDrawTests : IDisposable
     }
 
     [Fact]
-    public void AnAllAirChunkGetsAnEmptyMeshAndCollider()
+    public void AnAllAirChunkHasNoMeshRendererOrColliderUntilABlockAppears()
     {
         var chunk = scene.FilledChunk(0, 5, 0, BlockType.AIR);
+        Assert.Empty(chunk.chunk.GetComponents<MeshHolder>());
+        Assert.Empty(chunk.chunk.GetComponents<MeshRenderer>());
+        Assert.Empty(chunk.chunk.GetComponents<MeshCollider>());
+        Assert.Equal(Chunk.ChunkStatus.DONE, chunk.status);
 
+        chunk.chunkData[1, 2, 3].BuildBlock(BlockType.STONE);
         AssertOneMeshRendererAndCollider(chunk);
-        Assert.Empty(VoxelScene.MeshOf(chunk).Vertices);
-        Assert.Empty(VoxelScene.MeshOf(chunk).Indices);
+        chunk.chunkData[1, 2, 3].HitBlock();
+        Assert.Empty(chunk.chunk.GetComponents<MeshHolder>());
     }
 
     [Fact]
@@ -76,12 +81,15 @@ public class ChunkDrawTests : IDisposable
     }
 
     [Fact]
-    public void AChunkGrowsToFullHeightEachTimeItAppearsEvenWhileGameTimeStands()
+    public void AChunkGrowsToFullHeightEachTimeItAppearsOnceGameTimeRuns()
     {
+        // Made while the world loads: it waits at its low height as long as game time stands.
         Time.TimeScale = 0f;
         var chunk = scene.ChunkAt(0, 0, 0).chunk.Transform;
+        VoxelScene.Advance(0.5f, 0.05f);
         Assert.Equal(new Vector3(1f, 0.4f, 1f), chunk.LocalScale);
 
+        Time.TimeScale = 1f;
         VoxelScene.Advance(0.1f, 0.05f);
         Assert.InRange(chunk.LocalScale.Y, 0.45f, 0.99f);
         VoxelScene.Advance(0.2f, 0.05f);

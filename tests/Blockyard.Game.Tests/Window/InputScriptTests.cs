@@ -31,8 +31,49 @@ public class InputScriptTests
         Assert.True(GameLoop.QuitRequested);
     }
 
+    [Fact]
+    public void PointsHoldsPointerButtonsAcrossFramesAndScrolls()
+    {
+        InputSystem.Source = InputScript.Parse(["point 640 360", "press 2", "look 5 0", "scroll -2", "lift 2", "wait 1"], _ => { });
+        Log.WriteToConsole = false;
+        var frames = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            GameLoop.Step(0.1f);
+            frames.Add($"{InputSystem.PointerPosition.X}x{InputSystem.PointerPosition.Y} {InputSystem.GetPointerButton(2)}{InputSystem.GetPointerButtonDown(2)}{InputSystem.GetPointerButtonUp(2)} {InputSystem.GetAxis("Mouse ScrollWheel")}");
+        }
+
+        Assert.Equal(
+        [
+            "640x360 FalseFalseFalse 0",
+            "640x360 TrueTrueFalse 0",
+            "640x360 TrueFalseFalse 0",
+            "640x360 TrueFalseFalse -2",
+            "640x360 FalseFalseTrue 0",
+            "640x360 FalseFalseFalse 0",
+        ], frames);
+    }
+
+    [Fact]
+    public void TapsAKeyForOneFrameOnly()
+    {
+        InputSystem.Source = InputScript.Parse(["tap F2", "wait 1"], _ => { });
+        Log.WriteToConsole = false;
+        var frames = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            GameLoop.Step(0.1f);
+            frames.Add($"{InputSystem.GetKeyDown(Key.F2)}{InputSystem.GetKey(Key.F2)}");
+        }
+
+        Assert.Equal(["TrueTrue", "FalseFalse", "FalseFalse"], frames);
+    }
+
     [Theory]
     [InlineData("jump")]
+    [InlineData("tap Button")]
+    [InlineData("press 3")]
+    [InlineData("point 4")]
     [InlineData("click 5")]
     [InlineData("look 3")]
     [InlineData("hold Banana")]

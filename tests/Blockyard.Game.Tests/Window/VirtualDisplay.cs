@@ -20,10 +20,18 @@ sealed class VirtualDisplay : IDisposable
     public static VirtualDisplay? Open()
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display) return new VirtualDisplay(display, null);
+        return StartXvfb("");
+    }
+
+    /// <summary>A new Xvfb that has no OpenGL (no GLX extension), else null when there is no Xvfb.</summary>
+    public static VirtualDisplay? OpenWithoutOpenGL() => StartXvfb("-extension GLX");
+
+    static VirtualDisplay? StartXvfb(string extraArguments)
+    {
         if (FindOnPath("Xvfb") is not { } xvfb) return null;
 
         // -displayfd makes Xvfb pick a free display itself and print its number once it accepts clients.
-        var start = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+        var start = new ProcessStartInfo(xvfb, $"-displayfd 1 -screen 0 1280x720x24 -nolisten tcp {extraArguments}")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -52,6 +52,30 @@ public class WindowSmokeTest
         }
     }
 
+    [SkippableFact]
+    public void A_display_without_OpenGL_ends_the_start_with_a_message_instead_of_a_crash()
+    {
+        using var display = VirtualDisplay.OpenWithoutOpenGL();
+        if (display is null)
+        {
+            Assert.False(WindowRequired, "BLOCKYARD_REQUIRE_WINDOW=1, but there is no Xvfb.");
+            Skip.If(true, "No Xvfb: the window cannot be tested here.");
+        }
+        var folder = Directory.CreateTempSubdirectory("blockyard-window-");
+        try
+        {
+            var (exitCode, output, errors) = RunProgram(display!.Name, "--scene", "0", "--frames", "5", "--data-dir", folder.FullName);
+
+            Assert.True(exitCode == 1, $"exit code {exitCode}\n{output}\n{errors}");
+            Assert.Contains("No window could be opened", errors);
+            Assert.Contains("GLX", errors);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     static (int exitCode, string output, string errors) RunProgram(string display, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Blockyard.dll");

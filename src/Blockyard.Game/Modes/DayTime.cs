@@ -1,0 +1,7 @@
+namespace Blockyard.Game.Modes;
+
+public enum DayTime
+{
+    Day = 0,
+    Night = 1,
+}

@@ -1,0 +1,122 @@
+using System.Collections;
+using System.Globalization;
+using Blockyard.Engine;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.UI;
+
+namespace Blockyard.Game.Modes;
+
+/// <summary>
+/// The clock of whole hours, one every <see cref="hourDuration"/> seconds of game time from hour 10: day after hour
+/// 9 and night after hour 21, published in <see cref="TimeOfDayData"/> and announced by <see cref="TimeOfDayChanged"/>.
+/// The sky tint and ambient light switch with it, and a label counts down to the next change. All in game time,
+/// so the clock stands still while the game is stopped.
+/// </summary>
+public sealed class TimeOfDayManager : Behaviour
+{
+    public const string SkyTint = "_SkyTint";
+    const float LabelInterval = 1f;
+
+    public Material? skyboxMaterial;
+    public float hourDuration = 10f;
+    public Color daySkyColor = new(0.5f, 0.5f, 0.5f);
+    public Color nightSkyColor = new(0.1f, 0.1f, 0.2f);
+    public TimeOfDayData? timeData;
+    public Text? timeUntilChangeText;
+    readonly UiEvent timeOfDayChanged = new();
+    public Color skyColor;
+    public int currentTime = 10;
+    public int dayStart = 9;
+    public int dayEnd = 21;
+    public float timer;
+    public float previousTime;
+    public float remainingTimeInSeconds;
+
+    /// <summary>Raised whenever day turns to night or night to day.</summary>
+    public UiEvent TimeOfDayChanged => timeOfDayChanged;
+
+    protected override void Start()
+    {
+        StartRoutine(HoursProcessing());
+        SetDayTime();
+        ModifySkyColor();
+        SetSkyColor();
+        // The label's first reading comes before the first frame has counted anything down.
+        remainingTimeInSeconds = hourDuration * (HoursLeft() + 1);
+        StartRoutine(UpdateTimerText());
+    }
+
+    protected override void Update() => CalculateRemainingTime();
+
+    /// <summary>Day strictly between the day's start and end hours, night strictly outside them; at either bound it stays.</summary>
+    public void SetDayTime()
+    {
+        var data = timeData!;
+        var before = data.Value;
+        if (dayStart < currentTime && currentTime < dayEnd) data.Value = DayTime.Day;
+        else if (currentTime > dayEnd || currentTime < dayStart) data.Value = DayTime.Night;
+        if (data.Value != before) timeOfDayChanged.Invoke();
+    }
+
+    public void ModifySkyColor()
+    {
+        skyColor = timeData!.Value == DayTime.Night ? nightSkyColor : daySkyColor;
+        RenderSettings.AmbientSkyColor = skyColor;
+    }
+
+    public void SetSkyColor() => skyboxMaterial?.SetColor(SkyTint, skyColor);
+
+    public void CalculateRemainingTime()
+    {
+        int hoursLeft = HoursLeft();
+        if (previousTime != currentTime)
+        {
+            timer = 0f;
+            previousTime = currentTime;
+        }
+        timer += Time.DeltaTime;
+        remainingTimeInSeconds = Math.Max(0f, hourDuration * (hoursLeft + 1) - timer);
+    }
+
+    /// <summary>"Day" or "Night": the day time now, or with <paramref name="inverse"/> the other one.</summary>
+    public string TimeOfDayString(bool inverse)
+    {
+        bool night = timeData!.Value == DayTime.Night;
+        return night != inverse ? "Night" : "Day";
+    }
+
+    /// <summary>"Time Until Night 1:59": whole minutes and two-digit seconds of the remaining time.</summary>
+    public static string CountdownText(string next, float remainingSeconds)
+    {
+        int s = (int)remainingSeconds;
+        return "Time Until " + next + " " + string.Format(CultureInfo.CurrentCulture, "{0}:{1:00}", s / 60, s % 60);
+    }
+
+    public IEnumerator HoursProcessing()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(hourDuration);
+            currentTime++;
+            SetDayTime();
+            ModifySkyColor();
+            SetSkyColor();
+            // The step from 23 is judged as hour 24; the clock then reads 0.
+            if (currentTime > 23) currentTime = 0;
+        }
+    }
+
+    public IEnumerator UpdateTimerText()
+    {
+        while (true)
+        {
+            if (timeUntilChangeText is not null) timeUntilChangeText.Value = CountdownText(TimeOfDayString(true), remainingTimeInSeconds);
+            yield return new WaitForSeconds(LabelInterval);
+        }
+    }
+
+    /// <summary>Whole hours after the current one until the day time changes.</summary>
+    int HoursLeft() => timeData!.Value == DayTime.Day ? dayEnd - currentTime
+        : currentTime <= dayEnd ? dayStart - currentTime
+        : dayStart - currentTime + 24;
+}

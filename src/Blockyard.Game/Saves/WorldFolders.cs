@@ -1,0 +1,41 @@
+using Blockyard.Engine.Storage;
+
+namespace Blockyard.Game.Saves;
+
+/// <summary>The saved worlds' folders in the data folder, as they are on disk whatever the list says.</summary>
+public static class WorldFolders
+{
+    const string ChunkFilePattern = "Chunk_*.bytes";
+
+    /// <summary>The folder of a world, without a trailing "/".</summary>
+    public static string PathOf(string name) => DataPaths.PersistentDataPath + "/" + name;
+
+    /// <summary>Whether anything, a file or a folder, already has this name in the data folder.</summary>
+    public static bool Taken(string name) => File.Exists(PathOf(name)) || Directory.Exists(PathOf(name));
+
+    /// <summary>Whether the folder holds a world: a chunk file or a player position file.</summary>
+    public static bool HoldsWorld(string name)
+    {
+        var folder = PathOf(name);
+        return Directory.Exists(folder)
+            && (File.Exists(folder + "/" + PlayerPositionSaver.FileName) || Directory.EnumerateFiles(folder, ChunkFilePattern).Any());
+    }
+
+    /// <summary>The names of the folders in the data folder that hold a world, oldest first (as the list keeps them).</summary>
+    public static List<string> Find()
+    {
+        if (!Directory.Exists(DataPaths.PersistentDataPath)) return [];
+        return new DirectoryInfo(DataPaths.PersistentDataPath).EnumerateDirectories()
+            .Where(d => WorldNames.IsFolderName(d.Name) && HoldsWorld(d.Name))
+            .OrderBy(MadeAt).ThenBy(d => d.Name, StringComparer.Ordinal)
+            .Select(d => d.Name)
+            .ToList();
+    }
+
+    /// <summary>
+    /// When a world was made: its oldest file, one of the starting world's chunks that was copied then and never
+    /// changed. The folder's own times move with every file saved in it, and Linux gives .NET no birth time.
+    /// </summary>
+    static DateTime MadeAt(DirectoryInfo folder) =>
+        folder.EnumerateFiles().Select(f => f.LastWriteTimeUtc).DefaultIfEmpty(folder.LastWriteTimeUtc).Min();
+}
