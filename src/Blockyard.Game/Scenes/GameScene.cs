@@ -7,6 +7,7 @@ using Blockyard.Game.Common;
 using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
 using Blockyard.Game.InventoryViews;
+using Blockyard.Game.Modes;
 using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.Saves;
@@ -37,23 +38,25 @@ public static class GameScene
         SetLook();
         var core = GameSceneCore.Build(scene);
         SavesContent.Add(core);
-        SettingsContent.Add(core);
+        var settings = SettingsContent.Add(core);
         InterfaceKit.Notification(core.Hud);
         var blockInteraction = BlockEditingContent.Add(core);
         InventoryContent.Add(core, blockInteraction);
+        var truck = VehiclesContent.Add(core);
+        ModesContent.Add(core, settings, truck.SceneObject);
         GroundTrigger.Add(core);
         AchievementsContent.Add(core);
         OrbitView.Add(core.Camera);
         ScreenshotKey.Add();
-        VehiclesContent.Add(core);
     }
 
     static void SetLook()
     {
-        RenderSettings.AmbientSkyColor = new Color(0.78f, 0.82f, 0.9f);
-        RenderSettings.SkyMaterial.Color = new Color(0.42f, 0.63f, 0.94f);
+        // The clock sets the ambient colour and tints the sky and the fog, twice its tint over these: its day
+        // colour gives a clear blue sky, its night colour a dark one.
+        RenderSettings.SkyMaterial.Color = new Color(0.31f, 0.45f, 0.635f);
         RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.66f, 0.78f, 0.92f);
+        RenderSettings.FogColor = new Color(0.485f, 0.557f, 0.622f);
         // The world ends about 70 blocks from the player; the fog hides the edge.
         RenderSettings.FogStart = 35f;
         RenderSettings.FogEnd = 68f;

@@ -57,13 +57,14 @@ public static class VehiclesContent
         return rig;
     }
 
-    /// <summary>The vehicle button at the bottom right, hidden until a vehicle is near; F presses it.</summary>
+    /// <summary>The vehicle button low on the right, hidden until a vehicle is near; F presses it.</summary>
     static SceneObject VehicleButton(Transform hud, DriveVehicle drive)
     {
         var button = InterfaceKit.GameButton(hud.SceneObject, "Vehicle  [F]", ButtonSize, Vector2.Zero, UiStyle.ButtonColor);
         var rect = RectTransform.Of(button.SceneObject);
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1f, 0f);
-        rect.AnchoredPosition = new Vector2(-32f, 32f);
+        // Above the item bar, whose right end reaches under this corner.
+        rect.AnchoredPosition = new Vector2(-32f, 130f);
         button.postAnimationEvent.AddPersistentListener(drive.Action);
         var key = button.SceneObject.AddComponent<VehicleButtonKey>();
         key.button = button;
