@@ -32,6 +32,7 @@ if (options.Help)
 
 DataPaths.AppFolderName = GameInfo.DataFolderName;
 Application.Identifier = GameInfo.StoreIdentifier;
+Advertisement.Initialize();
 if (options.DataDirectory is not null) DataPaths.PersistentDataPath = options.DataDirectory;
 if (options.HourSeconds is { } hour) ModesContent.HourDuration = (float)hour;
 ShowcaseScene.Register();

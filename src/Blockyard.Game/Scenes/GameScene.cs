@@ -2,6 +2,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Achievements;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
 using Blockyard.Game.Desktop;
@@ -46,6 +47,7 @@ public static class GameScene
         ModesContent.Add(core, settings, truck.SceneObject);
         GroundTrigger.Add(core);
         AchievementsContent.Add(core);
+        AdsContent.Add(core);
         OrbitView.Add(core.Camera);
         ScreenshotKey.Add();
     }
