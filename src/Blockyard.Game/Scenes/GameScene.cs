@@ -43,8 +43,8 @@ public static class GameScene
         InterfaceKit.Notification(core.Hud);
         var blockInteraction = BlockEditingContent.Add(core);
         InventoryContent.Add(core, blockInteraction);
-        var truck = VehiclesContent.Add(core);
-        ModesContent.Add(core, settings, truck.SceneObject);
+        var vehicles = VehiclesContent.Add(core);
+        ModesContent.Add(core, settings, vehicles.Truck.SceneObject);
         GroundTrigger.Add(core);
         AchievementsContent.Add(core);
         AdsContent.Add(core);

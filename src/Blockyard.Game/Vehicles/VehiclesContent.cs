@@ -8,6 +8,9 @@ using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Vehicles;
 
+/// <summary>What the vehicles content hands on: the truck the modes defend, and the player's way into it.</summary>
+public sealed record VehiclesParts(DriveableVehicle Truck, DriveVehicle Driver);
+
 /// <summary>
 /// Vehicles in the game scene: the car and the truck parked in the yard round the starting house, the vehicle
 /// button (and its key) on the HUD, the car camera, and the player's <see cref="DriveVehicle"/>.
@@ -19,8 +22,7 @@ public static class VehiclesContent
     static readonly Vector3 TruckPlace = new(17.3f, 0f, 3f);
     static readonly Vector2 ButtonSize = new(230f, 64f);
 
-    /// <summary>Adds the vehicles; returns the truck, which the modes defend.</summary>
-    public static DriveableVehicle Add(GameSceneCore core)
+    public static VehiclesParts Add(GameSceneCore core)
     {
         var material = new Material("Vehicles", Shading.Lit);
         var car = Park(VehicleModels.Car(core.Entities.Transform, material), CarPlace);
@@ -34,7 +36,7 @@ public static class VehiclesContent
         drive.vehiclesData = data;
 
         new SceneObject("GameUI").AddComponent<GameUI>().getInCarButton = VehicleButton(core.Hud, drive);
-        return truck;
+        return new VehiclesParts(truck, drive);
     }
 
     static DriveableVehicle Park(DriveableVehicle vehicle, Vector3 place)
