@@ -32,6 +32,7 @@ public sealed class GameSaveData : Behaviour
     {
         var path = FileName();
         unreachable = false;
+        AtomicFile.RemoveLeftovers(Path.GetDirectoryName(path)!);
         if (Directory.Exists(path))
         {
             unreachable = true;
