@@ -36,7 +36,8 @@ public static class GameScene
         SavesContent.Add(core);
         SettingsContent.Add(core);
         InterfaceKit.Notification(core.Hud);
-        BlockEditingContent.Add(core);
+        var editing = BlockEditingContent.Add(core);
+        DebugOverlay.Add(core.Hud, core.Player.Transform, core.Camera.Transform, editing);
         AchievementsContent.Add(core);
         OrbitView.Add(core.Camera);
         ScreenshotKey.Add();
