@@ -8,6 +8,7 @@ using Blockyard.Engine.Platform;
 using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Storage;
 using Blockyard.Game;
+using Blockyard.Game.Modes;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
 
@@ -32,6 +33,7 @@ if (options.Help)
 DataPaths.AppFolderName = GameInfo.DataFolderName;
 Application.Identifier = GameInfo.StoreIdentifier;
 if (options.DataDirectory is not null) DataPaths.PersistentDataPath = options.DataDirectory;
+if (options.HourSeconds is { } hour) ModesContent.HourDuration = (float)hour;
 ShowcaseScene.Register();
 MainMenuScene.Register();
 GameScene.Register();

@@ -182,7 +182,11 @@ public static class MainMenuScene
 
     static void Background()
     {
+        // A game left by night has darkened the ambient light and tinted the sky: the menu is always by day.
         RenderSettings.Fog = false;
+        RenderSettings.AmbientSkyColor = new Color(0.8f, 0.85f, 0.95f);
+        RenderSettings.SkyMaterial.Color = new Color(0.45f, 0.65f, 0.95f);
+        RenderSettings.SkyMaterial.SetColor("_SkyTint", new Color(0.5f, 0.5f, 0.5f));
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.LimitedByViewDistance = false;
