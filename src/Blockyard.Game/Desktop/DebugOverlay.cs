@@ -38,7 +38,7 @@ public sealed class DebugOverlay : Behaviour
         panel.RaycastTarget = false;
         var rect = panel.RectTransform;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
-        rect.AnchoredPosition = new Vector2(12f, -12f);
+        rect.AnchoredPosition = new Vector2(12f, -72f); // under the health bar
         var text = UiFactory.CreateLabel("Text", panel.Transform, "", Vector2.Zero, 20f);
         text.RectTransform.Stretch(inset: 10f);
         text.Alignment = Alignment.UpperLeft;
