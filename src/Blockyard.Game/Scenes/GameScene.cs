@@ -44,7 +44,7 @@ public static class GameScene
         var blockInteraction = BlockEditingContent.Add(core);
         InventoryContent.Add(core, blockInteraction);
         var vehicles = VehiclesContent.Add(core);
-        ModesContent.Add(core, settings, vehicles.Truck.SceneObject);
+        ModesContent.Add(core, settings, vehicles);
         GroundTrigger.Add(core);
         AchievementsContent.Add(core);
         AdsContent.Add(core);
