@@ -14,6 +14,8 @@ public sealed record RunOptions
     public int Mode { get; init; }
     public string? ScriptPath { get; init; }
     public string? AudioRecordingPath { get; init; }
+    public bool Designer { get; init; }
+    public string? ApplicationDirectory { get; init; }
     public bool VSync { get; init; } = true;
     public bool Help { get; init; }
 }
@@ -29,6 +31,10 @@ public static class CommandLine
           --data-dir DIR     keep saved worlds and preferences in DIR
           --world NAME       open the saved world NAME (created if it is not listed) in the game scene
           --mode N           the game mode for --world: 0 free build, 1 survival, 2 object survival
+          --designer         open the world designer: on --world NAME, or else on the starting world, saved
+                             into the development resources folder (see --app-dir)
+          --app-dir DIR      the application data folder; with no world, chunks are saved into DIR/Resources
+                             (the designer's default: src/Blockyard.Game of the repository around the working folder)
           --script FILE      play the inputs written in FILE instead of the keyboard and mouse, then exit
           --record-audio WAV also mix what is played, as heard, into the WAVE file WAV; print each sound's levels at exit
           --no-vsync         do not wait for the display's refresh
@@ -55,6 +61,8 @@ public static class CommandLine
                 "--mode" => options with { Mode = Whole(name, Value(), min: 0, max: 2) },
                 "--script" => options with { ScriptPath = Value() },
                 "--record-audio" => options with { AudioRecordingPath = Value() },
+                "--designer" => options with { Designer = true },
+                "--app-dir" => options with { ApplicationDirectory = Value() },
                 "--no-vsync" => options with { VSync = false },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"Unknown option {name}."),

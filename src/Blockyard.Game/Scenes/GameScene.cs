@@ -31,7 +31,7 @@ public static class GameScene
 
     static void Build(Scene scene)
     {
-        SetLook();
+        ApplyLook();
         var core = GameSceneCore.Build(scene);
         SavesContent.Add(core);
         InterfaceKit.Notification(core.Hud);
@@ -41,7 +41,8 @@ public static class GameScene
         ScreenshotKey.Add();
     }
 
-    static void SetLook()
+    /// <summary>The daylight sky, with fog at the edge of the world.</summary>
+    public static void ApplyLook()
     {
         RenderSettings.AmbientSkyColor = new Color(0.78f, 0.82f, 0.9f);
         RenderSettings.SkyMaterial.Color = new Color(0.42f, 0.63f, 0.94f);
