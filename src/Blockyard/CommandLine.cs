@@ -17,6 +17,7 @@ public sealed record RunOptions
     public bool Designer { get; init; }
     public string? ApplicationDirectory { get; init; }
     public bool VSync { get; init; } = true;
+    public double? HourSeconds { get; init; }
     public bool Help { get; init; }
 }
 
@@ -37,6 +38,7 @@ public static class CommandLine
                              (the designer's default: src/Blockyard.Game of the repository around the working folder)
           --script FILE      play the inputs written in FILE instead of the keyboard and mouse, then exit
           --record-audio WAV also mix what is played, as heard, into the WAVE file WAV; print each sound's levels at exit
+          --hour-seconds S   make an hour of the day and night clock last S seconds of game time (10 unless given)
           --no-vsync         do not wait for the display's refresh
           --help             show this text
         With --frames or --seconds the average and 95th-percentile frame times are printed at exit.
@@ -64,6 +66,7 @@ public static class CommandLine
                 "--designer" => options with { Designer = true },
                 "--app-dir" => options with { ApplicationDirectory = Value() },
                 "--no-vsync" => options with { VSync = false },
+                "--hour-seconds" => options with { HourSeconds = Positive(name, Value()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"Unknown option {name}."),
             };

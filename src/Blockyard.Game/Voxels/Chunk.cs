@@ -5,6 +5,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Voxels;
 
@@ -315,8 +316,10 @@ public sealed class Chunk
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Chunk file {path} not saved ({e.Message}); trying again later.");
+            SaveHealth.Failed(path, e.Message);
             return false;
         }
+        SaveHealth.Written(path);
         bd = data;
         return true;
     }
