@@ -46,7 +46,7 @@ public static class GameScene
         GroundTrigger.Add(core);
         AchievementsContent.Add(core);
         AdsContent.Add(core);
-        OrbitView.Add(core.Camera);
+        OrbitView.Add(core.Camera, hint => NotificationSystem.instance?.ShowMessage(hint));
         ScreenshotKey.Add();
     }
 
