@@ -13,6 +13,7 @@ using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.Saves;
 using Blockyard.Game.UI;
+using Blockyard.Game.Vehicles;
 
 namespace Blockyard.Game.Scenes;
 
@@ -42,7 +43,8 @@ public static class GameScene
         InterfaceKit.Notification(core.Hud);
         var blockInteraction = BlockEditingContent.Add(core);
         InventoryContent.Add(core, blockInteraction);
-        ModesContent.Add(core, settings, truck: null);
+        var vehicles = VehiclesContent.Add(core);
+        ModesContent.Add(core, settings, vehicles.Truck.SceneObject);
         GroundTrigger.Add(core);
         AchievementsContent.Add(core);
         AdsContent.Add(core);
