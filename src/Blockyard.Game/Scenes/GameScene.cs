@@ -36,7 +36,7 @@ public static class GameScene
 
     static void Build(Scene scene)
     {
-        SetLook();
+        ApplyLook();
         var core = GameSceneCore.Build(scene);
         SavesContent.Add(core);
         var settings = SettingsContent.Add(core);
@@ -48,11 +48,12 @@ public static class GameScene
         GroundTrigger.Add(core);
         AchievementsContent.Add(core);
         AdsContent.Add(core);
-        OrbitView.Add(core.Camera);
+        OrbitView.Add(core.Camera, hint => NotificationSystem.instance?.ShowMessage(hint));
         ScreenshotKey.Add();
     }
 
-    static void SetLook()
+    /// <summary>The daylight sky, with fog at the edge of the world.</summary>
+    public static void ApplyLook()
     {
         // The clock sets the ambient colour and tints the sky and the fog, twice its tint over these: its day
         // colour gives a clear blue sky, its night colour a dark one.
