@@ -2,6 +2,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Achievements;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
 using Blockyard.Game.Desktop;
@@ -12,6 +13,7 @@ using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.Saves;
 using Blockyard.Game.UI;
+using Blockyard.Game.Vehicles;
 
 namespace Blockyard.Game.Scenes;
 
@@ -34,7 +36,7 @@ public static class GameScene
 
     static void Build(Scene scene)
     {
-        SetLook();
+        ApplyLook();
         var core = GameSceneCore.Build(scene);
         SavesContent.Add(core);
         var settings = SettingsContent.Add(core);
@@ -42,14 +44,17 @@ public static class GameScene
         var blockInteraction = BlockEditingContent.Add(core);
         InventoryContent.Add(core, blockInteraction);
         DebugOverlay.Add(core.Hud, core.Player.Transform, core.Camera.Transform, blockInteraction);
-        ModesContent.Add(core, settings, truck: null);
+        var vehicles = VehiclesContent.Add(core);
+        ModesContent.Add(core, settings, vehicles);
         GroundTrigger.Add(core);
         AchievementsContent.Add(core);
-        OrbitView.Add(core.Camera);
+        AdsContent.Add(core);
+        OrbitView.Add(core.Camera, hint => NotificationSystem.instance?.ShowMessage(hint));
         ScreenshotKey.Add();
     }
 
-    static void SetLook()
+    /// <summary>The daylight sky, with fog at the edge of the world.</summary>
+    public static void ApplyLook()
     {
         // The clock sets the ambient colour and tints the sky and the fog, twice its tint over these: its day
         // colour gives a clear blue sky, its night colour a dark one.

@@ -4,6 +4,7 @@ using Blockyard.Engine.Audio;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Achievements;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 using Blockyard.Game.Content;
 using Blockyard.Game.Desktop;
@@ -56,6 +57,7 @@ public static class MainMenuScene
         SettingsContent.Add(canvas, new Vector2(0, PanelTop - SettingsContent.Size.Y / 2), MainPanelElement);
         Achievements(canvas);
         WorldList(canvas);
+        AdsContent.AddBanner(canvas); // under the loading panel
         Loading(canvas);
         Notification(canvas);
         ScreenshotKey.Add();
