@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Blockyard.Engine;
 using Blockyard.Engine.Tweening;
 using Blockyard.Engine.UI;
+using Blockyard.Engine;
+using Blockyard.Game.Ads;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Achievements;
@@ -47,5 +48,6 @@ public sealed class AchievementUnlockedPanel : Behaviour
         }
         yield return new WaitForSeconds(ShownAfterStars);
         UIManager.instance?.HideUiElement(ElementName);
+        if (announced.Type != AchievementType.EnemiesKilled) AdsManager.instance?.ShowInterstitial(false);
     }
 }

@@ -16,13 +16,20 @@ public sealed class InventoryWindow : Behaviour
 
     public UIElement window = null!;
 
+    /// <summary>The button that opens the window; E taps it, so that the key does all that a tap does (an ad offer listens to the tap).</summary>
+    public UIButton? openButton;
+
     public bool IsOpen => !window.IsHidden;
 
     protected override void Update()
     {
         if (!InputSystem.GetKeyDown(Toggle)) return;
         if (IsOpen) Close();
-        else if (Controls.instance is { Mode: ControlMode.Looking }) Open();
+        else if (Controls.instance is { Mode: ControlMode.Looking })
+        {
+            if (openButton is not null) openButton.OnClick();
+            else Open();
+        }
     }
 
     public void Open()

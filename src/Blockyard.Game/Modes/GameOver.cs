@@ -1,6 +1,7 @@
 using System.Collections;
-using Blockyard.Engine;
 using Blockyard.Engine.UI;
+using Blockyard.Engine;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Modes;
@@ -45,6 +46,7 @@ public sealed class GameOver : Behaviour
     void Load(int sceneIndex)
     {
         if (loading is { IsDone: false }) return;
+        AdsManager.instance?.ShowInterstitial(false);
         loading = StartRoutine(LoadScene(sceneIndex));
     }
 }

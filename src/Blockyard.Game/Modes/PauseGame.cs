@@ -1,4 +1,5 @@
 using Blockyard.Engine;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 using Blockyard.Game.Players;
 using Blockyard.Game.UI;
@@ -42,6 +43,7 @@ public sealed class PauseGame : Behaviour
         {
             UIManager.instance?.HideUiElement(PauseElement);
             Time.TimeScale = 1f;
+            AdsManager.instance?.ShowInterstitial(false);
             if (controls is null) return;
             controls.CloseInterface(this);
             controls.Paused = false;
@@ -71,5 +73,9 @@ public sealed class PauseGame : Behaviour
     }
 
     /// <summary>Straight to the menu, which sets the time going again.</summary>
-    public void MainMenu() => SceneManager.LoadScene(SceneIndex.MainMenu);
+    public void MainMenu()
+    {
+        AdsManager.instance?.ShowInterstitial(false);
+        SceneManager.LoadScene(SceneIndex.MainMenu);
+    }
 }
