@@ -200,7 +200,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         uint texture = material.MainTexture is { } t ? GpuTextures.Get(t).Id : Rlgl.GetTextureIdDefault();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(texture);
-        if (program.SetObject(toWorld, view.Combined, material.Color.ToVector4())) mesh.Draw();
+        if (program.SetObject(toWorld, view.Combined, material.Color.ToVector4(), mesh.Source.TileSize)) mesh.Draw();
     }
 
     void DrawParticles(in ViewProjection view, in FrameLook look, ref MeshProgram? current)

@@ -88,6 +88,8 @@ if (options.ScriptPath is not null)
 }
 SceneManager.LoadSceneNow(scene);
 var times = host.Run(new RunLimit(options.Frames, options.Seconds), options.ScreenshotPath);
+// The scene ends with the window, so that what it keeps (changed chunks, the player's position) is written now.
+SceneManager.UnloadActiveScene();
 recording?.Finish();
 if (options.Frames is not null || options.Seconds is not null)
 {

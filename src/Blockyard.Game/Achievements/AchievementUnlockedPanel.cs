@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Blockyard.Engine;
 using Blockyard.Engine.Tweening;
 using Blockyard.Engine.UI;
-using Blockyard.Engine;
 using Blockyard.Game.Ads;
 using Blockyard.Game.UI;
 

@@ -1,5 +1,5 @@
-using Blockyard.Engine.Input;
 using Blockyard.Engine;
+using Blockyard.Engine.Input;
 using Blockyard.Game.Players;
 using Blockyard.Game.UI;
 
@@ -16,7 +16,10 @@ public sealed class InventoryWindow : Behaviour
 
     public UIElement window = null!;
 
-    /// <summary>The button that opens the window; E taps it, so that the key does all that a tap does (an ad offer listens to the tap).</summary>
+    /// <summary>
+    /// The button that opens the window. E acts as its tap, at once: the click, the pulse, and what the tap does
+    /// (an ad offer listens to it as well as the window).
+    /// </summary>
     public UIButton? openButton;
 
     public bool IsOpen => !window.IsHidden;
@@ -27,8 +30,14 @@ public sealed class InventoryWindow : Behaviour
         if (IsOpen) Close();
         else if (Controls.instance is { Mode: ControlMode.Looking })
         {
-            if (openButton is not null) openButton.OnClick();
-            else Open();
+            if (openButton is null)
+            {
+                Open();
+                return;
+            }
+            openButton.Audio();
+            openButton.Animate();
+            openButton.Navigate();
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Collections;
-using Blockyard.Engine.UI;
 using Blockyard.Engine;
+using Blockyard.Engine.UI;
 using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 
@@ -20,9 +20,17 @@ public sealed class GameOver : Behaviour
     public Text? loadingText;
     Routine? loading;
 
-    public void RestartLevel() => Load(SceneIndex.Game);
+    public void RestartLevel()
+    {
+        AdsManager.instance?.ShowInterstitial(false);
+        Load(SceneIndex.Game);
+    }
 
-    public void MainMenu() => Load(SceneIndex.MainMenu);
+    public void MainMenu()
+    {
+        AdsManager.instance?.ShowInterstitial(false);
+        Load(SceneIndex.MainMenu);
+    }
 
     public IEnumerator LoadScene(int sceneIndex)
     {
@@ -46,7 +54,6 @@ public sealed class GameOver : Behaviour
     void Load(int sceneIndex)
     {
         if (loading is { IsDone: false }) return;
-        AdsManager.instance?.ShowInterstitial(false);
         loading = StartRoutine(LoadScene(sceneIndex));
     }
 }

@@ -1,6 +1,5 @@
 using Blockyard.Engine;
 using Blockyard.Game.Characters;
-using Blockyard.Game.Players;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Modes;
@@ -16,7 +15,6 @@ public sealed class ObjectSurvivalMode : Behaviour, IGameMode
 
     public SceneObject? objectToDefend;
     public SceneObject? objectHealthBar;
-    public Player? player;
     public string[] messages = [];
     public int currentMessageIndex;
 

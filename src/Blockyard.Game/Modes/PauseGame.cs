@@ -43,10 +43,12 @@ public sealed class PauseGame : Behaviour
         {
             UIManager.instance?.HideUiElement(PauseElement);
             Time.TimeScale = 1f;
+            if (controls is not null)
+            {
+                controls.CloseInterface(this);
+                controls.Paused = false;
+            }
             AdsManager.instance?.ShowInterstitial(false);
-            if (controls is null) return;
-            controls.CloseInterface(this);
-            controls.Paused = false;
         }
     }
 

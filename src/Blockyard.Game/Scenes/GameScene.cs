@@ -14,6 +14,7 @@ using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.Saves;
 using Blockyard.Game.UI;
+using Blockyard.Game.Vehicles;
 
 namespace Blockyard.Game.Scenes;
 
@@ -43,7 +44,8 @@ public static class GameScene
         InterfaceKit.Notification(core.Hud);
         var blockInteraction = BlockEditingContent.Add(core);
         var inventory = InventoryContent.Add(core, blockInteraction);
-        var modes = ModesContent.Add(core, settings, truck: null);
+        var vehicles = VehiclesContent.Add(core);
+        var modes = ModesContent.Add(core, settings, vehicles.Truck.SceneObject);
         GroundTrigger.Add(core);
         AchievementsContent.Add(core);
         var ads = AdsContent.Add(core);

@@ -32,6 +32,8 @@ public sealed class Chunk
 
     // The face quads of the draw in progress on this thread: chunks may be meshed ahead on worker threads.
     [ThreadStatic] static List<FaceQuad>? quads;
+    // The same faces joined for drawing (see FaceJoining).
+    [ThreadStatic] static List<FaceQuad>? drawnFaces;
 
     // The render mesh made ahead from the blocks as they were (see PrepareMeshes); any redraw drops it.
     Mesh? prepared;
@@ -177,8 +179,12 @@ public sealed class Chunk
 
     Mesh MergeQuads()
     {
-        var mesh = FaceQuad.Merge(quads!, chunk.Name);
+        var faces = drawnFaces ??= [];
+        faces.Clear();
+        FaceJoining.Join(quads!, faces);
+        var mesh = FaceQuad.Merge(faces, chunk.Name);
         quads!.Clear();
+        faces.Clear();
         return mesh;
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Blockyard.Engine.Tweening;
 using Blockyard.Engine;
+using Blockyard.Engine.Tweening;
 
 namespace Blockyard.Game.Weapons;
 

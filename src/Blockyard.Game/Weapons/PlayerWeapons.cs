@@ -1,7 +1,7 @@
+using Blockyard.Engine;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.Physics;
-using Blockyard.Engine;
 using Blockyard.Game.Characters;
 using Blockyard.Game.Items;
 using Blockyard.Game.Players;

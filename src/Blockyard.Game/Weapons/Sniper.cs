@@ -1,8 +1,8 @@
 using System.Numerics;
+using Blockyard.Engine;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Tweening;
-using Blockyard.Engine;
 using Blockyard.Game.Characters;
 using Blockyard.Game.Support;
 

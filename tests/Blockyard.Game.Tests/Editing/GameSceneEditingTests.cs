@@ -23,7 +23,8 @@ public class GameSceneEditingTests : IDisposable
         var scene = game.LoadUntilPlayable();
         GameSceneRun.Frames(60);
 
-        Assert.Equal(World.chunks.Count, ObjectOptimizer.instance!.objects.Count);
+        // Every chunk registers with the optimiser, and so does the defended truck.
+        Assert.Equal(World.chunks.Count + 1, ObjectOptimizer.instance!.objects.Count);
         Assert.Equal(8, AudioManager.instance!.audioSources.Count);
         var interaction = scene.FindObject("Player")!.GetComponent<BlockInteraction>()!;
         Assert.Same(Camera.Main!.SceneObject, interaction.cam);
