@@ -41,7 +41,7 @@ Console.WriteLine($"tiles.png: {string.Join(" ", painted.Select(t => $"({t.colum
 
 // Every item icon and the interface's own pictures at 4x, side by side over a checkerboard.
 var icons = Enum.GetValues<Blockyard.Game.Voxels.BlockType>().Where(k => k < Blockyard.Game.Voxels.BlockType.NOCRACK)
-    .Select(k => ItemIcons.Cube(k, atlas)).Append(ItemIcons.Sword()).Append(ItemIcons.Rifle()).Append(ItemIcons.EmptySlot())
+    .Select(k => Blockyard.Game.InventoryViews.ItemAssets.BlockIcon(k, atlas)).Append(ItemIcons.Sword()).Append(ItemIcons.Rifle()).Append(ItemIcons.EmptySlot())
     .Append(HudArt.Chest()).Append(HudArt.Reticle()).ToList();
 const int iconZoom = 4, iconCell = ItemIcons.Size * iconZoom + 8;
 var strip = new byte[icons.Count * iconCell * iconCell * 4];

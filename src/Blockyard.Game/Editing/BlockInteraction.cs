@@ -92,7 +92,7 @@ public sealed class BlockInteraction : Behaviour
             block.BuildBlock(buildType);
         }
         chunk.changed = true;
-        RedrawNeighbours(chunk, block.position);
+        NeighbourRedraw.Around(chunk, block.position);
         StartCooldown();
     }
 
@@ -131,25 +131,6 @@ public sealed class BlockInteraction : Behaviour
     }
 
     static void PlayClip(AudioClip clip) => AudioManager.instance?.PlayClip(clip, ClipVolume);
-
-    /// <summary>The block's own chunk is redrawn by the change itself; a block on a chunk face also shapes the chunk beyond it.</summary>
-    static void RedrawNeighbours(Chunk chunk, Vector3 position)
-    {
-        int last = World.chunkSize - 1;
-        var origin = chunk.chunk.Transform.Position;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            var step = Vector3.Zero;
-            step[axis] = World.chunkSize;
-            if (position[axis] == 0) RedrawAt(origin - step);
-            if (position[axis] == last) RedrawAt(origin + step);
-        }
-    }
-
-    static void RedrawAt(Vector3 chunkPosition)
-    {
-        if (World.chunks.TryGetValue(World.BuildChunkName(chunkPosition), out var neighbour)) neighbour.Redraw();
-    }
 
     IEnumerator Highlight(float checksPerSecond)
     {

@@ -37,7 +37,7 @@ public static class GameScene
 
     static void Build(Scene scene)
     {
-        SetLook();
+        ApplyLook();
         var core = GameSceneCore.Build(scene);
         SavesContent.Add(core);
         var settings = SettingsContent.Add(core);
@@ -50,11 +50,12 @@ public static class GameScene
         AchievementsContent.Add(core);
         var ads = AdsContent.Add(core);
         AdPlacementsContent.Add(core, ads, inventory, modes.Clock);
-        OrbitView.Add(core.Camera);
+        OrbitView.Add(core.Camera, hint => NotificationSystem.instance?.ShowMessage(hint));
         ScreenshotKey.Add();
     }
 
-    static void SetLook()
+    /// <summary>The daylight sky, with fog at the edge of the world.</summary>
+    public static void ApplyLook()
     {
         // The clock sets the ambient colour and tints the sky and the fog, twice its tint over these: its day
         // colour gives a clear blue sky, its night colour a dark one.

@@ -31,7 +31,8 @@ public sealed class Sniper : Behaviour, IWeapon
 
     public bool CanZoomIn => true;
 
-    protected override void Start()
+    // Read as the copy is made, while the holder is at rest: by its first frame another weapon's kick may have moved it.
+    protected override void Awake()
     {
         holderStartPosition = Transform.Parent!.LocalPosition;
         holder = GetWeaponsComponent(Transform.Parent);
