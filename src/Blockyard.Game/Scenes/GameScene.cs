@@ -45,7 +45,7 @@ public static class GameScene
         var blockInteraction = BlockEditingContent.Add(core);
         var inventory = InventoryContent.Add(core, blockInteraction);
         var vehicles = VehiclesContent.Add(core);
-        var modes = ModesContent.Add(core, settings, vehicles.Truck.SceneObject);
+        var modes = ModesContent.Add(core, settings, vehicles);
         GroundTrigger.Add(core);
         AchievementsContent.Add(core);
         var ads = AdsContent.Add(core);
