@@ -44,6 +44,7 @@ public static class GameScene
         InterfaceKit.Notification(core.Hud);
         var blockInteraction = BlockEditingContent.Add(core);
         var inventory = InventoryContent.Add(core, blockInteraction);
+        DebugOverlay.Add(core.Hud, core.Player.Transform, core.Camera.Transform, blockInteraction);
         var vehicles = VehiclesContent.Add(core);
         var modes = ModesContent.Add(core, settings, vehicles);
         GroundTrigger.Add(core);
