@@ -43,6 +43,7 @@ public static class GameScene
         InterfaceKit.Notification(core.Hud);
         var blockInteraction = BlockEditingContent.Add(core);
         InventoryContent.Add(core, blockInteraction);
+        DebugOverlay.Add(core.Hud, core.Player.Transform, core.Camera.Transform, blockInteraction);
         var vehicles = VehiclesContent.Add(core);
         ModesContent.Add(core, settings, vehicles);
         GroundTrigger.Add(core);
