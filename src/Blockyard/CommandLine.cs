@@ -14,6 +14,8 @@ public sealed record RunOptions
     public int Mode { get; init; }
     public string? ScriptPath { get; init; }
     public string? AudioRecordingPath { get; init; }
+    public bool Designer { get; init; }
+    public string? ApplicationDirectory { get; init; }
     public bool VSync { get; init; } = true;
     public double? HourSeconds { get; init; }
     public bool Help { get; init; }
@@ -30,6 +32,10 @@ public static class CommandLine
           --data-dir DIR     keep saved worlds and preferences in DIR
           --world NAME       open the saved world NAME (created if it is not listed) in the game scene
           --mode N           the game mode for --world: 0 free build, 1 survival, 2 object survival
+          --designer         open the world designer: on --world NAME, or else on the starting world, saved
+                             into the development resources folder (see --app-dir)
+          --app-dir DIR      the application data folder; with no world, chunks are saved into DIR/Resources
+                             (the designer's default: src/Blockyard.Game of the repository around the working folder)
           --script FILE      play the inputs written in FILE instead of the keyboard and mouse, then exit
           --record-audio WAV also mix what is played, as heard, into the WAVE file WAV; print each sound's levels at exit
           --hour-seconds S   make an hour of the day and night clock last S seconds of game time (10 unless given)
@@ -57,6 +63,8 @@ public static class CommandLine
                 "--mode" => options with { Mode = Whole(name, Value(), min: 0, max: 2) },
                 "--script" => options with { ScriptPath = Value() },
                 "--record-audio" => options with { AudioRecordingPath = Value() },
+                "--designer" => options with { Designer = true },
+                "--app-dir" => options with { ApplicationDirectory = Value() },
                 "--no-vsync" => options with { VSync = false },
                 "--hour-seconds" => options with { HourSeconds = Positive(name, Value()) },
                 "--help" or "-h" => options with { Help = true },

@@ -38,7 +38,24 @@ if (options.HourSeconds is { } hour) ModesContent.HourDuration = (float)hour;
 ShowcaseScene.Register();
 MainMenuScene.Register();
 GameScene.Register();
+DesignerScene.Register();
 int scene = options.Scene ?? MainMenuScene.BuildIndex;
+var applicationFolder = options.ApplicationDirectory;
+if (options.Designer && options.World is null)
+{
+    applicationFolder ??= DevelopmentResources.FindGameFolder(Environment.CurrentDirectory);
+    if (applicationFolder is null)
+    {
+        Console.Error.WriteLine("The designer saves the starting world into the game project: run it inside the repository, or give --app-dir.");
+        return 2;
+    }
+}
+if (applicationFolder is not null) DataPaths.ApplicationDataPath = applicationFolder;
+if (options.Designer)
+{
+    if (options.World is null) DesignerScene.EditStartingWorld();
+    scene = DesignerScene.BuildIndex;
+}
 if (options.World is { } world)
 {
     try { WorldLauncher.SelectWorld(world, (GameMode)options.Mode); }
@@ -52,7 +69,7 @@ if (options.World is { } world)
         Console.Error.WriteLine($"The world \"{world}\" could not be created: {e.Message}");
         return 1;
     }
-    scene = GameScene.BuildIndex;
+    if (!options.Designer) scene = GameScene.BuildIndex;
 }
 if (!SceneManager.IsRegistered(scene))
 {
