@@ -2,6 +2,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Achievements;
+using Blockyard.Game.AdPlacements;
 using Blockyard.Game.Ads;
 using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
@@ -42,13 +43,14 @@ public static class GameScene
         var settings = SettingsContent.Add(core);
         InterfaceKit.Notification(core.Hud);
         var blockInteraction = BlockEditingContent.Add(core);
-        InventoryContent.Add(core, blockInteraction);
+        var inventory = InventoryContent.Add(core, blockInteraction);
         DebugOverlay.Add(core.Hud, core.Player.Transform, core.Camera.Transform, blockInteraction);
         var vehicles = VehiclesContent.Add(core);
-        ModesContent.Add(core, settings, vehicles);
+        var modes = ModesContent.Add(core, settings, vehicles);
         GroundTrigger.Add(core);
         AchievementsContent.Add(core);
-        AdsContent.Add(core);
+        var ads = AdsContent.Add(core);
+        AdPlacementsContent.Add(core, ads, inventory, modes.Clock);
         OrbitView.Add(core.Camera, hint => NotificationSystem.instance?.ShowMessage(hint));
         ScreenshotKey.Add();
     }
