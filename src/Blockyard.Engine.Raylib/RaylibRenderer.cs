@@ -31,6 +31,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly EngineMesh particleCube = Primitives.Box(Vector3.One, EngineColor.White);
     RenderTexture2D supersampled;
     long frame;
+    uint boundTexture;
 
     public RaylibRenderer()
     {
@@ -95,24 +96,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         transparent.Clear();
         lines.Clear();
         bursts.Clear();
-        var objects = scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        foreach (var burst in scene.ParticleBursts)
+            if (burst.IsPlaying && burst.SceneObject.ActiveInHierarchy) bursts.Add(burst);
+        var renderers = scene.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var obj = objects[i];
-            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
-            MeshHolder? holder = null;
-            MeshRenderer? renderer = null;
-            var components = obj.Components;
-            for (int c = 0; c < components.Count; c++)
-            {
-                switch (components[c])
-                {
-                    case MeshHolder h: holder = h; break;
-                    case MeshRenderer r: renderer = r; break;
-                    case ParticleBurst b when b.IsPlaying: bursts.Add(b); break;
-                }
-            }
-            if (holder?.Mesh is not { } mesh || renderer is not { Enabled: true, Material: { } material }) continue;
+            if (renderers[i] is not { Enabled: true, Material: { } material } renderer) continue;
+            var obj = renderer.SceneObject;
+            if (!obj.ActiveInHierarchy || obj.GetComponent<MeshHolder>()?.Mesh is not { } mesh) continue;
             var toWorld = obj.Transform.LocalToWorld;
             if (mesh.Topology == MeshTopology.Lines)
             {
@@ -170,6 +161,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetCullFace(0);
 
         MeshProgram? current = null;
+        boundTexture = uint.MaxValue;
         foreach (var item in opaque) DrawMesh(item.Mesh, item.ToWorld, item.Material, view, look, ref current);
         DrawParticles(view, look, ref current);
         Rlgl.EnableDepthMask();
@@ -179,6 +171,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             foreach (var item in transparent) DrawMesh(item.Mesh, item.ToWorld, item.Material, view, look, ref current);
             Rlgl.EnableDepthMask();
         }
+        Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         DrawLines(view);
 
@@ -198,8 +191,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             current = program;
         }
         uint texture = material.MainTexture is { } t ? GpuTextures.Get(t).Id : Rlgl.GetTextureIdDefault();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture);
+        // Meshes come sorted by shading and texture: most draws keep the texture already bound.
+        if (texture != boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            boundTexture = texture;
+        }
         if (program.SetObject(toWorld, view.Combined, material.Color.ToVector4(), mesh.Source.TileSize)) mesh.Draw();
     }
 
@@ -215,7 +213,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             current = program;
         }
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
+        boundTexture = Rlgl.GetTextureIdDefault();
+        Rlgl.EnableTexture(boundTexture);
         foreach (var burst in bursts)
         {
             foreach (var p in burst.Particles)

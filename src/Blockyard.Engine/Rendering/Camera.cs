@@ -17,8 +17,17 @@ public sealed class Camera : Behaviour
 
     public float Depth { get; set; }
 
-    public static Camera? Main =>
-        SceneManager.ActiveScene?.FindAll<Camera>().Where(c => c.Enabled).OrderByDescending(c => c.Depth).FirstOrDefault();
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? main = null;
+            foreach (var camera in SceneManager.ActiveScene?.Cameras ?? [])
+                if (camera.Enabled && !camera.IsDestroyed && camera.SceneObject.ActiveInHierarchy && (main is null || camera.Depth > main.Depth))
+                    main = camera;
+            return main;
+        }
+    }
 
     /// <summary>
     /// The ray from the camera's position through a point of the window, given in the pixels the pointer is
