@@ -26,7 +26,7 @@ public static class WorldFolders
     {
         if (!Directory.Exists(DataPaths.PersistentDataPath)) return [];
         return new DirectoryInfo(DataPaths.PersistentDataPath).EnumerateDirectories()
-            .Where(d => WorldNames.IsFolderName(d.Name) && HoldsWorld(d.Name))
+            .Where(d => !d.Name.StartsWith('.') && WorldNames.IsFolderName(d.Name) && HoldsWorld(d.Name))
             .OrderBy(MadeAt).ThenBy(d => d.Name, StringComparer.Ordinal)
             .Select(d => d.Name)
             .ToList();
@@ -38,4 +38,14 @@ public static class WorldFolders
     /// </summary>
     static DateTime MadeAt(DirectoryInfo folder) =>
         folder.EnumerateFiles().Select(f => f.LastWriteTimeUtc).DefaultIfEmpty(folder.LastWriteTimeUtc).Min();
+
+    /// <summary>When the world was last played: the last write of its player position, which every visit saves; none before the first.</summary>
+    public static DateTime? LastPlayed(string name)
+    {
+        var position = new FileInfo(PathOf(name) + "/" + PlayerPositionSaver.FileName);
+        return position.Exists ? position.LastWriteTime : null;
+    }
+
+    /// <summary>The hidden name a world's folder has between the moment it leaves the list and the moment it is gone.</summary>
+    public static string DeletedName(string name) => "." + name + ".deleted";
 }
