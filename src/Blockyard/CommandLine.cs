@@ -1,4 +1,6 @@
 using System.Globalization;
+using Blockyard.Game;
+using Blockyard.Game.Ads;
 
 namespace Blockyard;
 
@@ -18,12 +20,14 @@ public sealed record RunOptions
     public string? ApplicationDirectory { get; init; }
     public bool VSync { get; init; } = true;
     public double? HourSeconds { get; init; }
+    public RemoteSettings Remote { get; init; } = new();
+    public string? SettingsPath { get; init; }
     public bool Help { get; init; }
 }
 
 public static class CommandLine
 {
-    public const string Usage = """
+    public const string Usage = $"""
         Usage: Blockyard [options]
           --scene N          start in the scene with build index N
           --frames N         run N frames, then exit
@@ -40,6 +44,13 @@ public static class CommandLine
           --record-audio WAV also mix what is played, as heard, into the WAVE file WAV; print each sound's levels at exit
           --hour-seconds S   make an hour of the day and night clock last S seconds of game time (10 unless given)
           --no-vsync         do not wait for the display's refresh
+          --config-url URL   fetch the remote configuration (ads, house ads) from URL
+                             (default {AdSettings.DefaultConfigurationUrl})
+          --store-url URL    the scheme and host of the store's listing pages (default {AdSettings.DefaultStoreAddress})
+          --app-id ID        the game's own identifier in the store (default {GameInfo.StoreIdentifier})
+          --settings FILE    read those three from FILE, a JSON object with the string keys "configUrl", "storeUrl"
+                             and "appId" (default: {RemoteSettings.FileName} in the data folder, when it is there);
+                             the switches win over the file
           --help             show this text
         With --frames or --seconds the average and 95th-percentile frame times are printed at exit.
         """;
@@ -67,6 +78,10 @@ public static class CommandLine
                 "--app-dir" => options with { ApplicationDirectory = Value() },
                 "--no-vsync" => options with { VSync = false },
                 "--hour-seconds" => options with { HourSeconds = Positive(name, Value()) },
+                "--config-url" => options with { Remote = options.Remote with { ConfigUrl = RemoteSettings.Checked(name, Value(), AdSettings.CheckConfigurationUrl) } },
+                "--store-url" => options with { Remote = options.Remote with { StoreUrl = RemoteSettings.Checked(name, Value(), AdSettings.CheckStoreAddress) } },
+                "--app-id" => options with { Remote = options.Remote with { AppId = RemoteSettings.Checked(name, Value(), AdSettings.CheckStoreIdentifier) } },
+                "--settings" => options with { SettingsPath = Value() },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"Unknown option {name}."),
             };

@@ -8,6 +8,7 @@ using Blockyard.Engine.Platform;
 using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Storage;
 using Blockyard.Game;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Modes;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
@@ -31,9 +32,22 @@ if (options.Help)
 }
 
 DataPaths.AppFolderName = GameInfo.DataFolderName;
-Application.Identifier = GameInfo.StoreIdentifier;
-Advertisement.Initialize();
 if (options.DataDirectory is not null) DataPaths.PersistentDataPath = options.DataDirectory;
+var remote = options.Remote;
+var settingsPath = options.SettingsPath ?? Path.Combine(DataPaths.PersistentDataPath, RemoteSettings.FileName);
+if (options.SettingsPath is not null || File.Exists(settingsPath))
+{
+    try { remote = remote.Over(RemoteSettings.Read(settingsPath)); }
+    catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+}
+AdSettings.ConfigurationUrl = remote.ConfigUrl ?? AdSettings.DefaultConfigurationUrl;
+AdSettings.StoreAddress = remote.StoreUrl ?? AdSettings.DefaultStoreAddress;
+Application.Identifier = remote.AppId ?? GameInfo.StoreIdentifier;
+Advertisement.Initialize();
 if (options.HourSeconds is { } hour) ModesContent.HourDuration = (float)hour;
 ShowcaseScene.Register();
 MainMenuScene.Register();

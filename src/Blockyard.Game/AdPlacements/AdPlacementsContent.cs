@@ -23,7 +23,7 @@ public static class AdPlacementsContent
 
     public const BlockType RewardCube = BlockType.DIAMOND;
 
-    static readonly Vector2 OfferButtonSize = new(250, 52);
+    static readonly Vector2 OfferButtonSize = new(280, 52);
     static readonly Color BadgeColor = Color.FromBytes(240, 196, 40);
 
     public static RewardedAdConsentPanel Add(GameSceneCore core, AdsManager manager, InventoryContent.Pieces inventory, TimeOfDayManager clock)
@@ -61,10 +61,17 @@ public static class AdPlacementsContent
     static void AddOfferButtons(SceneObject window, RewardedAdConsentPanel consent)
     {
         float y = -RectTransform.Of(window).SizeDelta.Y / 2f - OfferButtonSize.Y / 2f - 8f;
-        var cube = InterfaceKit.GameButton(window, "Free Cube (video)", OfferButtonSize, new Vector2(-OfferButtonSize.X / 2f - 8f, y), UiStyle.AccentColor);
+        var cube = OfferButton(window, "Free Cube (video)", -OfferButtonSize.X / 2f - 8f, y);
         cube.PostAnimationEvent.AddPersistentListener(consent.RewardedCube);
-        var weapon = InterfaceKit.GameButton(window, "Free Weapon (video)", OfferButtonSize, new Vector2(OfferButtonSize.X / 2f + 8f, y), UiStyle.AccentColor);
+        var weapon = OfferButton(window, "Free Weapon (video)", OfferButtonSize.X / 2f + 8f, y);
         weapon.PostAnimationEvent.AddPersistentListener(consent.RewardedWeapon);
+    }
+
+    static UIButton OfferButton(SceneObject window, string label, float x, float y)
+    {
+        var button = InterfaceKit.GameButton(window, label, OfferButtonSize, new Vector2(x, y), UiStyle.AccentColor);
+        button.SceneObject.GetComponentInChildren<Text>()!.FontSize = 22f;
+        return button;
     }
 
     /// <summary>The "RewardedAdConsent" element in the middle of the screen: the question, yes, and no.</summary>
