@@ -133,6 +133,7 @@ sealed unsafe class GpuMesh
         (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 
+    /// <summary>Draws with the current shader and texture; the caller unbinds the vertex array once its meshes are drawn.</summary>
     public void Draw()
     {
         foreach (var part in parts)
@@ -140,7 +141,6 @@ sealed unsafe class GpuMesh
             Rlgl.EnableVertexArray(part.VaoId);
             Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
         }
-        Rlgl.DisableVertexArray();
     }
 
     public void Free()

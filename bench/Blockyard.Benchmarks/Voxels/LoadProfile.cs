@@ -19,7 +19,7 @@ static class LoadProfile
             var world = new ChunkWorld();
             GC.Collect();
             var clock = Stopwatch.StartNew();
-            var spent = TimePhases(clock);
+            var (spent, stop) = TimePhases(clock);
             int frames = 0;
             do
             {
@@ -27,6 +27,7 @@ static class LoadProfile
                 frames++;
             }
             while (world.Panel.ActiveSelf);
+            stop();
             Print($"load_ms={clock.Elapsed.TotalMilliseconds:0.0} frames={frames}", spent, 1);
         }
 
@@ -34,31 +35,39 @@ static class LoadProfile
         Log.WriteToConsole = false;
         CurrentWorldData.Shared.Value = "";
         GameScene.Register();
+        var start = Stopwatch.StartNew();
+        var (loading, stopLoading) = TimePhases(start);
         var scene = SceneManager.LoadSceneNow(GameScene.BuildIndex);
+        double built = start.Elapsed.TotalMilliseconds;
         var panel = scene.FindObject("LoadingPanel")!;
         while (panel.ActiveSelf) GameLoop.Step(0f);
+        stopLoading();
+        Print($"game scene: built_ms={built:0.0} playable_ms={start.Elapsed.TotalMilliseconds:0.0}", loading, 1);
         InputSystem.Source = new ScriptedInput();
         InputSystem.PointerLocked = true;
         for (int i = 0; i < 120; i++) GameLoop.Step(1f / 60f);
         const int Steady = 600;
-        var steady = TimePhases(Stopwatch.StartNew());
+        var (steady, stopSteady) = TimePhases(Stopwatch.StartNew());
         for (int i = 0; i < Steady; i++) GameLoop.Step(1f / 60f);
+        stopSteady();
         Print("game scene, steady frame in us:", steady, 1000.0 / Steady);
         GameLoop.Reset();
     }
 
-    static Dictionary<FramePhase, double> TimePhases(Stopwatch clock)
+    /// <summary>Milliseconds per phase from now on, until the returned action stops the count.</summary>
+    static (Dictionary<FramePhase, double> spent, Action stop) TimePhases(Stopwatch clock)
     {
         var spent = new Dictionary<FramePhase, double>();
         FramePhase? current = null;
         double mark = 0;
-        GameLoop.PhaseStarting += phase =>
+        void Count(FramePhase phase)
         {
             double now = clock.Elapsed.TotalMilliseconds;
             if (current is { } running) spent[running] = spent.GetValueOrDefault(running) + now - mark;
             (current, mark) = (phase, now);
-        };
-        return spent;
+        }
+        GameLoop.PhaseStarting += Count;
+        return (spent, () => GameLoop.PhaseStarting -= Count);
     }
 
     static void Print(string heading, Dictionary<FramePhase, double> spent, double scale) =>

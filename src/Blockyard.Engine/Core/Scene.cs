@@ -12,6 +12,10 @@ public sealed class Scene
 {
     readonly List<SceneObject> objects = [];
     readonly List<Behaviour> behaviours = [];
+    // What a renderer draws with, kept as components come and go so that a frame need not look through every object.
+    readonly List<Rendering.MeshRenderer> meshRenderers = [];
+    readonly List<Rendering.ParticleBurst> particleBursts = [];
+    readonly List<Rendering.Camera> cameras = [];
     // Whose routines and invocations a frame visits: the behaviours with routines, in creation order, and every
     // behaviour with invocations by its soonest due time, so that a frame costs what is due in it.
     readonly List<Behaviour> routineOwners = [];
@@ -63,8 +67,21 @@ public sealed class Scene
 
     internal void Remove(SceneObject obj) => objects.Remove(obj);
 
+    /// <summary>Every live mesh renderer of the scene, active or not, in the order they were added.</summary>
+    public IReadOnlyList<Rendering.MeshRenderer> MeshRenderers => meshRenderers;
+
+    public IReadOnlyList<Rendering.ParticleBurst> ParticleBursts => particleBursts;
+
+    public IReadOnlyList<Rendering.Camera> Cameras => cameras;
+
     internal void ComponentAdded(Component component)
     {
+        switch (component)
+        {
+            case Rendering.MeshRenderer renderer: meshRenderers.Add(renderer); break;
+            case Rendering.ParticleBurst burst: particleBursts.Add(burst); break;
+            case Rendering.Camera camera: cameras.Add(camera); break;
+        }
         if (component is Behaviour b)
         {
             b.Sequence = ++behavioursMade;
@@ -78,6 +95,12 @@ public sealed class Scene
 
     internal void ComponentRemoved(Component component)
     {
+        switch (component)
+        {
+            case Rendering.MeshRenderer renderer: meshRenderers.Remove(renderer); break;
+            case Rendering.ParticleBurst burst: particleBursts.Remove(burst); break;
+            case Rendering.Camera camera: cameras.Remove(camera); break;
+        }
         if (component is not Behaviour b) return;
         if (b.EnabledCalled)
         {

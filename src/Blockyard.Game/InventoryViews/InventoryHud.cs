@@ -75,6 +75,7 @@ public static class InventoryHud
         image.Texture = HudArt.Chest();
         image.RaycastTarget = false;
         button.PostAnimationEvent.AddPersistentListener(window.Open);
+        window.openButton = button;
         return button;
     }
 

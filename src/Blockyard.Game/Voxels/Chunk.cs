@@ -59,19 +59,15 @@ public sealed class Chunk
 
     /// <summary>
     /// Creates chunks at many positions, as many single creations would, in a fraction of the time: scene
-    /// objects and chunk files here on the main thread, then kinds and blocks, which touch nothing shared,
+    /// objects here on the main thread, then chunk files, kinds and blocks, which each chunk has to itself,
     /// on every core. No behaviour runs before all are filled.
     /// </summary>
     public static Chunk[] CreateMany(IReadOnlyList<Vector3> positions, ChunkMap map)
     {
         var created = new Chunk[positions.Count];
-        var stored = new BlockType[,,]?[positions.Count];
-        for (int i = 0; i < positions.Count; i++)
-        {
-            created[i] = new Chunk(positions[i], map, build: false);
-            stored[i] = created[i].ReadStoredKinds();
-        }
-        Parallel.For(0, positions.Count, i => created[i].FillBlocks(stored[i] ?? Generate(positions[i])));
+        for (int i = 0; i < positions.Count; i++) created[i] = new Chunk(positions[i], map, build: false);
+        // Each reads its own file (moving it aside if damaged) and fills its own blocks.
+        Parallel.For(0, positions.Count, i => created[i].FillBlocks(created[i].ReadStoredKinds() ?? Generate(positions[i])));
         return created;
     }
 
@@ -322,7 +318,7 @@ public sealed class Chunk
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Chunk file {path} not saved ({e.Message}); trying again later.");
-            SaveHealth.Failed(path, e.Message);
+            SaveHealth.Failed(path, e);
             return false;
         }
         SaveHealth.Written(path);
