@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Blockyard.Benchmarks.Characters;
 using Blockyard.Benchmarks.Editing;
 using Blockyard.Engine;
 using Blockyard.Game.Voxels;
@@ -28,6 +29,14 @@ static class SceneTiming
         Print("redraw_us", redrawUs);
         Print("steady_logic_ms", logicMs);
         Print("break_place_us", BreakPlaceTiming.Run());
+        RunAi();
+    }
+
+    public static void RunAi()
+    {
+        var (tickUs, chasing) = AiTickTiming.Run();
+        Print("ai_tick_us", tickUs);
+        Print("ai_tick_chasing_share", chasing);
     }
 
     static (double generateMs, double drawUs, double redrawUs, double logicMs) Build()
