@@ -21,9 +21,16 @@ sealed unsafe class GpuMesh
         Source = source;
         Version = source.Version;
         this.parts = parts;
+        foreach (var part in parts) Bytes += (long)part.VertexCount * VertexBytes + part.TriangleCount * 3 * sizeof(ushort);
     }
 
     public EngineMesh Source { get; }
+
+    /// <summary>What the copy holds on the GPU: its vertex attributes and indices.</summary>
+    public long Bytes { get; }
+
+    // Position, normal, two texture channels and a colour per vertex; 16-bit indices.
+    const int VertexBytes = 12 + 12 + 8 + 8 + 4;
 
     public int Version { get; }
 

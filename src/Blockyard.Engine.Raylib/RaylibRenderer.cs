@@ -39,6 +39,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     readonly record struct Drawable(GpuMesh Mesh, Matrix4x4 ToWorld, Material Material, float Distance);
 
+    /// <summary>The GPU memory the meshes uploaded so far take.</summary>
+    public long GpuMeshBytes => uploaded.Sum(gpu => gpu.Bytes);
+
+    /// <summary>The C# share of the last frame's drawing: finding, uploading and sorting what to draw, before the GPU's work.</summary>
+    public double PrepareMilliseconds { get; private set; }
+
     public void Render(Scene scene)
     {
         frame++;
@@ -64,19 +70,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     void DrawView(Scene scene, int width, int height, EngineColor zenith, EngineColor horizon)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(scene);
         ClearBackground(GpuMesh.ToBytes(horizon));
         DrawRectangleGradientV(0, 0, width, height, GpuMesh.ToBytes(zenith), GpuMesh.ToBytes(horizon));
         if (Camera.Main is not { } camera || width <= 0 || height <= 0) return; // no camera, or a minimised window
 
         var preset = QualitySettings.Current;
-        float far = Math.Min(camera.FarClip, preset.ViewDistance);
+        float far = camera.LimitedByViewDistance ? Math.Min(camera.FarClip, preset.ViewDistance) : camera.FarClip;
         var view = new ViewProjection(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView,
             (float)width / height, camera.NearClip, far);
         float fogEnd = Math.Min(RenderSettings.FogEnd, far);
         var look = new FrameLook(view.Position, ToVector3(RenderSettings.AmbientSkyColor), RenderSettings.Fog && preset.Fog,
             ToVector3(horizon), Math.Min(RenderSettings.FogStart, fogEnd * 0.6f), fogEnd);
         Sort(view);
+        PrepareMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Draw3D(view, look);
     }
 

@@ -15,6 +15,7 @@ public sealed record RunOptions
     public string? ScriptPath { get; init; }
     public string? AudioRecordingPath { get; init; }
     public bool VSync { get; init; } = true;
+    public double? HourSeconds { get; init; }
     public bool Help { get; init; }
 }
 
@@ -31,6 +32,7 @@ public static class CommandLine
           --mode N           the game mode for --world: 0 free build, 1 survival, 2 object survival
           --script FILE      play the inputs written in FILE instead of the keyboard and mouse, then exit
           --record-audio WAV also mix what is played, as heard, into the WAVE file WAV; print each sound's levels at exit
+          --hour-seconds S   make an hour of the day and night clock last S seconds of game time (10 unless given)
           --no-vsync         do not wait for the display's refresh
           --help             show this text
         With --frames or --seconds the average and 95th-percentile frame times are printed at exit.
@@ -56,6 +58,7 @@ public static class CommandLine
                 "--script" => options with { ScriptPath = Value() },
                 "--record-audio" => options with { AudioRecordingPath = Value() },
                 "--no-vsync" => options with { VSync = false },
+                "--hour-seconds" => options with { HourSeconds = Positive(name, Value()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"Unknown option {name}."),
             };

@@ -14,7 +14,8 @@ public sealed class InputScript : IInputSource
 {
     public const string Help = """
         Script lines (# starts a comment):
-          wait S             let S seconds of game time pass
+          wait S             let S seconds of game time pass (none pass while the game is paused or over)
+          sleep S            let S seconds of real time pass, whether or not the game is stopped
           look DX DY         move the pointer DX, DY pixels in one frame (mouse look; up is positive)
           click B            press pointer button B for one frame (0 break, 1 place; the first click locks the pointer)
           press B            keep pointer button B held (for drags with look)
@@ -33,6 +34,7 @@ public sealed class InputScript : IInputSource
     readonly Action<string> screenshot;
     Vector2 pointer;
     double resumeAt;
+    double resumeAtReal;
 
     InputScript(Queue<(string, Action<InputState>)> commands, Action<string> screenshot)
     {
@@ -71,6 +73,9 @@ public sealed class InputScript : IInputSource
             case "wait":
                 float seconds = Number(words[1]);
                 return _ => resumeAt = Time.GameTime + seconds;
+            case "sleep":
+                float realSeconds = Number(words[1]);
+                return _ => resumeAtReal = Time.RealTime + realSeconds;
             case "look":
                 var delta = new Vector2(Number(words[1]), Number(words[2]));
                 return s => s.PointerDelta = delta;
@@ -113,7 +118,7 @@ public sealed class InputScript : IInputSource
     static int Arity(string command) => command switch
     {
         "look" or "point" => 2,
-        "wait" or "click" or "press" or "lift" or "tap" or "hold" or "release" or "scroll" or "screenshot" => 1,
+        "wait" or "sleep" or "click" or "press" or "lift" or "tap" or "hold" or "release" or "scroll" or "screenshot" => 1,
         _ => throw new ArgumentException("There is no such command."),
     };
 
@@ -130,7 +135,7 @@ public sealed class InputScript : IInputSource
         foreach (var key in held) state.KeysHeld.Add(key);
         for (int b = 0; b < buttonsHeld.Length; b++) state.ButtonsHeld[b] |= buttonsHeld[b];
         state.PointerPosition = pointer;
-        if (Time.GameTime < resumeAt) return;
+        if (Time.GameTime < resumeAt || Time.RealTime < resumeAtReal) return;
         if (!commands.TryDequeue(out var command))
         {
             GameLoop.RequestQuit();

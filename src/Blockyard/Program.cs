@@ -8,6 +8,7 @@ using Blockyard.Engine.Platform;
 using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Storage;
 using Blockyard.Game;
+using Blockyard.Game.Modes;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
 
@@ -31,7 +32,9 @@ if (options.Help)
 
 DataPaths.AppFolderName = GameInfo.DataFolderName;
 Application.Identifier = GameInfo.StoreIdentifier;
+Advertisement.Initialize();
 if (options.DataDirectory is not null) DataPaths.PersistentDataPath = options.DataDirectory;
+if (options.HourSeconds is { } hour) ModesContent.HourDuration = (float)hour;
 ShowcaseScene.Register();
 MainMenuScene.Register();
 GameScene.Register();

@@ -1,5 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Storage;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
@@ -22,6 +23,8 @@ sealed class GameSceneRun : IDisposable
         folders.Apply();
         CurrentWorldData.Shared.Value = worldName;
         GameModeData.Shared.Value = mode;
+        // Whatever listens on this machine, the scene's ad requests reach no one.
+        AdSettings.ConfigurationUrl = "http://127.0.0.1:0/FOLDER_NAME/data.json";
         GameScene.Register();
     }
 

@@ -14,18 +14,42 @@ namespace Blockyard.Benchmarks.Characters;
 
 /// <summary>
 /// One AI tick of a hundred enemies of both kinds in the full world, headless, chasing a player who runs a circle
-/// over the hills, so that they walk, climb and strike. Their controllers tick on their own for two seconds, then
+/// over the hills, so that they walk, climb and strike. Their controllers tick on their own for a few seconds, then
 /// the ticks are run here, each of all hundred timed alone, with three frames of walking and animating between.
+/// Timed in a child process whose JIT promotes hot code without its usual delay: on a busy machine that delay keeps
+/// being put off, and the figure would be of half-optimised code that a session of some minutes has left behind.
 /// </summary>
 static class AiTickTiming
 {
+    const string ChildCommand = "ai-steady";
+
+    /// <summary>Runs <see cref="Print"/> in a child process and passes its lines on.</summary>
+    public static void InChild()
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+        if (!Environment.ProcessPath!.EndsWith("Blockyard.Benchmarks", StringComparison.Ordinal))
+            start.ArgumentList.Add(typeof(AiTickTiming).Assembly.Location);
+        start.ArgumentList.Add(ChildCommand);
+        start.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
+        using var child = Process.Start(start)!;
+        while (child.StandardOutput.ReadLine() is { } line) Console.WriteLine(line);
+        child.WaitForExit();
+    }
+
+    public static void Print()
+    {
+        var (tickUs, chasing) = Run();
+        SceneTiming.Print("ai_tick_us", tickUs);
+        SceneTiming.Print("ai_tick_chasing_share", chasing);
+    }
+
     const int Enemies = 100;
     const float Frame = 1f / 60f;
     const int FramesPerTick = 3;
     const int TimedTicks = 400;
 
     /// <summary>The median microseconds of a tick of all hundred, and the share of them chasing at the ticks.</summary>
-    public static (double tickUs, double chasing) Run()
+    static (double tickUs, double chasing) Run()
     {
         var folder = Directory.CreateTempSubdirectory("blockyard-bench-").FullName;
         DataPaths.PersistentDataPath = DataPaths.ApplicationDataPath = folder;
@@ -63,7 +87,7 @@ static class AiTickTiming
                 player.Position = OnGround(centre + 12f * new Vector3(MathF.Cos(t), 0f, MathF.Sin(t)));
                 GameLoop.Step(Frame);
             }
-            for (int i = 0; i < 8 * 60; i++) Step();
+            for (int i = 0; i < 3 * 60; i++) Step();
             foreach (var enemy in enemies) enemy.Enabled = false;
 
             var clock = new Stopwatch();

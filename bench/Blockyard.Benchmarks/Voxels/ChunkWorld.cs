@@ -11,13 +11,14 @@ namespace Blockyard.Benchmarks.Voxels;
 /// <summary>A headless scene with a world around a player at the origin, its chunks generated (no world selected, no resources).</summary>
 sealed class ChunkWorld
 {
-    public ChunkWorld()
+    /// <param name="around">Where the player stands; the grid is built around it.</param>
+    public ChunkWorld(Vector3? around = null)
     {
         GameLoop.Reset();
         Log.WriteToConsole = false;
         SceneManager.CreateEmptyScene("Benchmark");
         Player = new SceneObject("Player");
-        Player.Transform.Position = new Vector3(5, 30, 5);
+        Player.Transform.Position = around ?? new Vector3(5, 30, 5);
         Panel = new SceneObject("LoadingPanel");
         var worldObject = new SceneObject("World");
         World = worldObject.AddComponent<World>();

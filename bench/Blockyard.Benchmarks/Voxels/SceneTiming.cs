@@ -2,25 +2,38 @@ using System.Diagnostics;
 using Blockyard.Benchmarks.Characters;
 using Blockyard.Benchmarks.Editing;
 using Blockyard.Engine;
+using Blockyard.Engine.Storage;
+using Blockyard.Game.Common;
+using Blockyard.Game.SceneCore;
 using Blockyard.Game.Voxels;
 
 namespace Blockyard.Benchmarks.Voxels;
 
 /// <summary>
-/// Whole-scene figures: the game scene in the window until playable, and, headless, creating every chunk of the
-/// grid, drawing each chunk, and redrawing each after a change.
+/// Whole-scene figures: the game scene in the window until playable and steady (the starting world, and a world
+/// whose every chunk is stored as a file), and, headless, creating every chunk of the grid, drawing each chunk,
+/// and redrawing each after a change.
 /// </summary>
 static class SceneTiming
 {
+    const string StoredWorld = "Stored";
+
     public static void Run()
     {
-        // The window first, in a fresh process, so that its memory figure holds only the game scene.
-        if (WindowTiming.Run() is var (playableMs, residentMb, steadyMs))
+        // The window first, each start in a fresh process, so that its memory figure holds only the game scene.
+        if (WindowTiming.InChild() is { } window)
+            foreach (var (name, value) in window) Print(name, value);
+        var folder = Directory.CreateTempSubdirectory("blockyard-stored-").FullName;
+        try
         {
-            Print("playable_ms", playableMs);
-            Print("rss_mb", residentMb);
-            Print("steady_frame_ms", steadyMs);
+            StoreEveryChunk(folder);
+            if (WindowTiming.InChild(folder, StoredWorld)?.GetValueOrDefault("playable_ms") is { } stored) Print("playable_stored_ms", stored);
         }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
         // A first, untimed build warms the code up.
         Build();
         var (generateMs, drawUs, redrawUs, logicMs) = Build();
@@ -29,14 +42,35 @@ static class SceneTiming
         Print("redraw_us", redrawUs);
         Print("steady_logic_ms", logicMs);
         Print("break_place_us", BreakPlaceTiming.Run());
-        RunAi();
+        PrintChunkSave();
+        AiTickTiming.InChild();
     }
 
-    public static void RunAi()
+    public static void PrintChunkSave()
     {
-        var (tickUs, chasing) = AiTickTiming.Run();
-        Print("ai_tick_us", tickUs);
-        Print("ai_tick_chasing_share", chasing);
+        var (median, p95) = ChunkSaveTiming.Run();
+        Print("chunk_save_us", median);
+        Print("chunk_save_p95_us", p95);
+    }
+
+    /// <summary>The grid around the game's spawn point, generated and written as the stored world's chunk files.</summary>
+    static void StoreEveryChunk(string folder)
+    {
+        var persistentBefore = DataPaths.PersistentDataPath;
+        DataPaths.PersistentDataPath = folder;
+        try
+        {
+            var world = new ChunkWorld(GameSceneCore.SpawnPoint);
+            world.World.currentWorldData = new CurrentWorldData { Value = StoredWorld };
+            GameLoop.Step(0f);
+            foreach (var chunk in World.chunks.Values)
+                if (!chunk.Save()) throw new IOException($"Chunk {chunk.chunk.Name} could not be stored.");
+        }
+        finally
+        {
+            GameLoop.Reset();
+            DataPaths.PersistentDataPath = persistentBefore;
+        }
     }
 
     static (double generateMs, double drawUs, double redrawUs, double logicMs) Build()
@@ -46,20 +80,19 @@ static class SceneTiming
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var clock = Stopwatch.StartNew();
-        // Start creates every chunk in its first step; the first chunk is drawn in it too.
+        // Start creates every chunk in its first step, and makes every chunk's mesh ahead.
         GameLoop.Step(0f);
         double generateMs = clock.Elapsed.TotalMilliseconds;
+        while (world.Panel.ActiveSelf) GameLoop.Step(0f);
 
-        // The draw routine's own work, chunk by chunk in registry order, timed alone.
+        // A chunk's whole draw, alone: its faces, merged mesh and collider, as a redraw makes them.
         var draws = new List<double>();
         foreach (var (_, chunk) in World.chunks)
         {
-            if (chunk.status != Chunk.ChunkStatus.DRAW) continue;
             clock.Restart();
-            chunk.DrawChunk();
+            chunk.Redraw();
             draws.Add(clock.Elapsed.TotalMicroseconds);
         }
-        while (world.Panel.ActiveSelf) GameLoop.Step(0f);
 
         var redraws = new List<double>();
         foreach (var (_, chunk) in World.chunks)

@@ -1,24 +1,56 @@
 using System.Diagnostics;
+using System.Globalization;
 using Blockyard.Engine;
 using Blockyard.Engine.Raylib;
+using Blockyard.Engine.Storage;
 using Blockyard.Game.Common;
-using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
+using Blockyard.Game.Voxels;
 
 namespace Blockyard.Benchmarks.Voxels;
 
 /// <summary>
-/// The game scene in the desktop window without vsync, the starting world selected: the time from its start to
-/// the loading panel hidden, the process's resident memory then, and the CPU time of the steady frames that follow
-/// (logic and render submission, the player standing in the full world).
+/// The game scene in the desktop window without vsync, each start in a fresh process (cold, as a player starts it):
+/// the time from its start to the loading panel hidden, the process's resident memory then, and steady frames of
+/// the player standing in the full world, every one shown: the whole frame (present included), our C# share of
+/// it (logic and the renderer's collecting and sorting, not the GPU driver's work), the GPU memory of the meshes
+/// and the quads of the world.
 /// </summary>
 static class WindowTiming
 {
-    /// <summary>None when no window can be opened here.</summary>
-    public static (double playableMs, double residentMb, double steadyMs)? Run()
+    const int SteadyFrames = 300;
+
+    /// <summary>The figures of a start in a child process, name=value each; none when no window opens there.</summary>
+    public static Dictionary<string, double>? InChild(string? dataFolder = null, string worldName = "")
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (!Environment.ProcessPath!.EndsWith("Blockyard.Benchmarks", StringComparison.Ordinal))
+            start.ArgumentList.Add(typeof(WindowTiming).Assembly.Location);
+        foreach (var arg in (string[])["window", dataFolder ?? "", worldName]) start.ArgumentList.Add(arg);
+        using var child = Process.Start(start)!;
+        var errors = new List<string>();
+        child.ErrorDataReceived += (_, e) => { if (e.Data is { } line) lock (errors) errors.Add(line); };
+        child.BeginErrorReadLine();
+        var figures = new Dictionary<string, double>();
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            var parts = line.Split('=');
+            if (parts.Length == 2 && double.TryParse(parts[1], CultureInfo.InvariantCulture, out var value)) figures[parts[0]] = value;
+            else Console.Error.WriteLine(line);
+        }
+        child.WaitForExit();
+        if (figures.Count > 0) return figures;
+        Console.Error.WriteLine($"The window start exited with {child.ExitCode} and no figures:");
+        lock (errors) foreach (var line in errors.TakeLast(20)) Console.Error.WriteLine(line);
+        return null;
+    }
+
+    /// <summary>The child's side: one start, its figures printed.</summary>
+    public static void Run(string dataFolder, string worldName)
     {
         GameLoop.Reset();
         Log.WriteToConsole = false;
+        if (dataFolder.Length > 0) DataPaths.PersistentDataPath = dataFolder;
         DesktopHost host;
         try
         {
@@ -27,42 +59,75 @@ static class WindowTiming
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"No window timings: {e.Message}");
-            return null;
+            return;
         }
         using (host)
         {
-            CurrentWorldData.Shared.Value = "";
+            CurrentWorldData.Shared.Value = worldName;
             GameScene.Register();
             var clock = Stopwatch.StartNew();
             var scene = SceneManager.LoadSceneNow(GameScene.BuildIndex);
             var probe = new SceneObject("PlayableProbe").AddComponent<PlayableProbe>();
             probe.panel = scene.FindObject("LoadingPanel")!;
             probe.clock = clock;
-            var times = host.Run(new RunLimit(Seconds: 300));
-            return probe.playableMs is { } ms ? (ms, probe.residentMb, times.Skip(probe.playableFrame).Percentile(50)) : null;
+            probe.renderer = (RaylibRenderer)GameLoop.Renderer!;
+            host.Run(new RunLimit(Seconds: 300));
+            if (probe.playableMs is not { } playable) return;
+            SceneTiming.Print("playable_ms", playable);
+            SceneTiming.Print("rss_mb", probe.residentMb);
+            SceneTiming.Print("steady_frame_ms", SceneTiming.Median(probe.wholeFrames));
+            SceneTiming.Print("steady_cpu_ms", SceneTiming.Median(probe.cpuFrames));
+            SceneTiming.Print("gpu_mesh_mb", probe.renderer.GpuMeshBytes / (1024.0 * 1024.0));
+            SceneTiming.Print("world_quads", World.chunks.Values.Sum(c => c.chunk.GetComponent<Blockyard.Engine.Rendering.MeshHolder>()?.Mesh?.Indices.Length / 6 ?? 0));
         }
     }
 
-    /// <summary>Notes the first frame that finds the loading panel hidden, and ends the run some steady frames later.</summary>
+    /// <summary>
+    /// Notes the first frame that finds the loading panel hidden; then lifts the frame cap so that every frame is
+    /// shown at once, times the steady ones, and ends the run.
+    /// </summary>
     sealed class PlayableProbe : Behaviour
     {
         public SceneObject panel = null!;
         public Stopwatch clock = null!;
+        public RaylibRenderer renderer = null!;
         public double? playableMs;
         public double residentMb;
-        public int playableFrame;
-        const int SteadyFrames = 300;
+        public readonly List<double> wholeFrames = [];
+        public readonly List<double> cpuFrames = [];
+        int steadyFrame;
+        double lastFrameAt, phaseStart, cpu, lastCpu;
+        FramePhase phase;
 
         protected override void Update()
         {
             if (panel.ActiveSelf) return;
+            double now = clock.Elapsed.TotalMilliseconds;
             if (playableMs is null)
             {
-                playableMs = clock.Elapsed.TotalMilliseconds;
+                playableMs = now;
                 residentMb = Environment.WorkingSet / (1024.0 * 1024.0);
-                playableFrame = Time.FrameCount;
+                // A cap this high shows every frame and never waits.
+                Time.TargetFrameRate = 1_000_000;
+                GameLoop.PhaseStarting += TimePhase;
             }
-            else if (Time.FrameCount >= playableFrame + SteadyFrames) GameLoop.RequestQuit();
+            else if (steadyFrame++ > 1)
+            {
+                wholeFrames.Add(now - lastFrameAt);
+                cpuFrames.Add(lastCpu + renderer.PrepareMilliseconds);
+                if (steadyFrame > SteadyFrames) GameLoop.RequestQuit();
+            }
+            lastFrameAt = now;
+        }
+
+        // The last frame's phases but the drawing (and the destruction, which runs up to the showing): ours.
+        // Of the drawing, the renderer's own preparation is ours too.
+        void TimePhase(FramePhase next)
+        {
+            double now = clock.Elapsed.TotalMilliseconds;
+            if (phase is not (FramePhase.Render or FramePhase.Destruction)) cpu += now - phaseStart;
+            if (next == FramePhase.Input) (lastCpu, cpu) = (cpu, 0);
+            (phase, phaseStart) = (next, now);
         }
     }
 }

@@ -13,11 +13,14 @@ public abstract class Behaviour : Component
     bool enabled = true;
     List<Routine> routines = [];
     List<Invocation> invocations = [];
+    // The soonest due time among the invocations, so that a frame with nothing due costs one comparison.
+    double earliestDue = double.PositiveInfinity;
 
     internal override void ResetForCopy()
     {
         routines = [];
         invocations = [];
+        earliestDue = double.PositiveInfinity;
         Awoken = Started = EnabledCalled = false;
     }
 
@@ -116,14 +119,17 @@ public abstract class Behaviour : Component
     {
         var method = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new MissingMethodException(GetType().Name, methodName);
-        invocations.Add(new Invocation(methodName, method, Time.GameTime + delay, repeatRate));
+        var invocation = new Invocation(methodName, method, Time.GameTime + delay, repeatRate);
+        invocations.Add(invocation);
+        earliestDue = Math.Min(earliestDue, invocation.Due);
     }
 
     /// <summary>Runs the invocations that are due. They run whether or not the behaviour is enabled, until it is destroyed.</summary>
     internal void RunDueInvocations()
     {
-        // Most frames nothing is due; only then is the list worth copying.
-        if (!invocations.Exists(i => Time.GameTime >= i.Due)) return;
+        // Most frames nothing is due; only then is the list worth copying. A cancelled one may leave the
+        // earliest time early, which costs one look through the list.
+        if (Time.GameTime < earliestDue) return;
         foreach (var invocation in invocations.ToArray())
         {
             if (IsDestroyed) return;
@@ -132,6 +138,8 @@ public abstract class Behaviour : Component
             else invocations.Remove(invocation);
             Scene.Guard(this, invocation.MethodName, () => invocation.Method.Invoke(this, null));
         }
+        earliestDue = double.PositiveInfinity;
+        foreach (var invocation in invocations) earliestDue = Math.Min(earliestDue, invocation.Due);
     }
 
     internal void ClearScheduledWork()

@@ -12,6 +12,8 @@ public sealed class Scene
 {
     readonly List<SceneObject> objects = [];
     readonly List<Behaviour> behaviours = [];
+    // The behaviours as the routine phase began: those made during it wait for the next frame.
+    Behaviour[] timedPass = [];
     readonly List<Behaviour> updating = [];
     readonly List<Behaviour> lateUpdating = [];
     readonly List<Behaviour> pendingStarts = [];
@@ -143,8 +145,13 @@ public sealed class Scene
 
     internal void RunRoutinesAndInvocations()
     {
-        foreach (var b in behaviours.ToArray())
+        int count = behaviours.Count;
+        if (timedPass.Length < count) timedPass = new Behaviour[Math.Max(count, 2 * timedPass.Length)];
+        behaviours.CopyTo(timedPass);
+        for (int i = 0; i < count; i++)
         {
+            var b = timedPass[i];
+            timedPass[i] = null!;
             if (b.IsDestroyed) continue;
             b.StepRoutines();
             b.RunDueInvocations();

@@ -6,8 +6,9 @@ namespace Blockyard.Engine.Net;
 
 /// <summary>
 /// Decodes one JSON object into a record of public string fields and properties, matched to keys by exact
-/// member name. Unknown keys are ignored. Absent keys give "", and so does a value that is not a string (null, a
-/// number, true, an object): a document of the wrong shape decides nothing, so 100 reads as "" and only "100" as "100".
+/// member name. Unknown keys are ignored, whatever they hold; absent keys and JSON null give "". A member's key
+/// holding anything else than a string (a number, true, an object) fails the whole document: a document of the
+/// wrong shape decides nothing, so 100 is refused where "100" is read.
 /// </summary>
 public static class JsonRecord
 {
@@ -37,14 +38,21 @@ public static class JsonRecord
             var members = StringMembers(typeof(T)).ToDictionary(m => m.Name, m => m.Set, StringComparer.Ordinal);
             foreach (var set in members.Values) set(decoded, "");
             foreach (var property in root.EnumerateObject())
-                if (members.TryGetValue(property.Name, out var set)) set(decoded, Text(property.Value));
+            {
+                if (!members.TryGetValue(property.Name, out var set)) continue;
+                var value = property.Value;
+                if (value.ValueKind is not (JsonValueKind.String or JsonValueKind.Null))
+                {
+                    error = $"The value of \"{property.Name}\" is a JSON {value.ValueKind.ToString().ToLowerInvariant()}, not a string.";
+                    return false;
+                }
+                set(decoded, value.GetString() ?? "");
+            }
             record = decoded;
             error = null;
             return true;
         }
     }
-
-    static string Text(JsonElement value) => value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
 
     static IEnumerable<(string Name, Action<object, string> Set)> StringMembers(Type type)
     {

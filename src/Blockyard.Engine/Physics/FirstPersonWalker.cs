@@ -30,6 +30,9 @@ public sealed class FirstPersonWalker : Behaviour
     /// <summary>Degrees of turn per unit of the mouse axes.</summary>
     public float MouseSensitivity { get; set; } = 2f;
 
+    /// <summary>Pointer up looks down, as some players are used to.</summary>
+    public bool InvertLook { get; set; }
+
     /// <summary>The transform that pitches to look up and down, usually the camera, a child of the walker.</summary>
     public Transform? Head { get; set; }
 
@@ -57,7 +60,7 @@ public sealed class FirstPersonWalker : Behaviour
     {
         float yaw = InputSystem.GetAxis("Mouse X") * MouseSensitivity;
         if (yaw != 0f) Transform.Rotate(Vector3.UnitY, yaw, Space.World);
-        float pitch = InputSystem.GetAxis("Mouse Y") * MouseSensitivity;
+        float pitch = InputSystem.GetAxis("Mouse Y") * MouseSensitivity * (InvertLook ? -1f : 1f);
         if (Head is null || pitch == 0f) return;
         var angles = Head.LocalEulerAngles;
         float current = angles.X > 180f ? angles.X - 360f : angles.X;

@@ -9,6 +9,9 @@ public sealed class Camera : Behaviour
 
     public float FarClip { get; set; } = 1000f;
 
+    /// <summary>Whether the quality preset's view distance shortens what it sees; a backdrop's camera shows its whole scene.</summary>
+    public bool LimitedByViewDistance { get; set; } = true;
+
     public float Depth { get; set; }
 
     public static Camera? Main =>

@@ -6,9 +6,10 @@ public sealed record QualityPreset(string Name, float ViewDistance, bool Fog, bo
 /// <summary>The render quality preset in force, engine-wide across scenes.</summary>
 public static class QualitySettings
 {
-    public static QualityPreset Low { get; } = new("Low", 45f, true, false);
+    // Far enough apart to tell at a glance: where a scene's fog ends sooner, the preset's distance ends the view.
+    public static QualityPreset Low { get; } = new("Low", 32f, true, false);
 
-    public static QualityPreset Medium { get; } = new("Medium", 70f, true, false);
+    public static QualityPreset Medium { get; } = new("Medium", 50f, true, false);
 
     public static QualityPreset High { get; } = new("High", 110f, true, true);
 

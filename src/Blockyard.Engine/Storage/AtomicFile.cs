@@ -4,7 +4,8 @@ namespace Blockyard.Engine.Storage;
 
 /// <summary>
 /// Writes files so that a crash or a failed write never leaves half a file: the new content goes to a
-/// temporary file in the same folder, is flushed to disk, and then replaces the old file in one rename.
+/// temporary file in the same folder, is flushed to disk, and then replaces the old file in one rename; the
+/// folder is flushed after the rename, so that a loss of power cannot bring the old file back.
 /// </summary>
 public static class AtomicFile
 {
@@ -20,7 +21,7 @@ public static class AtomicFile
     {
         var target = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(target) ?? throw new ArgumentException("A file path is needed.", nameof(path));
-        Directory.CreateDirectory(folder);
+        CreateFolder(folder);
         var temporary = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
         try
         {
@@ -30,12 +31,23 @@ public static class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, target, overwrite: true);
+            FolderFlush.Flush(folder);
         }
         catch
         {
             TryDelete(temporary);
             throw;
         }
+    }
+
+    /// <summary>Creates a folder and any missing parents, each entry flushed into the folder that holds it.</summary>
+    static void CreateFolder(string folder)
+    {
+        if (Directory.Exists(folder)) return;
+        var parent = Path.GetDirectoryName(folder);
+        if (parent is not null) CreateFolder(parent);
+        Directory.CreateDirectory(folder);
+        if (parent is not null) FolderFlush.Flush(parent);
     }
 
     /// <summary>

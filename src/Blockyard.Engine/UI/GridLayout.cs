@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Blockyard.Engine.UI;
 
 /// <summary>
-/// Places the active children in cells of a grid, in child order: rows from the top, left to right. The block of
+/// Places the active children (not those to be destroyed at the end of the frame) in cells of a grid, in child order: rows from the top, left to right. The block of
 /// cells sits inside the padded rectangle as <see cref="ChildAlignment"/> says. Each child gets the cell's size;
 /// its own scale then shrinks or grows it around its pivot.
 /// </summary>
@@ -31,7 +31,7 @@ public sealed class GridLayout : Behaviour
     /// <summary>Lays the children out in a rectangle of this size and pivot (the grid object's own).</summary>
     internal void Arrange(Vector2 size, Vector2 pivot)
     {
-        var children = Transform.Children.Where(c => c.SceneObject.ActiveSelf).ToList();
+        var children = Transform.Children.Where(c => c.SceneObject.ActiveSelf && !c.SceneObject.PendingDestroy).ToList();
         if (children.Count == 0) return;
         int columns = ColumnsFor(size.X);
         int rows = (children.Count + columns - 1) / columns;

@@ -25,7 +25,8 @@ public static class UiTree
 
     static void Visit(SceneObject obj, UiFrame frame, Rect? clip, float alpha, bool blocks, List<UiNode> nodes)
     {
-        if (!obj.ActiveSelf) return;
+        // Destruction waits for the end of the frame; what goes then is not laid out, drawn or hit meanwhile.
+        if (!obj.ActiveSelf || obj.PendingDestroy) return;
         foreach (var group in obj.GetComponents<CanvasGroup>())
         {
             if (!group.IsActiveAndEnabled) continue;

@@ -1,4 +1,5 @@
 using Blockyard.Engine;
+using Blockyard.Game.Achievements;
 
 namespace Blockyard.Game.Characters;
 
@@ -36,6 +37,7 @@ public sealed class EnemyHealth : Behaviour, IDamageable
     public void Die()
     {
         isDead = true;
+        AchievementSystem.instance?.AddAchievementScore(AchievementType.EnemiesKilled);
         dieEvent.Invoke();
         control?.SetDeadState();
         Invoke(nameof(DestroyObject), RemovalDelay);

@@ -12,6 +12,7 @@ public static class SoundBank
     static readonly Lazy<AudioClip> hit = new(MakeHit);
     static readonly Lazy<AudioClip> swing = new(MakeSwing);
     static readonly Lazy<AudioClip> shot = new(MakeShot);
+    static readonly Lazy<AudioClip> triggerClick = new(MakeTriggerClick);
     static readonly Lazy<AudioClip> playerHurt = new(MakePlayerHurt);
     static readonly Lazy<AudioClip> enemyHurt = new(MakeEnemyHurt);
     static readonly Lazy<AudioClip> truckHit = new(MakeTruckHit);
@@ -25,6 +26,7 @@ public static class SoundBank
     public static AudioClip Hit => hit.Value;
     public static AudioClip Swing => swing.Value;
     public static AudioClip Shot => shot.Value;
+    public static AudioClip TriggerClick => triggerClick.Value;
     public static AudioClip PlayerHurt => playerHurt.Value;
     public static AudioClip EnemyHurt => enemyHurt.Value;
     public static AudioClip TruckHit => truckHit.Value;
@@ -32,7 +34,7 @@ public static class SoundBank
     public static AudioClip DayNight => dayNight.Value;
 
     public static IReadOnlyList<AudioClip> All =>
-        [BlockBroken, BlockPlaced, ButtonClick, PanelSlide, Hit, Swing, Shot, PlayerHurt, EnemyHurt, TruckHit, AchievementUnlocked, DayNight];
+        [BlockBroken, BlockPlaced, ButtonClick, PanelSlide, Hit, Swing, Shot, TriggerClick, PlayerHurt, EnemyHurt, TruckHit, AchievementUnlocked, DayNight];
 
     /// <summary>A low thud under a crumbling crunch.</summary>
     static AudioClip MakeBlockBroken()
@@ -105,6 +107,16 @@ public static class SoundBank
         var echo = ((float[])shot.Clone()).LowPass(600).LowPass(600);
         shot.Mix(echo, 0.16, 0.28).Mix(echo, 0.37, 0.12);
         return Synth.Finish(nameof(Shot), shot.Saturate(1.3));
+    }
+
+    /// <summary>The rifle's own sound at every pull: a dry metal tick, then the softer clack of the bolt.</summary>
+    static AudioClip MakeTriggerClick()
+    {
+        const double length = 0.16;
+        var tick = Synth.Noise(length, 13).HighPass(2500).LowPass(8000).Decay(0.0003, 0.003);
+        var ring = Synth.Tone(length, 3100, 2900, 1, 0.3).Decay(0.0005, 0.006);
+        var clack = Synth.Noise(length, 14).BandPass(_ => 1800, 3).Decay(0.0005, 0.008);
+        return Synth.Finish(nameof(TriggerClick), Synth.Silence(length).Mix(tick).Mix(ring, 0, 0.3).Mix(clack, 0.07, 0.7));
     }
 
     /// <summary>A short, falling "oof" of a voice-like tone over a dull thud.</summary>

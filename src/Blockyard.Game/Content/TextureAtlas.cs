@@ -76,6 +76,13 @@ public static class TextureAtlas
         return [.. Enumerable.Range(0, count).Select(k => Average(opaque[(k * opaque.Count / count)..((k + 1) * opaque.Count / count)]))];
     }
 
+    /// <summary>One pixel of the tile in (column, row); (x, y) is within the tile, y from its top.</summary>
+    public static Color Pixel(Texture atlas, int column, int row, int x, int y)
+    {
+        int i = PixelIndex(column, row, x, y);
+        return Color.FromBytes(atlas.Rgba[i], atlas.Rgba[i + 1], atlas.Rgba[i + 2], atlas.Rgba[i + 3]);
+    }
+
     /// <summary>Texture rows are stored from the top, so tile row r starts (15 - r) tiles down; (x, y) is within the tile, y from its top.</summary>
     static int PixelIndex(int column, int row, int x, int y) =>
         (((Tiles - 1 - row) * Tile.Size + y) * Size + column * Tile.Size + x) * 4;

@@ -21,10 +21,13 @@ public static class EnemiesContent
     /// <summary>Enemies per wave: four waves a night bring a dozen, a fight for one player rather than a massacre.</summary>
     public const int UnitsPerSpawn = 3;
 
-    /// <summary>On the terrain round the house (which stands at 0 to 9 on x and z), some twenty to thirty blocks off.</summary>
+    /// <summary>
+    /// On open ground in a ring of 24 round the spot between the player's start and the house (which stands at 0 to
+    /// 9 on x and z): some way off, and all within the distance at which both kinds start chasing someone there.
+    /// </summary>
     public static readonly Vector3[] SpawnPoints =
     [
-        new(30f, 0f, 6f), new(-22f, 0f, 10f), new(6f, 0f, 32f), new(-16f, 0f, -24f), new(26f, 0f, -20f), new(-20f, 0f, 30f),
+        new(28.5f, 0f, 0f), new(16.5f, 0f, 20.8f), new(-7.5f, 0f, 20.8f), new(-19.5f, 0f, 0f), new(-7.5f, 0f, -20.8f), new(16.5f, 0f, -20.8f),
     ];
 
     public static readonly Vector3[] GrazerPlaces = [new(16f, 0f, -10f), new(-10f, 0f, -8f), new(18f, 0f, 16f), new(-12f, 0f, 18f)];

@@ -4,8 +4,8 @@ using Blockyard.Engine.Storage;
 namespace Blockyard.Game.Saves;
 
 /// <summary>
-/// The one place that names the stored preferences: the rating flag, the quality preset, the volume and the
-/// achievement marks. It holds nothing itself, so every reader sees a change at once.
+/// The one place that names the stored preferences: the rating flag, the quality preset, the volume, the way the
+/// view turns and the achievement marks. It holds nothing itself, so every reader sees a change at once.
 /// </summary>
 public sealed class DataManager
 {
@@ -15,6 +15,11 @@ public sealed class DataManager
     public readonly string graphicsKey = "GraphicsKey";
     public readonly string volumeKey = "VolumeKey";
     public readonly string achieventStatusKey = "AchievementStatusKey";
+    public readonly string mouseSensitivityKey = "MouseSensitivityKey";
+    public readonly string fieldOfViewKey = "FieldOfViewKey";
+    public readonly string invertMouseKey = "InvertMouseKey";
+
+    public const float DefaultFieldOfView = 70f;
 
     public static DataManager Instance => instance ??= new DataManager();
 
@@ -35,6 +40,26 @@ public sealed class DataManager
     {
         get => Preferences.GetFloat(volumeKey, 1f);
         set => Preferences.SetFloat(volumeKey, value);
+    }
+
+    /// <summary>How fast the view turns, as a multiple of the player's own speed: 1 until the player picks.</summary>
+    public float MouseSensitivity
+    {
+        get => Preferences.GetFloat(mouseSensitivityKey, 1f);
+        set => Preferences.SetFloat(mouseSensitivityKey, value);
+    }
+
+    /// <summary>The camera's vertical field of view, in degrees.</summary>
+    public float FieldOfView
+    {
+        get => Preferences.GetFloat(fieldOfViewKey, DefaultFieldOfView);
+        set => Preferences.SetFloat(fieldOfViewKey, value);
+    }
+
+    public bool InvertMouse
+    {
+        get => Preferences.GetInt(invertMouseKey) != 0;
+        set => Preferences.SetInt(invertMouseKey, value ? 1 : 0);
     }
 
     public void SaveAchievement(int achievementID, bool isComplete) => Preferences.SetInt(AchievementKey(achievementID), isComplete ? 1 : 0);

@@ -76,11 +76,13 @@ public sealed class PlayerPositionSaver : Behaviour
         try
         {
             AtomicFile.WriteAllBytes(path, PlayerPositionFile.Encode(new SerializableVector3(position.X, position.Y, position.Z)));
+            SaveHealth.Written(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The next save, 15 seconds on, tries again.
             Log.Warning($"Player position file {path} could not be written ({e.Message}).");
+            SaveHealth.Failed(path, e.Message);
         }
     }
 }

@@ -10,6 +10,7 @@ public static class SavesContent
     public static PlayerPositionSaver Add(GameSceneCore core)
     {
         new SceneObject("SetTargetFPS").AddComponent<SetTargetFPS>();
+        new SceneObject("SaveWarning").AddComponent<SaveWarning>();
         var saver = new SceneObject("PlayerPositionSaver").AddComponent<PlayerPositionSaver>();
         saver.playerTransform = core.Player.Transform;
         saver.gameModeData = GameModeData.Shared;

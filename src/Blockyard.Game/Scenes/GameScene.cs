@@ -2,9 +2,15 @@ using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Achievements;
+using Blockyard.Game.Ads;
+using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
 using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
+using Blockyard.Game.Enemies;
+using Blockyard.Game.InventoryViews;
+using Blockyard.Game.Modes;
+using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.Saves;
 using Blockyard.Game.UI;
@@ -33,18 +39,26 @@ public static class GameScene
         SetLook();
         var core = GameSceneCore.Build(scene);
         SavesContent.Add(core);
+        var settings = SettingsContent.Add(core);
         InterfaceKit.Notification(core.Hud);
-        BlockEditingContent.Add(core);
+        var blockInteraction = BlockEditingContent.Add(core);
+        InventoryContent.Add(core, blockInteraction);
+        var modes = ModesContent.Add(core, settings, truck: null);
+        EnemiesContent.Add(core, modes.Clock, defended: null);
+        GroundTrigger.Add(core);
         AchievementsContent.Add(core);
+        AdsContent.Add(core);
+        OrbitView.Add(core.Camera);
         ScreenshotKey.Add();
     }
 
     static void SetLook()
     {
-        RenderSettings.AmbientSkyColor = new Color(0.78f, 0.82f, 0.9f);
-        RenderSettings.SkyMaterial.Color = new Color(0.42f, 0.63f, 0.94f);
+        // The clock sets the ambient colour and tints the sky and the fog, twice its tint over these: its day
+        // colour gives a clear blue sky, its night colour a dark one.
+        RenderSettings.SkyMaterial.Color = new Color(0.31f, 0.45f, 0.635f);
         RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.66f, 0.78f, 0.92f);
+        RenderSettings.FogColor = new Color(0.485f, 0.557f, 0.622f);
         // The world ends about 70 blocks from the player; the fog hides the edge.
         RenderSettings.FogStart = 35f;
         RenderSettings.FogEnd = 68f;

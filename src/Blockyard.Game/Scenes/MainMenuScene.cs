@@ -4,6 +4,7 @@ using Blockyard.Engine.Audio;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Achievements;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 using Blockyard.Game.Content;
 using Blockyard.Game.Desktop;
@@ -27,7 +28,6 @@ public static class MainMenuScene
 
     // Element names of the menu's own panels; the world list and the loading panel are named by the code that shows them.
     public const string MainPanelElement = "MainMenu";
-    public const string SettingsElement = "SettingsPanel";
     public const string AchievementsElement = "AchievementsPanel";
 
     public static readonly string[] ModeLabels = ["Free Build", "Survival", "Object Survival"];
@@ -54,9 +54,10 @@ public static class MainMenuScene
         var canvas = UiFactory.CreateCanvas().Transform;
         UiFactory.CreateLabel("Title", canvas, GameInfo.Title, new Vector2(900, 120), 96f).RectTransform.AnchoredPosition = new Vector2(0, 250);
         MainPanel(canvas, mainMenuManager);
-        Settings(canvas);
+        SettingsContent.Add(canvas, new Vector2(0, PanelTop - SettingsContent.Size.Y / 2), MainPanelElement);
         Achievements(canvas);
         WorldList(canvas);
+        AdsContent.AddBanner(canvas); // under the loading panel
         Loading(canvas);
         Notification(canvas);
         ScreenshotKey.Add();
@@ -78,29 +79,10 @@ public static class MainMenuScene
         achievements.elementToShow = AchievementsElement;
         achievements.elementToHide = MainPanelElement;
         var settings = GameButton(panel, "Settings", SmallButtonSize, new Vector2(-95, -185), UiStyle.ButtonColor);
-        settings.elementToShow = SettingsElement;
+        settings.elementToShow = SettingsContent.ElementName;
         settings.elementToHide = MainPanelElement;
         var quit = GameButton(panel, "Quit", SmallButtonSize, new Vector2(95, -185), UiStyle.ButtonColor);
         quit.PostAnimationEvent.AddPersistentListener(manager.QuitGame);
-    }
-
-    static void Settings(Transform canvas)
-    {
-        var panel = Panel(canvas, SettingsElement, new Vector2(520, 380), shown: false);
-        var settings = panel.AddComponent<SettingsPanel>();
-        settings.graphicsAssets = [QualitySettings.Low, QualitySettings.Medium, QualitySettings.High];
-
-        Label(panel, "Header", "Settings", new Vector2(480, 40), new Vector2(0, 145), 28f);
-        Label(panel, "Graphics Label", "Graphics", new Vector2(180, 52), new Vector2(-130, 60)).Alignment = Alignment.MiddleLeft;
-        settings.graphicsDropdown = UiFactory.CreateDropdown("Graphics", panel.Transform, new Vector2(250, 52), settings.graphicsAssets.Select(p => p.Name));
-        Place(settings.graphicsDropdown, new Vector2(95, 60));
-        Label(panel, "Volume Label", "Volume", new Vector2(180, 52), new Vector2(-130, -20)).Alignment = Alignment.MiddleLeft;
-        settings.audioSlider = UiFactory.CreateSlider("Volume", panel.Transform, new Vector2(250, 32));
-        Place(settings.audioSlider, new Vector2(95, -20));
-
-        var back = GameButton(panel, "Back", new Vector2(240, 60), new Vector2(0, -120), UiStyle.ButtonColor);
-        back.elementToShow = MainPanelElement;
-        back.elementToHide = SettingsElement;
     }
 
     static void Achievements(Transform canvas)
@@ -202,9 +184,14 @@ public static class MainMenuScene
 
     static void Background()
     {
+        // A game left by night has darkened the ambient light and tinted the sky: the menu is always by day.
         RenderSettings.Fog = false;
+        RenderSettings.AmbientSkyColor = new Color(0.8f, 0.85f, 0.95f);
+        RenderSettings.SkyMaterial.Color = new Color(0.45f, 0.65f, 0.95f);
+        RenderSettings.SkyMaterial.SetColor("_SkyTint", new Color(0.5f, 0.5f, 0.5f));
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.FieldOfView = 55f;
+        camera.LimitedByViewDistance = false;
         camera.Transform.Position = new Vector3(0f, 9f, -25f);
         camera.Transform.LookAt(new Vector3(0f, 4f, 0f));
 

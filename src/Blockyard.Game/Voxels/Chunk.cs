@@ -5,6 +5,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Voxels;
 
@@ -29,8 +30,11 @@ public sealed class Chunk
     /// <summary>The kinds read from, or last written to, the chunk file.</summary>
     public BlockData? bd;
 
-    // Drawing runs on the main thread, one chunk at a time, so one buffer of face quads serves every chunk.
-    static readonly List<FaceQuad> quads = [];
+    // The face quads of the draw in progress on this thread: chunks may be meshed ahead on worker threads.
+    [ThreadStatic] static List<FaceQuad>? quads;
+
+    // The render mesh made ahead from the blocks as they were (see PrepareMeshes); any redraw drops it.
+    Mesh? prepared;
 
     // While the chunk draws, the chunks around it, each looked up once: the registry does not change meanwhile.
     Chunk?[]? drawNeighbours;
@@ -127,10 +131,33 @@ public sealed class Chunk
         }
     }
 
-    /// <summary>Builds the chunk's mesh from the visible faces of its blocks, and its collider.</summary>
+    /// <summary>
+    /// Makes the render meshes of many chunks at once, on every core, exactly as drawing each would, so that each
+    /// chunk's draw only attaches its mesh. Nothing else may change blocks meanwhile; no behaviour sees the meshes
+    /// before the chunks are drawn.
+    /// </summary>
+    public static void PrepareMeshes(IReadOnlyList<Chunk> chunks) =>
+        Parallel.For(0, chunks.Count, i => chunks[i].prepared = chunks[i].MeshFromBlocks());
+
+    /// <summary>Builds the chunk's mesh from the visible faces of its blocks, and its collider; a chunk with no face gets neither.</summary>
     public void DrawChunk()
     {
-        quads.Clear();
+        if (prepared is null) CollectQuads();
+        var mesh = CombineQuads();
+        if (mesh.Indices.Length > 0) chunk.AddComponent<MeshCollider>().Mesh = mesh;
+        status = ChunkStatus.DONE;
+    }
+
+    Mesh MeshFromBlocks()
+    {
+        CollectQuads();
+        return MergeQuads();
+    }
+
+    /// <summary>Gathers the visible faces of every block into this thread's quad buffer.</summary>
+    void CollectQuads()
+    {
+        (quads ??= []).Clear();
         drawNeighbours = new Chunk?[27];
         drawNeighbourKnown = new bool[27];
         int size = World.chunkSize;
@@ -146,12 +173,16 @@ public sealed class Chunk
             drawNeighbours = null;
             drawNeighbourKnown = null;
         }
-        var mesh = CombineQuads();
-        chunk.AddComponent<MeshCollider>().Mesh = mesh;
-        status = ChunkStatus.DONE;
     }
 
-    internal void AddQuad(in FaceQuad quad) => quads.Add(quad);
+    Mesh MergeQuads()
+    {
+        var mesh = FaceQuad.Merge(quads!, chunk.Name);
+        quads!.Clear();
+        return mesh;
+    }
+
+    internal void AddQuad(in FaceQuad quad) => quads!.Add(quad);
 
     /// <summary>The chunk registered (dx, dy, dz) chunks away from this one, if any.</summary>
     internal Chunk? FindRegistered(int dx, int dy, int dz)
@@ -169,12 +200,15 @@ public sealed class Chunk
         return found;
     }
 
-    /// <summary>Merges the face quads of the current draw into one mesh, in chunk space, with a renderer; returns the mesh.</summary>
+    /// <summary>
+    /// Merges the face quads of the current draw (or takes the mesh made ahead) into one mesh, in chunk space,
+    /// with a renderer; returns the mesh. A chunk with no visible face, all air or all hidden, shows nothing.
+    /// </summary>
     public Mesh CombineQuads()
     {
-        var mesh = FaceQuad.Merge(quads, chunk.Name);
-        quads.Clear();
-
+        var mesh = prepared ?? MergeQuads();
+        prepared = null;
+        if (mesh.Indices.Length == 0) return mesh;
         chunk.AddComponent<MeshHolder>().Mesh = mesh;
         chunk.AddComponent<MeshRenderer>().Material = cubeMaterial;
         return mesh;
@@ -183,6 +217,7 @@ public sealed class Chunk
     /// <summary>Removes the mesh, renderer and collider at once and draws the chunk again.</summary>
     public void Redraw()
     {
+        prepared = null;
         DestroyNow(chunk.GetComponent<MeshHolder>());
         DestroyNow(chunk.GetComponent<MeshRenderer>());
         DestroyNow(chunk.GetComponent<MeshCollider>());
@@ -281,8 +316,10 @@ public sealed class Chunk
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Chunk file {path} not saved ({e.Message}); trying again later.");
+            SaveHealth.Failed(path, e.Message);
             return false;
         }
+        SaveHealth.Written(path);
         bd = data;
         return true;
     }

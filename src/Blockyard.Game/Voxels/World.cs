@@ -147,6 +147,8 @@ public sealed class World : Behaviour
         // Creating 1350 chunks one by one would take most of a second; see Chunk.CreateMany. The 1.35 million
         // blocks live as long as the scene.
         using (new NoCollections(BuildAllocationBytes)) Map.CreateMissing(positions);
+        // Every waiting chunk's mesh is made now on all cores; each frame below then only attaches one.
+        Chunk.PrepareMeshes(Map.chunks.Values.Where(c => c.status == Chunk.ChunkStatus.DRAW).ToList());
         count += positions.Count;
 
         foreach (var (_, chunk) in Map.chunks)

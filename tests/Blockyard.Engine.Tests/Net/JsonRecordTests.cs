@@ -28,19 +28,28 @@ public class JsonRecordTests
 
     [Theory]
     [InlineData("\"100\"", "100")]
-    [InlineData("100", "")]
-    [InlineData("-1.5e2", "")]
-    [InlineData("true", "")]
     [InlineData("null", "")]
-    [InlineData("{\"a\": [1, 2]}", "")]
-    [InlineData("[\"100\"]", "")]
     [InlineData("\"caf\\u00e9\"", "café")]
-    public void OnlyStringValuesAreTaken(string value, string expected)
+    public void StringValuesAreTaken(string value, string expected)
     {
-        Assert.True(JsonRecord.TryDecode<Offer>($"{{\"TotalInterstitialPerc\": {value}, \"Count\": \"7\"}}", out var offer, out _));
+        Assert.True(JsonRecord.TryDecode<Offer>($"{{\"TotalInterstitialPerc\": {value}, \"Count\": \"7\", \"Other\": [1, {{}}]}}", out var offer, out _));
 
         Assert.Equal(expected, offer.TotalInterstitialPerc);
         Assert.Equal(42, offer.Count);
+    }
+
+    [Theory]
+    [InlineData("100")]
+    [InlineData("-1.5e2")]
+    [InlineData("true")]
+    [InlineData("{\"a\": [1, 2]}")]
+    [InlineData("[\"100\"]")]
+    public void ValueOfAnotherKindFailsTheWholeDocument(string value)
+    {
+        Assert.False(JsonRecord.TryDecode<Offer>($"{{\"Id\": \"com.example\", \"TotalInterstitialPerc\": {value}}}", out var offer, out var error));
+
+        Assert.Null(offer);
+        Assert.Contains("TotalInterstitialPerc", error);
     }
 
     [Theory]

@@ -15,6 +15,7 @@ sealed class LocalServer : IDisposable
     readonly Dictionary<string, (int status, byte[] body)> answers;
     readonly CancellationTokenSource stop = new();
     readonly List<TcpClient> clients = [];
+    readonly System.Collections.Concurrent.ConcurrentQueue<string> requested = new();
 
     public LocalServer(Dictionary<string, (int status, byte[] body)> answers)
     {
@@ -24,6 +25,9 @@ sealed class LocalServer : IDisposable
     }
 
     public HashSet<string> Unmeasured { get; } = [];
+
+    /// <summary>The paths asked for, in the order the requests arrived.</summary>
+    public IReadOnlyCollection<string> Requested => requested;
 
     public string Address(string path) => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}{path}";
 
@@ -53,6 +57,7 @@ sealed class LocalServer : IDisposable
                 request.Append(Encoding.ASCII.GetString(buffer, 0, read));
             }
             var path = request.ToString().Split(' ')[1];
+            requested.Enqueue(path);
             if (!answers.TryGetValue(path, out var answer)) return; // hold the connection open, say nothing
             var length = Unmeasured.Contains(path) ? "" : $"Content-Length: {answer.body.Length}\r\n";
             var head = $"HTTP/1.1 {answer.status} {(answer.status == 200 ? "OK" : "Not Found")}\r\n" +

@@ -1,10 +1,7 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
-using System.IO.Compression;
 using System.Text;
 using Blockyard.Engine.Net;
 using Blockyard.Engine.Rendering;
-using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.PixelFormats;
 
 namespace Blockyard.Engine.Tests.Net;
@@ -16,13 +13,13 @@ public sealed class PictureDownloadTests : IDisposable
     const int ByteLimit = 64 * 1024;
     const int SideLimit = 512;
 
-    static readonly byte[] Png = Encode(new Image<Rgba32>(3, 2), image =>
+    static readonly byte[] Png = TestPictures.Png(3, 2, image =>
     {
         image[0, 0] = new Rgba32(255, 0, 0, 255);
         image[2, 1] = new Rgba32(0, 0, 255, 128);
-    }, png: true);
+    });
 
-    static readonly byte[] Jpeg = Encode(new Image<Rgba32>(40, 30), image => image[0, 0] = new Rgba32(200, 200, 200), png: false);
+    static readonly byte[] Jpeg = TestPictures.Jpeg(40, 30);
 
     readonly LocalServer server;
 
@@ -46,69 +43,15 @@ public sealed class PictureDownloadTests : IDisposable
 
     public void Dispose() => server.Dispose();
 
-    static byte[] Encode(Image<Rgba32> image, Action<Image<Rgba32>> paint, bool png)
-    {
-        using (image)
-        {
-            paint(image);
-            using var stream = new MemoryStream();
-            if (png) image.SaveAsPng(stream);
-            else image.SaveAsJpeg(stream);
-            return stream.ToArray();
-        }
-    }
-
-    /// <summary>A PNG whose header claims a size, followed by a little compressed data; the CRCs are right.</summary>
-    static byte[] PngClaiming(uint width, uint height)
-    {
-        using var stream = new MemoryStream();
-        stream.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10]);
-        var header = new byte[13];
-        BinaryPrimitives.WriteUInt32BigEndian(header, width);
-        BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8; // bit depth
-        header[9] = 6; // RGBA
-        Chunk(stream, "IHDR", header);
-        using (var data = new MemoryStream())
-        {
-            using (var zlib = new ZLibStream(data, CompressionLevel.Optimal, leaveOpen: true)) zlib.Write(new byte[1 << 16]);
-            Chunk(stream, "IDAT", data.ToArray());
-        }
-        Chunk(stream, "IEND", []);
-        return stream.ToArray();
-    }
-
-    static void Chunk(Stream stream, string type, byte[] data)
-    {
-        Span<byte> word = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(word, (uint)data.Length);
-        stream.Write(word);
-        var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-        stream.Write(typed);
-        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32(typed));
-        stream.Write(word);
-    }
-
-    static uint Crc32(byte[] bytes)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (var b in bytes)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
-        }
-        return ~crc;
-    }
-
     static readonly (string name, byte[] body)[] BadPictures =
     [
         ("text.png", "<html>Not a picture</html>"u8.ToArray()),
         ("empty.png", []),
         ("truncated.png", Png[..(Png.Length / 2)]),
-        ("huge.png", PngClaiming(100_000, 100_000)),
-        ("wide.png", PngClaiming(SideLimit + 1, 1)),
-        ("zero.png", PngClaiming(0, 10)),
-        ("negative.png", PngClaiming(0x8000_0000, 0x8000_0000)),
+        ("huge.png", TestPictures.PngClaiming(100_000, 100_000)),
+        ("wide.png", TestPictures.PngClaiming(SideLimit + 1, 1)),
+        ("zero.png", TestPictures.PngClaiming(0, 10)),
+        ("negative.png", TestPictures.PngClaiming(0x8000_0000, 0x8000_0000)),
         ("animation.gif", "GIF89a\u0001\0\u0001\0\0\0\0;"u8.ToArray()),
         ("bitmap.bmp", [(byte)'B', (byte)'M', .. new byte[60]]),
     ];

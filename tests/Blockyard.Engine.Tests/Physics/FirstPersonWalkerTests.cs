@@ -186,22 +186,24 @@ public class FirstPersonWalkerTests
         Assert.True(walker.Velocity.Y < falling);
     }
 
-    public static TheoryData<string, bool, bool, Vector2, float, float> Looks => new()
+    public static TheoryData<string, bool, bool, bool, Vector2, float, float> Looks => new()
     {
         // Pointer moves are in pixels; ten make one axis unit, and one unit turns MouseSensitivity (2) degrees.
-        { "pointer free: no look", false, false, new(50f, 30f), 0f, 0f },
-        { "pointer locked", true, false, new(50f, 30f), 10f, -6f },
-        { "look without lock", false, true, new(-50f, -30f), -10f, 6f },
-        { "pitch stops at 89 degrees up", true, false, new(0f, 5000f), 0f, -89f },
-        { "pitch stops at 89 degrees down", true, false, new(0f, -5000f), 0f, 89f },
+        { "pointer free: no look", false, false, false, new(50f, 30f), 0f, 0f },
+        { "pointer locked", true, false, false, new(50f, 30f), 10f, -6f },
+        { "look without lock", false, true, false, new(-50f, -30f), -10f, 6f },
+        { "pitch stops at 89 degrees up", true, false, false, new(0f, 5000f), 0f, -89f },
+        { "pitch stops at 89 degrees down", true, false, false, new(0f, -5000f), 0f, 89f },
+        { "inverted: pointer up looks down, turns the same", true, false, true, new(50f, 30f), 10f, 6f },
     };
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void Looks_with_the_mouse_only_while_the_pointer_is_locked_or_told_to(string name, bool locked, bool withoutLock, Vector2 move, float yaw, float pitch)
+    public void Looks_with_the_mouse_only_while_the_pointer_is_locked_or_told_to(string name, bool locked, bool withoutLock, bool invert, Vector2 move, float yaw, float pitch)
     {
         var walker = Walker(new Vector3(0f, 20f, 0f));
         walker.LookWithoutLock = withoutLock;
+        walker.InvertLook = invert;
         InputSystem.PointerLocked = locked;
         Frames(1);
 

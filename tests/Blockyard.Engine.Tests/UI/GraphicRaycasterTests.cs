@@ -42,6 +42,7 @@ public class GraphicRaycasterTests : UiFixture
     [InlineData("raycast target off")]
     [InlineData("graphic disabled")]
     [InlineData("object inactive")]
+    [InlineData("object destroyed in this frame")]
     [InlineData("group lets the pointer through")]
     [InlineData("parent group lets the pointer through")]
     [InlineData("a text label")]
@@ -59,6 +60,7 @@ public class GraphicRaycasterTests : UiFixture
             case "raycast target off": graphic.RaycastTarget = false; break;
             case "graphic disabled": graphic.Enabled = false; break;
             case "object inactive": front.SceneObject.SetActive(false); break;
+            case "object destroyed in this frame": SceneObject.Destroy(front.SceneObject); break;
             case "group lets the pointer through": front.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
             case "parent group lets the pointer through": parent.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
         }

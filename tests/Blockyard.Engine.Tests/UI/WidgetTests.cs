@@ -163,12 +163,13 @@ public class WidgetTests : UiFixture
 
     // A 340 x 200 grid centred on the canvas (x from 470 to 810, y from 260 to 460) of 100 x 50 cells, 10 apart.
     [Theory]
-    [InlineData(0, Alignment.UpperLeft, false, 580, 350)] // 3 columns fit: the fifth child is in row 2, column 2
-    [InlineData(2, Alignment.UpperLeft, false, 470, 290)] // row 3, column 1
-    [InlineData(2, Alignment.UpperCenter, false, 535, 290)] // the 210-wide block centred
-    [InlineData(0, Alignment.LowerRight, false, 600, 260)] // the 320 x 110 block in the corner; rows fill from the left
-    [InlineData(0, Alignment.UpperLeft, true, 470, 350)] // an inactive child takes no cell
-    public void Grid_places_children_in_cells_in_order(int columns, Alignment alignment, bool secondInactive, float x, float y)
+    [InlineData(0, Alignment.UpperLeft, "active", 580, 350)] // 3 columns fit: the fifth child is in row 2, column 2
+    [InlineData(2, Alignment.UpperLeft, "active", 470, 290)] // row 3, column 1
+    [InlineData(2, Alignment.UpperCenter, "active", 535, 290)] // the 210-wide block centred
+    [InlineData(0, Alignment.LowerRight, "active", 600, 260)] // the 320 x 110 block in the corner; rows fill from the left
+    [InlineData(0, Alignment.UpperLeft, "inactive", 470, 350)] // an inactive child takes no cell
+    [InlineData(0, Alignment.UpperLeft, "destroyed", 470, 350)] // nor one destroyed in this frame, still there until its end
+    public void Grid_places_children_in_cells_in_order(int columns, Alignment alignment, string second, float x, float y)
     {
         var grid = Box("Grid", Canvas.Transform, 0, 0, 340, 200).SceneObject.AddComponent<GridLayout>();
         grid.CellSize = new(100, 50);
@@ -176,7 +177,8 @@ public class WidgetTests : UiFixture
         grid.ColumnCount = columns;
         grid.ChildAlignment = alignment;
         var children = Enumerable.Range(0, 6).Select(i => Box($"Cell{i}", grid.Transform, 0, 0, 0, 0)).ToList();
-        children[1].SceneObject.SetActive(!secondInactive);
+        children[1].SceneObject.SetActive(second != "inactive");
+        if (second == "destroyed") SceneObject.Destroy(children[1].SceneObject);
         children[5].SceneObject.SetActive(false);
 
         GameLoop.Step(1f / 60f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockyard.Engine;
+using Blockyard.Engine.Physics;
 using Blockyard.Game.Achievements;
 using Blockyard.Game.UI;
 
@@ -20,7 +21,9 @@ public class GameSceneAchievementTests : IDisposable
         Assert.Equal(GameAchievements.All, system.achievements);
         var firstSteps = GameAchievements.All.First(a => a.Type == AchievementType.DistanceTravelled);
 
-        // Carried along the ground in steps of 21, each between two samples.
+        // Carried in steps of 21, each between two samples. Not walking: carried into a hill, the walker would fall
+        // through it into the ground trigger, whose lift restarts the sampling.
+        player.GetComponent<FirstPersonWalker>()!.Enabled = false;
         for (int i = 0; i < firstSteps.Goal / 20; i++)
         {
             player.Transform.Position += new Vector3(0, 0, i % 2 == 0 ? 21 : -21);

@@ -12,6 +12,7 @@ public class SoundBankTests
     [InlineData("Hit")]
     [InlineData("Swing")]
     [InlineData("Shot")]
+    [InlineData("TriggerClick")]
     [InlineData("PlayerHurt")]
     [InlineData("EnemyHurt")]
     [InlineData("TruckHit")]

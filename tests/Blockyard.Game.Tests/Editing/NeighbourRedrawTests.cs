@@ -26,6 +26,8 @@ public class NeighbourRedrawTests : IDisposable
     public void BreakingRedrawsTheChunksSharingTheBlocksFaces(int x, int y, int z, string redrawn)
     {
         var cell = EditingScene.Chunk(1, 1, 1) + new Vector3(x, y, z);
+        // A block inside every chunk, away from the faces tried, so that each has a mesh whose replacement shows a redraw.
+        foreach (var (cx, cy, cz) in Around) scene.Put(EditingScene.Chunk(cx, cy, cz) + new Vector3(3, 4, 3), BlockType.DIRT);
         scene.Put(cell, BlockType.STONE);
         scene.Aim(cell - 3 * Vector3.UnitZ, cell);
         var meshes = World.chunks.ToDictionary(c => c.Key, c => EditingScene.MeshOf(c.Value));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Blockyard.Engine;
 using Blockyard.Engine.Storage;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
@@ -29,6 +30,7 @@ sealed class MenuFixture : IDisposable
     {
         GameLoop.Reset();
         Log.Logged += Logged.Add;
+        AdSettings.ConfigurationUrl = "http://127.0.0.1:0/FOLDER_NAME/data.json"; // the banner's fetch reaches no one
         MainMenuScene.Register();
         SceneManager.Register(GameScene.BuildIndex, GameSceneName, _ => new SceneObject("Game"));
     }

@@ -10,12 +10,15 @@ sealed class RecordingOutput : IAudioOutput
 {
     readonly SilentAudioOutput inner = new();
     public readonly List<string> Played = [];
+    /// <summary>Each sound with the volume it was started at, in order.</summary>
+    public readonly List<string> PlayedAtVolume = [];
 
     public float MasterVolume { get; set; } = 1f;
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
         Played.Add(clip.Name);
+        PlayedAtVolume.Add(FormattableString.Invariant($"{clip.Name}@{volume:0.##}"));
         return inner.Play(clip, volume, loop);
     }
 

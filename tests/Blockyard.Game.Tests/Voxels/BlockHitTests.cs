@@ -14,6 +14,8 @@ public class BlockHitTests : IDisposable
     public BlockHitTests()
     {
         chunk = scene.FilledChunk(0, 0, 0, BlockType.AIR);
+        // A block far from the one hit keeps the chunk's mesh there, so that each redraw shows as a new one.
+        chunk.chunkData[0, 0, 0].SetType(BlockType.STONE);
         block = chunk.chunkData[4, 5, 6];
     }
 
@@ -41,7 +43,7 @@ public class BlockHitTests : IDisposable
 
         Assert.Equal((BlockType.AIR, false, BlockType.NOCRACK, 0), (block.bType, block.isSolid, block.health, block.currentHealth));
         Assert.NotSame(before, Holder);
-        Assert.Empty(VoxelScene.MeshOf(chunk).Vertices);
+        Assert.Equal(6 * FaceQuad.VertexCount, VoxelScene.MeshOf(chunk).Vertices.Length);
 
         // The heal routine finds air and leaves the chunk alone.
         var broken = Holder;

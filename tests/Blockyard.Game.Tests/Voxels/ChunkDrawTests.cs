@@ -52,13 +52,18 @@ public class ChunkDrawTests : IDisposable
     }
 
     [Fact]
-    public void AnAllAirChunkGetsAnEmptyMeshAndCollider()
+    public void AnAllAirChunkHasNoMeshRendererOrColliderUntilABlockAppears()
     {
         var chunk = scene.FilledChunk(0, 5, 0, BlockType.AIR);
+        Assert.Empty(chunk.chunk.GetComponents<MeshHolder>());
+        Assert.Empty(chunk.chunk.GetComponents<MeshRenderer>());
+        Assert.Empty(chunk.chunk.GetComponents<MeshCollider>());
+        Assert.Equal(Chunk.ChunkStatus.DONE, chunk.status);
 
+        chunk.chunkData[1, 2, 3].BuildBlock(BlockType.STONE);
         AssertOneMeshRendererAndCollider(chunk);
-        Assert.Empty(VoxelScene.MeshOf(chunk).Vertices);
-        Assert.Empty(VoxelScene.MeshOf(chunk).Indices);
+        chunk.chunkData[1, 2, 3].HitBlock();
+        Assert.Empty(chunk.chunk.GetComponents<MeshHolder>());
     }
 
     [Fact]

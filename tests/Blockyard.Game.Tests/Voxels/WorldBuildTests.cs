@@ -85,11 +85,14 @@ public class WorldBuildTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(45, Time.TargetFrameRate);
         Assert.Equal(2700f, bar.Value);
+        // A chunk with a visible face has one mesh and collider; one with none (all air) has neither.
         Assert.All(World.chunks.Values, c =>
         {
-            Assert.Single(c.chunk.GetComponents<MeshHolder>());
-            Assert.Single(c.chunk.GetComponents<MeshCollider>());
+            int expected = c.chunkData.Cast<Block>().Any(b => b.isSolid) ? 1 : 0;
+            Assert.Equal(expected, c.chunk.GetComponents<MeshHolder>().Count());
+            Assert.Equal(expected, c.chunk.GetComponents<MeshCollider>().Count());
         });
+        Assert.Contains(World.chunks.Values, c => !c.chunk.GetComponents<MeshHolder>().Any());
     }
 
     [Fact]

@@ -61,3 +61,35 @@ public class ChunkMapTests
         Assert.DoesNotContain(Vector3.UnitX, VoxelScene.FaceNormalsAround(left, new Vector3(9, 3, 4)));
     }
 }
+
+public class PreparedMeshTests
+{
+    [Fact]
+    public void Meshes_made_ahead_on_all_cores_are_the_ones_drawing_each_chunk_makes()
+    {
+        using var scene = new VoxelScene("");
+        var positions = (from x in Enumerable.Range(-1, 3) from y in Enumerable.Range(0, 3) from z in Enumerable.Range(-1, 3)
+                         select new Vector3(x * 10, y * 10, z * 10)).ToList();
+        var material = new Blockyard.Engine.Rendering.Material("Atlas", Blockyard.Engine.Rendering.Shading.LitOverlay);
+        var drawn = new ChunkMap(material);
+        drawn.CreateMissing(positions);
+        var ahead = new ChunkMap(material);
+        Chunk.PrepareMeshes([.. ahead.CreateMissing(positions)]);
+
+        foreach (var position in positions)
+        {
+            var one = drawn.ChunkAt(position)!;
+            var other = ahead.ChunkAt(position)!;
+            one.DrawChunk();
+            other.DrawChunk();
+            var (a, b) = (one.chunk.GetComponent<Blockyard.Engine.Rendering.MeshHolder>()?.Mesh, other.chunk.GetComponent<Blockyard.Engine.Rendering.MeshHolder>()?.Mesh);
+            Assert.Equal(a is null, b is null);
+            if (a is null || b is null) continue;
+            Assert.Equal(a.Vertices, b.Vertices);
+            Assert.Equal(a.Uv0, b.Uv0);
+            Assert.Equal(a.Uv1, b.Uv1);
+            Assert.Equal(a.Indices, b.Indices);
+        }
+        Assert.Contains(positions, p => drawn.ChunkAt(p)!.chunk.GetComponent<Blockyard.Engine.Rendering.MeshHolder>() is not null);
+    }
+}

@@ -5,9 +5,9 @@ public class CommandLineTests
     [Fact]
     public void ReadsEverySwitch()
     {
-        var options = CommandLine.Parse(["--scene", "1", "--frames", "120", "--seconds", "2.5", "--screenshot", "a b.png", "--data-dir", "/tmp/x", "--no-vsync", "--world", "My world", "--mode", "2", "--record-audio", "run.wav"]);
+        var options = CommandLine.Parse(["--scene", "1", "--frames", "120", "--seconds", "2.5", "--screenshot", "a b.png", "--data-dir", "/tmp/x", "--no-vsync", "--world", "My world", "--mode", "2", "--record-audio", "run.wav", "--hour-seconds", "0.5"]);
 
-        Assert.Equal(new RunOptions { Scene = 1, Frames = 120, Seconds = 2.5, ScreenshotPath = "a b.png", DataDirectory = "/tmp/x", VSync = false, World = "My world", Mode = 2, AudioRecordingPath = "run.wav" }, options);
+        Assert.Equal(new RunOptions { Scene = 1, Frames = 120, Seconds = 2.5, ScreenshotPath = "a b.png", DataDirectory = "/tmp/x", VSync = false, World = "My world", Mode = 2, AudioRecordingPath = "run.wav", HourSeconds = 0.5 }, options);
         Assert.Equal(new RunOptions(), CommandLine.Parse([]));
         Assert.True(CommandLine.Parse(["--help"]).Help);
     }
@@ -22,6 +22,7 @@ public class CommandLineTests
     [InlineData("--screenshot")]
     [InlineData("--world")]
     [InlineData("--record-audio")]
+    [InlineData("--hour-seconds", "0")]
     [InlineData("--mode", "3")]
     [InlineData("--mode", "-1")]
     [InlineData("--fullscreen")]

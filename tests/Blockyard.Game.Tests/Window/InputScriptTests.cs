@@ -69,8 +69,26 @@ public class InputScriptTests
         Assert.Equal(["TrueTrue", "FalseFalse", "FalseFalse"], frames);
     }
 
+    [Fact]
+    public void SleepsInRealTimeWhileTheGameIsStopped()
+    {
+        InputSystem.Source = InputScript.Parse(["sleep 0.5", "tap Escape", "wait 1"], _ => { });
+        Log.WriteToConsole = false;
+        Time.TimeScale = 0f;
+        var escapes = new List<bool>();
+        for (int i = 0; i < 8; i++)
+        {
+            GameLoop.Step(0.1f);
+            escapes.Add(InputSystem.GetKeyDown(Key.Escape));
+        }
+
+        // Asleep from the first frame's start at 0 s until the frame that starts at 0.5 s, the sixth.
+        Assert.Equal([false, false, false, false, false, true, false, false], escapes);
+    }
+
     [Theory]
     [InlineData("jump")]
+    [InlineData("sleep")]
     [InlineData("tap Button")]
     [InlineData("press 3")]
     [InlineData("point 4")]

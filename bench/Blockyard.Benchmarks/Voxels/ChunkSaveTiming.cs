@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.Storage;
+using Blockyard.Game.Voxels;
+
+namespace Blockyard.Benchmarks.Voxels;
+
+/// <summary>
+/// One chunk's save as the periodic save runs it: encoding, the temporary file flushed to disk, the rename and
+/// the flush of the world's folder. In a folder beside the temporary files of the system (its disk, not memory).
+/// </summary>
+static class ChunkSaveTiming
+{
+    const int Saves = 400;
+
+    /// <summary>The median and 95th-percentile microseconds of one save.</summary>
+    public static (double median, double p95) Run()
+    {
+        var folder = Directory.CreateTempSubdirectory("blockyard-save-bench-").FullName;
+        DataPaths.PersistentDataPath = folder;
+        try
+        {
+            GameLoop.Reset();
+            Log.WriteToConsole = false;
+            SceneManager.CreateEmptyScene("Benchmark");
+            var map = new ChunkMap(new Material("Atlas", Shading.LitOverlay), "Bench");
+            var chunks = Enumerable.Range(0, 20).Select(i => map.BuildChunkAt(i, 1, 0)).ToArray();
+            var times = new List<double>();
+            var clock = new Stopwatch();
+            for (int i = 0; i < Saves; i++)
+            {
+                var chunk = chunks[i % chunks.Length];
+                clock.Restart();
+                if (!chunk.Save()) throw new IOException("A chunk save failed.");
+                times.Add(clock.Elapsed.TotalMicroseconds);
+            }
+            times.Sort();
+            return (SceneTiming.Median(times), times[(int)Math.Ceiling(0.95 * times.Count) - 1]);
+        }
+        finally
+        {
+            GameLoop.Reset();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Blockyard.Engine;
+
+namespace Blockyard.Game.Common;
+
+/// <summary>
+/// Whether the scene's saves get to disk: each file that is saved reports how its last write went, and
+/// <see cref="Changed"/> is raised when the first file starts failing (with the reason) and when the last failing
+/// file is written again, not at every retry. Cleared with the scene.
+/// </summary>
+public static class SaveHealth
+{
+    static readonly HashSet<string> failing = new(StringComparer.Ordinal);
+
+    static SaveHealth() => Statics.ResetWithScene(() =>
+    {
+        failing.Clear();
+        Changed = null;
+    });
+
+    /// <summary>Raised with false and the reason when saving stops working, with true and no reason when it works again.</summary>
+    public static event Action<bool, string?>? Changed;
+
+    public static bool Failing => failing.Count > 0;
+
+    public static void Written(string path)
+    {
+        if (failing.Remove(path) && failing.Count == 0) Changed?.Invoke(true, null);
+    }
+
+    public static void Failed(string path, string reason)
+    {
+        if (failing.Add(path) && failing.Count == 1) Changed?.Invoke(false, reason);
+    }
+}

@@ -1,0 +1,39 @@
+using Blockyard.Engine.Input;
+using Blockyard.Engine;
+using Blockyard.Game.Players;
+using Blockyard.Game.UI;
+
+namespace Blockyard.Game.InventoryViews;
+
+/// <summary>
+/// Opens and closes the main inventory's sliding window: from the inventory button, its close button, the E
+/// key, which toggles it, or Escape. While it is open the controls free the pointer, to drag items with.
+/// </summary>
+public sealed class InventoryWindow : Behaviour
+{
+    public const string ElementName = "Inventory";
+    public const Key Toggle = Key.E;
+
+    public UIElement window = null!;
+
+    public bool IsOpen => !window.IsHidden;
+
+    protected override void Update()
+    {
+        if (!InputSystem.GetKeyDown(Toggle)) return;
+        if (IsOpen) Close();
+        else if (Controls.instance is { Mode: ControlMode.Looking }) Open();
+    }
+
+    public void Open()
+    {
+        UIManager.instance?.ShowUiElement(ElementName);
+        Controls.instance?.OpenInterface(this, Close);
+    }
+
+    public void Close()
+    {
+        UIManager.instance?.HideUiElement(ElementName);
+        Controls.instance?.CloseInterface(this);
+    }
+}

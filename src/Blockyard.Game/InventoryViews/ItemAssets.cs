@@ -1,0 +1,64 @@
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine;
+using Blockyard.Game.Content;
+using Blockyard.Game.Items;
+using Blockyard.Game.Voxels;
+using Blockyard.Game.Weapons;
+
+namespace Blockyard.Game.InventoryViews;
+
+/// <summary>
+/// The authored items and containers, made once and shared for the run: an item for every kind of block a
+/// player builds with, the sword and the rifle; the item bar, which starts with the everyday blocks and both
+/// weapons and room for two more, and the main inventory with the rest.
+/// </summary>
+public sealed class ItemAssets
+{
+    public const int BarCapacity = 10;
+    public const int MainCapacity = 24;
+
+    static readonly BlockType[] BarBlocks = [BlockType.STONE, BlockType.DIRT, BlockType.GRASS, BlockType.WOOD, BlockType.BOX, BlockType.WHITE];
+
+    static ItemAssets? shared;
+
+    static ItemAssets() => Statics.ResetWithRun(() => shared = null);
+
+    /// <summary>The assets of the run: the containers keep what the player moved until the program ends.</summary>
+    public static ItemAssets Shared => shared ??= new ItemAssets(TextureAtlas.Shared);
+
+    /// <summary>Every block kind but the crack states and air, by kind.</summary>
+    public IReadOnlyDictionary<BlockType, InventoryItem> Blocks { get; }
+
+    public InventoryItem Sword { get; }
+
+    public InventoryItem Rifle { get; }
+
+    public Inventory Bar { get; }
+
+    public Inventory Main { get; }
+
+    /// <summary>A fresh set, with containers of their own; the game uses <see cref="Shared"/>.</summary>
+    public ItemAssets(Texture atlas)
+    {
+        Blocks = Enum.GetValues<BlockType>().Where(kind => kind < BlockType.NOCRACK)
+            .ToDictionary(kind => kind, kind => new InventoryItem { itemType = ItemType.Block, blockType = kind, itemImage = ItemIcons.Cube(kind, atlas) });
+        Sword = new InventoryItem
+        {
+            itemType = ItemType.Weapon,
+            weaponType = WeaponType.Melee,
+            itemPrefab = WeaponTemplates.Sword(),
+            itemImage = ItemIcons.Sword(),
+            _itemAudio = SoundBank.Swing,
+        };
+        Rifle = new InventoryItem
+        {
+            itemType = ItemType.Weapon,
+            weaponType = WeaponType.Sniper,
+            itemPrefab = WeaponTemplates.Rifle(),
+            itemImage = ItemIcons.Rifle(),
+            _itemAudio = SoundBank.TriggerClick,
+        };
+        Bar = new Inventory { items = [.. BarBlocks.Select(kind => Blocks[kind]), Sword, Rifle], maxItems = BarCapacity };
+        Main = new Inventory { items = [.. Blocks.Where(pair => !BarBlocks.Contains(pair.Key)).Select(pair => pair.Value)], maxItems = MainCapacity };
+    }
+}

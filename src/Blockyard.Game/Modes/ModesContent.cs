@@ -1,0 +1,101 @@
+using Blockyard.Engine;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Characters;
+using Blockyard.Game.Common;
+using Blockyard.Game.Content;
+using Blockyard.Game.Saves;
+using Blockyard.Game.SceneCore;
+
+namespace Blockyard.Game.Modes;
+
+/// <summary>What the modes content hands on: the clock others listen to, and the health of the player and of the truck.</summary>
+public sealed record ModesParts(TimeOfDayManager Clock, PlayerHealth PlayerHealth, TruckHealth? TruckHealth);
+
+/// <summary>
+/// The game's modes in the game scene: the player's health on the HUD, the truck's health (shown in object
+/// survival), the day and night clock with its countdown and sky, the mode handler, game over and pause.
+/// </summary>
+public static class ModesContent
+{
+    static ModesContent() => Statics.ResetWithRun(() => HourDuration = DefaultHourDuration);
+
+    public const float DefaultHourDuration = 10f;
+
+    /// <summary>Seconds of game time per hour of the clock in the scenes built from now on; a switch of the program shortens it to watch a whole day.</summary>
+    public static float HourDuration { get; set; } = DefaultHourDuration;
+
+    /// <summary>Light, slightly blue by day; a deep blue by night that darkens the world and the sky at a glance.</summary>
+    public static readonly Color DaySkyColor = new(0.68f, 0.7f, 0.74f);
+    public static readonly Color NightSkyColor = new(0.09f, 0.11f, 0.24f);
+
+    public static readonly string[] ObjectSurvivalMessages =
+    [
+        "Defend the truck! When night falls the enemies come for it, not for you.",
+        "Car HP at the top left is the truck's health: if it falls to 0, the game is over.",
+        "Build block walls around the truck by day, and fight off whatever gets through at night.",
+    ];
+
+    static readonly Color PlayerBarColor = Color.FromBytes(196, 58, 52);
+    static readonly Color TruckBarColor = Color.FromBytes(222, 150, 40);
+
+    /// <param name="settings">The game's settings panel, opened from the pause panel.</param>
+    /// <param name="truck">The truck to defend in object survival; without one that mode has nothing to start.</param>
+    public static ModesParts Add(GameSceneCore core, SettingsParts settings, SceneObject? truck)
+    {
+        var playerHealth = AddPlayerHealth(core);
+        var truckHealth = truck is null ? null : AddTruckHealth(core, truck);
+        var clock = AddClock(core.Hud);
+        AddModeHandler(core, truck, truckHealth);
+        new SceneObject("GameStateObserver").AddComponent<GameStateObserver>();
+        ModesPanels.AddGameOver(core.Hud);
+        ModesPanels.AddPause(core, settings);
+        return new ModesParts(clock, playerHealth, truckHealth);
+    }
+
+    static PlayerHealth AddPlayerHealth(GameSceneCore core)
+    {
+        var health = core.Player.AddComponent<PlayerHealth>();
+        (health.playerHealthBar, health.healthText) = HealthBar.Create(core.Hud, "PlayerHealthBar", PlayerBarColor, row: 0);
+        health.receiveDamageClip = SoundBank.PlayerHurt;
+        return health;
+    }
+
+    static TruckHealth AddTruckHealth(GameSceneCore core, SceneObject truck)
+    {
+        var health = truck.AddComponent<TruckHealth>();
+        (health.healthBar, health.healthText) = HealthBar.Create(core.Hud, "TruckHealthBar", TruckBarColor, row: 1);
+        health.healthBar.SceneObject.SetActive(false);
+        health.receiveDamageClip = SoundBank.TruckHit;
+        truck.AddComponent<ObjectToDefend>();
+        return health;
+    }
+
+    static TimeOfDayManager AddClock(Transform hud)
+    {
+        var clock = new SceneObject("TimeOfDayManager").AddComponent<TimeOfDayManager>();
+        clock.skyboxMaterial = RenderSettings.SkyMaterial;
+        clock.hourDuration = HourDuration;
+        clock.daySkyColor = DaySkyColor;
+        clock.nightSkyColor = NightSkyColor;
+        clock.timeData = TimeOfDayData.Shared;
+        clock.timeUntilChangeText = ModesPanels.CountdownLabel(hud);
+        return clock;
+    }
+
+    /// <summary>Under the entities, so that the mode starts once the world stands and the truck is there.</summary>
+    static void AddModeHandler(GameSceneCore core, SceneObject? truck, TruckHealth? truckHealth)
+    {
+        var handlerObject = new SceneObject("GameModeHandler", core.Entities.Transform);
+        handlerObject.AddComponent<FreeBuildMode>();
+        handlerObject.AddComponent<SurvivalMode>();
+        if (truck is not null)
+        {
+            var objectSurvival = handlerObject.AddComponent<ObjectSurvivalMode>();
+            objectSurvival.objectToDefend = truck;
+            objectSurvival.objectHealthBar = truckHealth!.healthBar!.SceneObject;
+            objectSurvival.messages = ObjectSurvivalMessages;
+        }
+        handlerObject.AddComponent<GameModeHandler>().currentMode = GameModeData.Shared;
+    }
+}

@@ -1,0 +1,45 @@
+using Blockyard.Engine;
+using Blockyard.Game.Characters;
+using Blockyard.Game.Players;
+using Blockyard.Game.UI;
+
+namespace Blockyard.Game.Modes;
+
+/// <summary>
+/// Object survival: the defended object's health bar comes up, and the infos that explain the mode come one at a
+/// time, the first 2 seconds after the start and each further one 10 seconds after the player closed the one before.
+/// </summary>
+public sealed class ObjectSurvivalMode : Behaviour, IGameMode
+{
+    public const float FirstInfoDelay = 2f;
+    public const float NextInfoDelay = 10f;
+
+    public SceneObject? objectToDefend;
+    public SceneObject? objectHealthBar;
+    public Player? player;
+    public string[] messages = [];
+    public int currentMessageIndex;
+
+    public void StartMode()
+    {
+        SubscribeToObject();
+        Invoke(nameof(ShowInfoPanel), FirstInfoDelay);
+        StartModeSequence();
+    }
+
+    public void SubscribeToObject() => objectToDefend!.GetComponent<IDamageable>()!.DieEvent!.AddListener(GameOver);
+
+    public void StartModeSequence() => objectHealthBar?.SetActive(true);
+
+    public void ShowInfoPanel()
+    {
+        if (currentMessageIndex >= messages.Length) return;
+        var notifications = NotificationSystem.instance!;
+        notifications.ShowInfo(messages[currentMessageIndex]);
+        if (currentMessageIndex == 0) notifications.PanelClosed.AddListener(() => Invoke(nameof(ShowInfoPanel), NextInfoDelay));
+        currentMessageIndex++;
+    }
+
+    /// <summary>Only marks the moment in the log; the game-state observer ends the game.</summary>
+    public void GameOver() => Log.Info("GameOver");
+}

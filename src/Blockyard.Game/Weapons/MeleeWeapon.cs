@@ -1,0 +1,32 @@
+using System.Numerics;
+using Blockyard.Engine.Tweening;
+using Blockyard.Engine;
+
+namespace Blockyard.Game.Weapons;
+
+/// <summary>A weapon that swings its holder across the view and back; the strike itself is the player's tap strike.</summary>
+public sealed class MeleeWeapon : Behaviour, IWeapon
+{
+    const float SwingOut = 0.15f;
+    const float SwingBack = 0.18f;
+
+    public Vector3 holderStartRotation;
+    public Vector3 holderTargetRotation = new(-2.775f, -98.122f, -20.6f);
+
+    public bool CanZoomIn => false;
+
+    protected override void Start() => holderStartRotation = Transform.Parent!.LocalEulerAngles;
+
+    /// <summary>Every tap starts a swing of its own, even while an earlier one still runs.</summary>
+    public void Attack()
+    {
+        var holder = Transform.Parent!;
+        Tween.Sequence()
+            .Append(Tween.LocalRotate(holder, Euler.FromDegrees(holderTargetRotation), SwingOut))
+            .Insert(SwingOut, Tween.LocalRotate(holder, Euler.FromDegrees(holderStartRotation), SwingBack));
+    }
+
+    public void ZoomIn() { }
+
+    public void ZoomOut() { }
+}

@@ -1,0 +1,87 @@
+using Blockyard.Engine.Audio;
+using Blockyard.Engine.Input;
+using Blockyard.Engine.Physics;
+using Blockyard.Engine;
+using Blockyard.Game.Characters;
+using Blockyard.Game.Items;
+using Blockyard.Game.Players;
+using Blockyard.Game.Support;
+using Blockyard.Game.UI;
+
+namespace Blockyard.Game.Weapons;
+
+/// <summary>
+/// The player's fighting: holds a copy of the weapon item chosen in the bar, and on every press of the primary
+/// button attacks with it and strikes a short way straight ahead, bare-handed too. Its object's forward
+/// direction aims. The zoom button toggles the zoom of weapons that have one.
+/// </summary>
+public sealed class PlayerWeapons : Behaviour
+{
+    const float StrikeReach = 3f;
+    const float StrikeDamage = 10f;
+    const float AttackVolume = 0.7f;
+    const float HitVolume = 0.9f;
+
+    public Transform weaponHolder = null!;
+    public AudioClip? enemyHitClip;
+    public UIButton zoomInButton = null!;
+    public InventoryItem? currentWeapon;
+    public SceneObject? weaponObject;
+    public IWeapon? weapon;
+    /// <summary>Layer 9 alone: where the things that can be hurt are.</summary>
+    public readonly int layerMask = 512;
+
+    protected override void Start() => zoomInButton.PostAnimationEvent.AddListener(ZoomIn);
+
+    protected override void Update()
+    {
+        if (!InputSystem.GetPointerButtonDown(0) || Controls.instance is not { CanAct: true }) return;
+        Attack();
+        MakeDamage();
+    }
+
+    /// <summary>Puts a copy of the weapon item's template into the holder; choosing the weapon already held changes nothing.</summary>
+    public void EquipWeapon(InventoryItem weapon)
+    {
+        if (weapon.TypeOfItem != ItemType.Weapon || weapon == currentWeapon) return;
+        currentWeapon = weapon;
+        if (weaponObject is not null) SceneObject.Destroy(weaponObject);
+        weaponObject = SceneObject.Instantiate(weapon.ItemPrefab!, weaponHolder);
+        weaponObject.Transform.LocalPosition = default;
+        weaponObject.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        this.weapon = weaponObject.GetComponent<IWeapon>()!;
+        zoomInButton.SceneObject.SetActive(this.weapon.CanZoomIn);
+    }
+
+    public void Attack()
+    {
+        if (currentWeapon is null) return;
+        if (currentWeapon.ItemAudio is { } clip) AudioManager.instance?.PlayClip(clip, AttackVolume);
+        weapon!.Attack();
+    }
+
+    /// <summary>The short tap strike straight ahead, with or without a weapon.</summary>
+    public void MakeDamage()
+    {
+        if (!PhysicsWorld.Raycast(Transform.Position, Transform.Forward, StrikeReach, out var hit, layerMask)) return;
+        if (hit.Collider.SceneObject.GetComponent<IDamageable>() is not { } target) return;
+        target.TakeDamage(StrikeDamage);
+        if (enemyHitClip is not null) AudioManager.instance?.PlayClip(enemyHitClip, HitVolume);
+    }
+
+    public void ZoomIn()
+    {
+        if (weapon is not { CanZoomIn: true }) return;
+        zoomInButton.PostAnimationEvent.RemoveAllListeners();
+        zoomInButton.PostAnimationEvent.AddListener(ZoomOut);
+        weapon.ZoomIn();
+    }
+
+    public void ZoomOut()
+    {
+        if (weapon is not { CanZoomIn: true }) return;
+        zoomInButton.PostAnimationEvent.RemoveAllListeners();
+        zoomInButton.PostAnimationEvent.AddListener(ZoomIn);
+        weapon.ZoomOut();
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.Input;
+using Blockyard.Engine.Physics;
+using Blockyard.Engine.Rendering;
+using Blockyard.Game.Players;
+using Blockyard.Game.Voxels;
+
+namespace Blockyard.Game.Tests.Players;
+
+public class OrbitViewTests : IDisposable
+{
+    readonly GameSceneRun game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void V_switches_the_game_scene_to_an_orbit_round_the_aimed_block_where_clicks_do_not_build_and_back()
+    {
+        var scene = game.LoadUntilPlayable();
+        var input = new ScriptedInput();
+        InputSystem.Source = input;
+        InputSystem.PointerLocked = true;
+        var head = Camera.Main!;
+        head.Transform.LocalEulerAngles = new Vector3(60f, 0f, 0f);
+        // Standing on the ground, so that the aim stays where it is.
+        GameSceneRun.Frames(90);
+        Assert.True(PhysicsWorld.Raycast(head.Transform.Position, head.Transform.Forward, 60f, out var aimed));
+        var kinds = World.chunks.Values.Sum(c => c.chunkData.Cast<Block>().Count(b => b.bType != BlockType.AIR));
+
+        input.Tap(Key.V);
+        GameSceneRun.Frames(2);
+        var orbit = Camera.Main!.GetComponent<CameraController>()!;
+        Assert.NotSame(head, Camera.Main);
+        Assert.Equal(ControlMode.Interface, Controls.instance!.Mode);
+        Assert.Equal(aimed.Point, orbit.target!.Position, new Vector3Near(1e-3f));
+
+        input.Enqueue(s => { s.ButtonsHeld[0] = s.ButtonsPressed[0] = true; s.KeysHeld.Add(Key.LeftAlt); s.PointerDelta = new Vector2(200, 0); });
+        input.Click(1);
+        GameSceneRun.Frames(3);
+        Assert.NotEqual(head.Transform.Rotation, Camera.Main!.Transform.Rotation);
+        Assert.Equal(kinds, World.chunks.Values.Sum(c => c.chunkData.Cast<Block>().Count(b => b.bType != BlockType.AIR)));
+
+        input.Tap(Key.V);
+        GameSceneRun.Frames(2);
+        Assert.Same(head, Camera.Main);
+        Assert.Equal(ControlMode.Looking, Controls.instance.Mode);
+        Assert.Null(scene.FindObject(OrbitView.OrbitCameraName));
+        Assert.Null(scene.FindObject(CameraController.PivotName));
+    }
+}
+
+sealed class Vector3Near(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+    public int GetHashCode(Vector3 v) => 0;
+}
