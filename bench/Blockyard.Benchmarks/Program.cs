@@ -4,11 +4,15 @@ using Blockyard.Benchmarks.Voxels;
 
 // "scene" prints whole-scene timings, one name=value per line; "saves" only the chunk save's; "ai" only the AI
 // tick's; "profile" the loading frames by phase; "window DATA WORLD" is one start in the window and "ai-steady"
-// the AI ticks, which "scene" and "ai" run in child processes; anything else goes to BenchmarkDotNet.
+// the AI ticks, which "scene" and "ai" run in child processes; "save-stress DIR" saves until killed and
+// "save-check DIR" checks what it left, for crash runs; anything else goes to BenchmarkDotNet.
 if (args is ["scene", ..]) SceneTiming.Run();
 else if (args is ["saves", ..]) SceneTiming.PrintChunkSave();
 else if (args is ["ai", ..]) AiTickTiming.InChild();
 else if (args is ["ai-steady", ..]) AiTickTiming.Print();
+else if (args is ["save-stress", var folder]) SaveStress.Write(folder);
+else if (args is ["save-check", var checkedFolder]) return SaveStress.Check(checkedFolder);
 else if (args is ["profile", ..]) LoadProfile.Run();
 else if (args is ["window", var dataFolder, var worldName]) WindowTiming.Run(dataFolder, worldName);
 else BenchmarkSwitcher.FromAssembly(typeof(ChunkBenchmarks).Assembly).Run(args);
+return 0;

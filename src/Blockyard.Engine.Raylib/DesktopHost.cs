@@ -41,12 +41,16 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
 
     public DesktopHost(DesktopOptions options)
     {
-        // raylib carries on after a failed start of its window system and crashes later, so ask first.
-        if (OperatingSystem.IsLinux() && !XDisplay.CanOpen())
-            throw new InvalidOperationException($"No window could be opened: no X display at DISPLAY=\"{Environment.GetEnvironmentVariable("DISPLAY")}\" (run under X, or Xvfb).");
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
-        WindowStart.Open(options.Width, options.Height, options.Title);
+        // raylib carries on after a failed start of its window system and crashes later, so ask first, and keep
+        // the display from resetting until the window is open.
+        using (var display = OperatingSystem.IsLinux() ? XDisplay.Open() : null)
+        {
+            if (OperatingSystem.IsLinux() && display is null)
+                throw new InvalidOperationException($"No window could be opened: no X display at DISPLAY=\"{Environment.GetEnvironmentVariable("DISPLAY")}\" (run under X, or Xvfb).");
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
+            WindowStart.Open(options.Width, options.Height, options.Title);
+        }
         if (!IsWindowReady()) throw new InvalidOperationException("No window could be opened: is there a display (DISPLAY) with OpenGL 3.3?");
         SetWindowMinSize(320, 240);
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game, it must not close the window

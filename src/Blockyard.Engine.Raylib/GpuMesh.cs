@@ -21,7 +21,8 @@ sealed unsafe class GpuMesh
         Source = source;
         Version = source.Version;
         this.parts = parts;
-        foreach (var part in parts) Bytes += (long)part.VertexCount * VertexBytes + part.TriangleCount * 3 * sizeof(ushort);
+        int vertexBytes = VertexBytes + (source.TileCorners.Length > 0 ? TileBytes : 0);
+        foreach (var part in parts) Bytes += (long)part.VertexCount * vertexBytes + part.TriangleCount * 3 * sizeof(ushort);
     }
 
     public EngineMesh Source { get; }
@@ -29,8 +30,9 @@ sealed unsafe class GpuMesh
     /// <summary>What the copy holds on the GPU: its vertex attributes and indices.</summary>
     public long Bytes { get; }
 
-    // Position, normal, two texture channels and a colour per vertex; 16-bit indices.
+    // Position, normal, two texture channels and a colour per vertex, tile corners where the mesh has them; 16-bit indices.
     const int VertexBytes = 12 + 12 + 8 + 8 + 4;
+    const int TileBytes = 16;
 
     public int Version { get; }
 
@@ -87,6 +89,9 @@ sealed unsafe class GpuMesh
         part.AllocTexCoords2();
         part.AllocColors();
         part.AllocIndices();
+        bool tiled = mesh.TileCorners.Length > 0;
+        if (tiled) part.AllocTangents();
+        var tiles = tiled ? part.TangentsAs<Vector4>() : default;
         var positions = part.VerticesAs<Vector3>();
         var normals = part.NormalsAs<Vector3>();
         var uv0 = part.TexCoordsAs<Vector2>();
@@ -101,6 +106,7 @@ sealed unsafe class GpuMesh
             // Without a second channel the overlay samples the picture itself, which shows nothing.
             uv1[i] = v < mesh.Uv1.Length ? mesh.Uv1[v] : uv0[i];
             colors[i] = v < mesh.Colors.Length ? ToBytes(mesh.Colors[v]) : Raylib_cs.Color.White;
+            if (tiled) tiles[i] = v < mesh.TileCorners.Length ? mesh.TileCorners[v] : new Vector4(-1f);
         }
         var partIndices = part.IndicesAs<ushort>();
         for (int i = 0; i < part.TriangleCount * 3; i++) partIndices[i] = (ushort)indices[i];
@@ -117,7 +123,8 @@ sealed unsafe class GpuMesh
         MemFree(part.TexCoords2);
         MemFree(part.Colors);
         MemFree(part.Indices);
-        part.Vertices = part.Normals = part.TexCoords = part.TexCoords2 = null;
+        MemFree(part.Tangents);
+        part.Vertices = part.Normals = part.TexCoords = part.TexCoords2 = part.Tangents = null;
         part.Colors = null;
         part.Indices = null;
     }
@@ -126,6 +133,7 @@ sealed unsafe class GpuMesh
         (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 
+    /// <summary>Draws with the current shader and texture; the caller unbinds the vertex array once its meshes are drawn.</summary>
     public void Draw()
     {
         foreach (var part in parts)
@@ -133,7 +141,6 @@ sealed unsafe class GpuMesh
             Rlgl.EnableVertexArray(part.VaoId);
             Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
         }
-        Rlgl.DisableVertexArray();
     }
 
     public void Free()

@@ -9,7 +9,7 @@ namespace Blockyard.Engine.Raylib;
 sealed unsafe class MeshProgram : IDisposable
 {
     readonly Shader shader;
-    readonly int mvp, model, normal, texture, color, ambient, cameraPosition, fogColor, fogRange, fogOn;
+    readonly int mvp, model, normal, texture, color, tileSize, ambient, cameraPosition, fogColor, fogRange, fogOn;
 
     public MeshProgram(Shading shading)
     {
@@ -21,6 +21,7 @@ sealed unsafe class MeshProgram : IDisposable
         normal = Location("matNormal");
         texture = Location("texture0");
         color = Location("colDiffuse");
+        tileSize = Location("tileSize");
         ambient = Location("ambient");
         cameraPosition = Location("cameraPosition");
         fogColor = Location("fogColor");
@@ -44,8 +45,8 @@ sealed unsafe class MeshProgram : IDisposable
         Rlgl.SetUniform(texture, &unit, (int)ShaderUniformDataType.Int, 1);
     }
 
-    /// <summary>Per mesh: its placement (row-vector, engine world) and colour.</summary>
-    public bool SetObject(Matrix4x4 localToWorld, in Matrix4x4 viewProjection, Vector4 tint)
+    /// <summary>Per mesh: its placement (row-vector, engine world), colour and the size of the tiles it repeats (zero: none).</summary>
+    public bool SetObject(Matrix4x4 localToWorld, in Matrix4x4 viewProjection, Vector4 tint, Vector2 tiles = default)
     {
         if (!Matrix4x4.Invert(localToWorld, out var inverse)) return false;
         // raylib's matrices are column-vector: hand it the transposes of the engine's row-vector ones.
@@ -54,6 +55,7 @@ sealed unsafe class MeshProgram : IDisposable
         // The normal matrix is the inverse transpose; transposed once more for raylib, the inverse is left.
         Rlgl.SetUniformMatrix(normal, inverse);
         Rlgl.SetUniform(color, &tint, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(tileSize, &tiles, (int)ShaderUniformDataType.Vec2, 1);
         return true;
     }
 

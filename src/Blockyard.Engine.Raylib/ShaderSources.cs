@@ -15,6 +15,7 @@ static class ShaderSources
         in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -23,11 +24,13 @@ static class ShaderSources
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragWorld;
+        flat out vec4 fragTileCorners;
         void main()
         {
-            // Texture rows are uploaded top first; the engine's v runs up from the bottom row.
-            fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
-            fragTexCoord2 = vec2(vertexTexCoord2.x, 1.0 - vertexTexCoord2.y);
+            fragTexCoord = vertexTexCoord;
+            fragTexCoord2 = vertexTexCoord2;
+            // The mesh's tile corners; raylib binds this attribute as the tangent.
+            fragTileCorners = vertexTangent;
             fragNormal = mat3(matNormal) * vertexNormal;
             fragColor = vertexColor;
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -41,7 +44,9 @@ static class ShaderSources
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragWorld;
+        flat in vec4 fragTileCorners;
         uniform sampler2D texture0;
+        uniform vec2 tileSize;
         uniform vec4 colDiffuse;
         uniform vec3 ambient;
         uniform vec3 cameraPosition;
@@ -57,12 +62,21 @@ static class ShaderSources
             return 0.75 + 0.25 * n.y + 0.08 * (abs(n.x) - abs(n.z));
         }
 
+        // A coordinate that runs on past its tile, folded back into the tile, so that a face repeats it.
+        // Then v is turned over: texture rows are uploaded top first, the engine's v runs up from the bottom row.
+        vec2 sampleAt(vec2 uv, vec2 corner)
+        {
+            if (tileSize.x > 0.0 && corner.x >= 0.0)
+                uv = corner + min(fract((uv - corner) / tileSize), vec2(0.9999)) * tileSize;
+            return vec2(uv.x, 1.0 - uv.y);
+        }
+
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = texture(texture0, sampleAt(fragTexCoord, fragTileCorners.xy)) * colDiffuse * fragColor;
         #ifdef OVERLAY
             if (base.a < 0.5) discard;
-            vec4 over = texture(texture0, fragTexCoord2);
+            vec4 over = texture(texture0, sampleAt(fragTexCoord2, fragTileCorners.zw));
             base.rgb = mix(base.rgb, over.rgb, over.a);
         #endif
         #ifdef LIT

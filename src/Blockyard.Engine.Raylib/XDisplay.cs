@@ -2,21 +2,39 @@ using System.Runtime.InteropServices;
 
 namespace Blockyard.Engine.Raylib;
 
-/// <summary>Whether an X display answers, asked of Xlib directly, as raylib's window system would need one.</summary>
-static unsafe class XDisplay
+/// <summary>
+/// A connection to the X display, asked of Xlib directly, as raylib's window system will need one. It is held
+/// until the window is open: an X server resets when its last client leaves, and a window system connecting
+/// during that reset finds no display (raylib then crashes).
+/// </summary>
+sealed unsafe class XDisplay : IDisposable
 {
-    public static bool CanOpen()
+    readonly nint library;
+    nint display;
+
+    XDisplay(nint library, nint display)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
-        try
-        {
-            var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-            nint display = open(null);
-            if (display == 0) return false;
-            close(display);
-            return true;
-        }
-        finally { NativeLibrary.Free(x11); }
+        this.library = library;
+        this.display = display;
+    }
+
+    /// <summary>The open connection, or none when no display answers.</summary>
+    public static XDisplay? Open()
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
+        var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        nint display = open(null);
+        if (display != 0) return new XDisplay(x11, display);
+        NativeLibrary.Free(x11);
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (display == 0) return;
+        var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(library, "XCloseDisplay");
+        close(display);
+        display = 0;
+        NativeLibrary.Free(library);
     }
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Blockyard.Game;
+using Blockyard.Game.Ads;
 
 namespace Blockyard;
 
@@ -14,14 +16,18 @@ public sealed record RunOptions
     public int Mode { get; init; }
     public string? ScriptPath { get; init; }
     public string? AudioRecordingPath { get; init; }
+    public bool Designer { get; init; }
+    public string? ApplicationDirectory { get; init; }
     public bool VSync { get; init; } = true;
     public double? HourSeconds { get; init; }
+    public RemoteSettings Remote { get; init; } = new();
+    public string? SettingsPath { get; init; }
     public bool Help { get; init; }
 }
 
 public static class CommandLine
 {
-    public const string Usage = """
+    public const string Usage = $"""
         Usage: Blockyard [options]
           --scene N          start in the scene with build index N
           --frames N         run N frames, then exit
@@ -30,10 +36,21 @@ public static class CommandLine
           --data-dir DIR     keep saved worlds and preferences in DIR
           --world NAME       open the saved world NAME (created if it is not listed) in the game scene
           --mode N           the game mode for --world: 0 free build, 1 survival, 2 object survival
+          --designer         open the world designer: on --world NAME, or else on the starting world, saved
+                             into the development resources folder (see --app-dir)
+          --app-dir DIR      the application data folder; with no world, chunks are saved into DIR/Resources
+                             (the designer's default: src/Blockyard.Game of the repository around the working folder)
           --script FILE      play the inputs written in FILE instead of the keyboard and mouse, then exit
           --record-audio WAV also mix what is played, as heard, into the WAVE file WAV; print each sound's levels at exit
           --hour-seconds S   make an hour of the day and night clock last S seconds of game time (10 unless given)
           --no-vsync         do not wait for the display's refresh
+          --config-url URL   fetch the remote configuration (ads, house ads) from URL
+                             (default {AdSettings.DefaultConfigurationUrl})
+          --store-url URL    the scheme and host of the store's listing pages (default {AdSettings.DefaultStoreAddress})
+          --app-id ID        the game's own identifier in the store (default {GameInfo.StoreIdentifier})
+          --settings FILE    read those three from FILE, a JSON object with the string keys "configUrl", "storeUrl"
+                             and "appId" (default: {RemoteSettings.FileName} in the data folder, when it is there);
+                             the switches win over the file
           --help             show this text
         With --frames or --seconds the average and 95th-percentile frame times are printed at exit.
         """;
@@ -57,8 +74,14 @@ public static class CommandLine
                 "--mode" => options with { Mode = Whole(name, Value(), min: 0, max: 2) },
                 "--script" => options with { ScriptPath = Value() },
                 "--record-audio" => options with { AudioRecordingPath = Value() },
+                "--designer" => options with { Designer = true },
+                "--app-dir" => options with { ApplicationDirectory = Value() },
                 "--no-vsync" => options with { VSync = false },
                 "--hour-seconds" => options with { HourSeconds = Positive(name, Value()) },
+                "--config-url" => options with { Remote = options.Remote with { ConfigUrl = RemoteSettings.Checked(name, Value(), AdSettings.CheckConfigurationUrl) } },
+                "--store-url" => options with { Remote = options.Remote with { StoreUrl = RemoteSettings.Checked(name, Value(), AdSettings.CheckStoreAddress) } },
+                "--app-id" => options with { Remote = options.Remote with { AppId = RemoteSettings.Checked(name, Value(), AdSettings.CheckStoreIdentifier) } },
+                "--settings" => options with { SettingsPath = Value() },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"Unknown option {name}."),
             };

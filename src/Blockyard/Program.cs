@@ -8,6 +8,7 @@ using Blockyard.Engine.Platform;
 using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Storage;
 using Blockyard.Game;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Modes;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
@@ -31,14 +32,44 @@ if (options.Help)
 }
 
 DataPaths.AppFolderName = GameInfo.DataFolderName;
-Application.Identifier = GameInfo.StoreIdentifier;
-Advertisement.Initialize();
 if (options.DataDirectory is not null) DataPaths.PersistentDataPath = options.DataDirectory;
+var remote = options.Remote;
+var settingsPath = options.SettingsPath ?? Path.Combine(DataPaths.PersistentDataPath, RemoteSettings.FileName);
+if (options.SettingsPath is not null || File.Exists(settingsPath))
+{
+    try { remote = remote.Over(RemoteSettings.Read(settingsPath)); }
+    catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+}
+AdSettings.ConfigurationUrl = remote.ConfigUrl ?? AdSettings.DefaultConfigurationUrl;
+AdSettings.StoreAddress = remote.StoreUrl ?? AdSettings.DefaultStoreAddress;
+Application.Identifier = remote.AppId ?? GameInfo.StoreIdentifier;
+Advertisement.Initialize();
 if (options.HourSeconds is { } hour) ModesContent.HourDuration = (float)hour;
 ShowcaseScene.Register();
 MainMenuScene.Register();
 GameScene.Register();
+DesignerScene.Register();
 int scene = options.Scene ?? MainMenuScene.BuildIndex;
+var applicationFolder = options.ApplicationDirectory;
+if (options.Designer && options.World is null)
+{
+    applicationFolder ??= DevelopmentResources.FindGameFolder(Environment.CurrentDirectory);
+    if (applicationFolder is null)
+    {
+        Console.Error.WriteLine("The designer saves the starting world into the game project: run it inside the repository, or give --app-dir.");
+        return 2;
+    }
+}
+if (applicationFolder is not null) DataPaths.ApplicationDataPath = applicationFolder;
+if (options.Designer)
+{
+    if (options.World is null) DesignerScene.EditStartingWorld();
+    scene = DesignerScene.BuildIndex;
+}
 if (options.World is { } world)
 {
     try { WorldLauncher.SelectWorld(world, (GameMode)options.Mode); }
@@ -52,7 +83,7 @@ if (options.World is { } world)
         Console.Error.WriteLine($"The world \"{world}\" could not be created: {e.Message}");
         return 1;
     }
-    scene = GameScene.BuildIndex;
+    if (!options.Designer) scene = GameScene.BuildIndex;
 }
 if (!SceneManager.IsRegistered(scene))
 {
@@ -88,6 +119,8 @@ if (options.ScriptPath is not null)
 }
 SceneManager.LoadSceneNow(scene);
 var times = host.Run(new RunLimit(options.Frames, options.Seconds), options.ScreenshotPath);
+// The scene ends with the window, so that what it keeps (changed chunks, the player's position) is written now.
+SceneManager.UnloadActiveScene();
 recording?.Finish();
 if (options.Frames is not null || options.Seconds is not null)
 {

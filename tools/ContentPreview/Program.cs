@@ -39,6 +39,28 @@ for (int y = 0; y < sheetHeight; y++)
 Png.Write(Path.Combine(folder, "tiles.png"), sheetWidth, sheetHeight, sheet);
 Console.WriteLine($"tiles.png: {string.Join(" ", painted.Select(t => $"({t.column},{t.row})"))}");
 
+// Every item icon and the interface's own pictures at 4x, side by side over a checkerboard.
+var icons = Enum.GetValues<Blockyard.Game.Voxels.BlockType>().Where(k => k < Blockyard.Game.Voxels.BlockType.NOCRACK)
+    .Select(k => Blockyard.Game.InventoryViews.ItemAssets.BlockIcon(k, atlas)).Append(ItemIcons.Sword()).Append(ItemIcons.Rifle()).Append(ItemIcons.EmptySlot())
+    .Append(HudArt.Chest()).Append(HudArt.Reticle()).ToList();
+const int iconZoom = 4, iconCell = ItemIcons.Size * iconZoom + 8;
+var strip = new byte[icons.Count * iconCell * iconCell * 4];
+int stripWidth = icons.Count * iconCell;
+for (int y = 0; y < iconCell; y++)
+    for (int x = 0; x < stripWidth; x++)
+    {
+        var icon = icons[x / iconCell];
+        int ix = (x % iconCell - 4) / iconZoom, iy = (y - 4) / iconZoom;
+        bool inside = x % iconCell >= 4 && y >= 4 && ix < icon.Width && iy < icon.Height;
+        int target = (y * stripWidth + x) * 4, source = inside ? (iy * icon.Width + ix) * 4 : 0;
+        float alpha = inside ? icon.Rgba[source + 3] / 255f : 0f;
+        byte checker = (x / 8 + y / 8) % 2 == 0 ? (byte)200 : (byte)160;
+        for (int c = 0; c < 3; c++) strip[target + c] = (byte)((inside ? icon.Rgba[source + c] : 0) * alpha + checker * (1 - alpha));
+        strip[target + 3] = 255;
+    }
+Png.Write(Path.Combine(folder, "items.png"), stripWidth, iconCell, strip);
+Console.WriteLine($"items.png {icons.Count} icons");
+
 foreach (var clip in SoundBank.All)
 {
     Wav.Write(Path.Combine(folder, clip.Name + ".wav"), clip);

@@ -1,9 +1,15 @@
 using System.Diagnostics;
 using Blockyard.Engine;
+using Blockyard.Engine.Input;
+using Blockyard.Game.Common;
+using Blockyard.Game.Scenes;
 
 namespace Blockyard.Benchmarks.Voxels;
 
-/// <summary>Where the world's loading frames spend their time, by frame phase, headless; three builds, the first cold.</summary>
+/// <summary>
+/// Where frames spend their time, by frame phase, headless: the world's loading frames (three builds, the first
+/// cold), then steady frames of the whole game scene with the player standing and the pointer taken.
+/// </summary>
 static class LoadProfile
 {
     public static void Run()
@@ -12,16 +18,8 @@ static class LoadProfile
         {
             var world = new ChunkWorld();
             GC.Collect();
-            var spent = new Dictionary<FramePhase, double>();
             var clock = Stopwatch.StartNew();
-            FramePhase? current = null;
-            double mark = 0;
-            GameLoop.PhaseStarting += phase =>
-            {
-                double now = clock.Elapsed.TotalMilliseconds;
-                if (current is { } running) spent[running] = spent.GetValueOrDefault(running) + now - mark;
-                (current, mark) = (phase, now);
-            };
+            var (spent, stop) = TimePhases(clock);
             int frames = 0;
             do
             {
@@ -29,8 +27,50 @@ static class LoadProfile
                 frames++;
             }
             while (world.Panel.ActiveSelf);
-            Console.WriteLine(FormattableString.Invariant($"load_ms={clock.Elapsed.TotalMilliseconds:0.0} frames={frames} ")
-                + string.Join(" ", spent.Select(p => FormattableString.Invariant($"{p.Key}={p.Value:0.0}"))));
+            stop();
+            Print($"load_ms={clock.Elapsed.TotalMilliseconds:0.0} frames={frames}", spent, 1);
         }
+
+        GameLoop.Reset();
+        Log.WriteToConsole = false;
+        CurrentWorldData.Shared.Value = "";
+        GameScene.Register();
+        var start = Stopwatch.StartNew();
+        var (loading, stopLoading) = TimePhases(start);
+        var scene = SceneManager.LoadSceneNow(GameScene.BuildIndex);
+        double built = start.Elapsed.TotalMilliseconds;
+        var panel = scene.FindObject("LoadingPanel")!;
+        while (panel.ActiveSelf) GameLoop.Step(0f);
+        stopLoading();
+        Print($"game scene: built_ms={built:0.0} playable_ms={start.Elapsed.TotalMilliseconds:0.0}", loading, 1);
+        InputSystem.Source = new ScriptedInput();
+        InputSystem.PointerLocked = true;
+        for (int i = 0; i < 120; i++) GameLoop.Step(1f / 60f);
+        const int Steady = 600;
+        var (steady, stopSteady) = TimePhases(Stopwatch.StartNew());
+        for (int i = 0; i < Steady; i++) GameLoop.Step(1f / 60f);
+        stopSteady();
+        Print("game scene, steady frame in us:", steady, 1000.0 / Steady);
+        GameLoop.Reset();
     }
+
+    /// <summary>Milliseconds per phase from now on, until the returned action stops the count.</summary>
+    static (Dictionary<FramePhase, double> spent, Action stop) TimePhases(Stopwatch clock)
+    {
+        var spent = new Dictionary<FramePhase, double>();
+        FramePhase? current = null;
+        double mark = 0;
+        void Count(FramePhase phase)
+        {
+            double now = clock.Elapsed.TotalMilliseconds;
+            if (current is { } running) spent[running] = spent.GetValueOrDefault(running) + now - mark;
+            (current, mark) = (phase, now);
+        }
+        GameLoop.PhaseStarting += Count;
+        return (spent, () => GameLoop.PhaseStarting -= Count);
+    }
+
+    static void Print(string heading, Dictionary<FramePhase, double> spent, double scale) =>
+        Console.WriteLine(FormattableString.Invariant($"{heading} ")
+            + string.Join(" ", spent.Select(p => FormattableString.Invariant($"{p.Key}={p.Value * scale:0.0}"))));
 }

@@ -51,6 +51,7 @@ static class SceneTiming
         var (median, p95) = ChunkSaveTiming.Run();
         Print("chunk_save_us", median);
         Print("chunk_save_p95_us", p95);
+        Print("chunk_encode_us", ChunkSaveTiming.Encode());
     }
 
     /// <summary>The grid around the game's spawn point, generated and written as the stored world's chunk files.</summary>

@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using Blockyard.Engine;
+using Blockyard.Engine.Input;
 using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Common;
 using Blockyard.Game.Scenes;
+using Blockyard.Game.Vehicles;
 using Blockyard.Game.Voxels;
 
 namespace Blockyard.Benchmarks.Voxels;
@@ -14,11 +16,13 @@ namespace Blockyard.Benchmarks.Voxels;
 /// the time from its start to the loading panel hidden, the process's resident memory then, and steady frames of
 /// the player standing in the full world, every one shown: the whole frame (present included), our C# share of
 /// it (logic and the renderer's collecting and sorting, not the GPU driver's work), the GPU memory of the meshes
-/// and the quads of the world.
+/// and the quads of the world; then as many frames again of the player driving the nearest car forth and back.
 /// </summary>
 static class WindowTiming
 {
     const int SteadyFrames = 300;
+    /// <summary>Frames of each pedal, forth then back: the car never reaches the ends of the yard.</summary>
+    const int PedalFrames = 90;
 
     /// <summary>The figures of a start in a child process, name=value each; none when no window opens there.</summary>
     public static Dictionary<string, double>? InChild(string? dataFolder = null, string worldName = "")
@@ -77,6 +81,9 @@ static class WindowTiming
             SceneTiming.Print("rss_mb", probe.residentMb);
             SceneTiming.Print("steady_frame_ms", SceneTiming.Median(probe.wholeFrames));
             SceneTiming.Print("steady_cpu_ms", SceneTiming.Median(probe.cpuFrames));
+            SceneTiming.Print("steady_draw_prep_ms", SceneTiming.Median(probe.prepFrames));
+            SceneTiming.Print("driving_frame_ms", SceneTiming.Median(probe.drivingWholeFrames));
+            SceneTiming.Print("driving_cpu_ms", SceneTiming.Median(probe.drivingCpuFrames));
             SceneTiming.Print("gpu_mesh_mb", probe.renderer.GpuMeshBytes / (1024.0 * 1024.0));
             SceneTiming.Print("world_quads", World.chunks.Values.Sum(c => c.chunk.GetComponent<Blockyard.Engine.Rendering.MeshHolder>()?.Mesh?.Indices.Length / 6 ?? 0));
         }
@@ -84,7 +91,8 @@ static class WindowTiming
 
     /// <summary>
     /// Notes the first frame that finds the loading panel hidden; then lifts the frame cap so that every frame is
-    /// shown at once, times the steady ones, and ends the run.
+    /// shown at once, times the steady ones standing, gets the player into the nearest car and times as many working
+    /// its pedals, and ends the run.
     /// </summary>
     sealed class PlayableProbe : Behaviour
     {
@@ -95,6 +103,11 @@ static class WindowTiming
         public double residentMb;
         public readonly List<double> wholeFrames = [];
         public readonly List<double> cpuFrames = [];
+        // The renderer's own share of each steady frame: what to draw, found and sorted.
+        public readonly List<double> prepFrames = [];
+        public readonly List<double> drivingWholeFrames = [];
+        public readonly List<double> drivingCpuFrames = [];
+        readonly ScriptedInput pedals = new();
         int steadyFrame;
         double lastFrameAt, phaseStart, cpu, lastCpu;
         FramePhase phase;
@@ -113,9 +126,22 @@ static class WindowTiming
             }
             else if (steadyFrame++ > 1)
             {
-                wholeFrames.Add(now - lastFrameAt);
-                cpuFrames.Add(lastCpu + renderer.PrepareMilliseconds);
-                if (steadyFrame > SteadyFrames) GameLoop.RequestQuit();
+                bool driving = steadyFrame > SteadyFrames;
+                (driving ? drivingWholeFrames : wholeFrames).Add(now - lastFrameAt);
+                (driving ? drivingCpuFrames : cpuFrames).Add(lastCpu + renderer.PrepareMilliseconds);
+                if (!driving) prepFrames.Add(renderer.PrepareMilliseconds);
+                if (steadyFrame == SteadyFrames)
+                {
+                    InputSystem.Source = pedals;
+                    SceneManager.ActiveScene!.Find<DriveVehicle>()!.Action();
+                }
+                if (steadyFrame >= SteadyFrames && (steadyFrame - SteadyFrames) % PedalFrames == 0)
+                {
+                    bool forth = (steadyFrame - SteadyFrames) / PedalFrames % 2 == 0;
+                    pedals.Release(forth ? Key.S : Key.W);
+                    pedals.Hold(forth ? Key.W : Key.S);
+                }
+                if (steadyFrame > 2 * SteadyFrames) GameLoop.RequestQuit();
             }
             lastFrameAt = now;
         }

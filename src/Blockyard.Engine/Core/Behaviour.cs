@@ -20,9 +20,23 @@ public abstract class Behaviour : Component
     {
         routines = [];
         invocations = [];
-        earliestDue = double.PositiveInfinity;
+        earliestDue = queuedDue = double.PositiveInfinity;
+        Sequence = 0;
+        HasRoutineTurn = InPass = false;
         Awoken = Started = EnabledCalled = false;
     }
+
+    // The scene's bookkeeping of whose routines and invocations to visit (see Scene.RunRoutinesAndInvocations).
+    internal long Sequence;
+    internal bool HasRoutineTurn;
+    internal bool InPass;
+    internal double queuedDue = double.PositiveInfinity;
+
+    internal bool HasRoutines => routines.Count > 0;
+
+    internal bool HasInvocations => invocations.Count > 0;
+
+    internal double EarliestDue => earliestDue;
 
     internal bool Awoken { get; set; }
 
@@ -71,6 +85,7 @@ public abstract class Behaviour : Component
             return routine;
         }
         routines.Add(routine);
+        SceneObject.Scene?.RoutineStarted(this);
         routine.Step();
         return routine;
     }
@@ -122,6 +137,7 @@ public abstract class Behaviour : Component
         var invocation = new Invocation(methodName, method, Time.GameTime + delay, repeatRate);
         invocations.Add(invocation);
         earliestDue = Math.Min(earliestDue, invocation.Due);
+        SceneObject.Scene?.InvocationScheduled(this);
     }
 
     /// <summary>Runs the invocations that are due. They run whether or not the behaviour is enabled, until it is destroyed.</summary>

@@ -23,10 +23,16 @@ public static class Log
     public static void Exception(Exception exception, string context) =>
         Write(LogLevel.Error, $"{context}: {exception}");
 
+    static readonly Lock writing = new();
+
+    // Work done on all cores (a world's chunks read together) may warn; one line at a time reaches the listeners.
     static void Write(LogLevel level, string message)
     {
-        if (WriteToConsole)
-            Console.Error.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
-        Logged?.Invoke(new LogEntry(level, message));
+        lock (writing)
+        {
+            if (WriteToConsole)
+                Console.Error.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+            Logged?.Invoke(new LogEntry(level, message));
+        }
     }
 }

@@ -12,8 +12,17 @@ public sealed class Scene
 {
     readonly List<SceneObject> objects = [];
     readonly List<Behaviour> behaviours = [];
-    // The behaviours as the routine phase began: those made during it wait for the next frame.
-    Behaviour[] timedPass = [];
+    // What a renderer draws with, kept as components come and go so that a frame need not look through every object.
+    readonly List<Rendering.MeshRenderer> meshRenderers = [];
+    readonly List<Rendering.ParticleBurst> particleBursts = [];
+    readonly List<Rendering.Camera> cameras = [];
+    // Whose routines and invocations a frame visits: the behaviours with routines, in creation order, and every
+    // behaviour with invocations by its soonest due time, so that a frame costs what is due in it.
+    readonly List<Behaviour> routineOwners = [];
+    readonly PriorityQueue<Behaviour, double> invocationsDue = new();
+    readonly List<Behaviour> timedPass = [];
+    static readonly Comparison<Behaviour> creationOrder = (a, b) => a.Sequence.CompareTo(b.Sequence);
+    long behavioursMade;
     readonly List<Behaviour> updating = [];
     readonly List<Behaviour> lateUpdating = [];
     readonly List<Behaviour> pendingStarts = [];
@@ -58,10 +67,24 @@ public sealed class Scene
 
     internal void Remove(SceneObject obj) => objects.Remove(obj);
 
+    /// <summary>Every live mesh renderer of the scene, active or not, in the order they were added.</summary>
+    public IReadOnlyList<Rendering.MeshRenderer> MeshRenderers => meshRenderers;
+
+    public IReadOnlyList<Rendering.ParticleBurst> ParticleBursts => particleBursts;
+
+    public IReadOnlyList<Rendering.Camera> Cameras => cameras;
+
     internal void ComponentAdded(Component component)
     {
+        switch (component)
+        {
+            case Rendering.MeshRenderer renderer: meshRenderers.Add(renderer); break;
+            case Rendering.ParticleBurst burst: particleBursts.Add(burst); break;
+            case Rendering.Camera camera: cameras.Add(camera); break;
+        }
         if (component is Behaviour b)
         {
+            b.Sequence = ++behavioursMade;
             behaviours.Add(b);
             if (Overrides(b, nameof(Behaviour.Update))) updating.Add(b);
             if (Overrides(b, nameof(Behaviour.LateUpdate))) lateUpdating.Add(b);
@@ -72,6 +95,12 @@ public sealed class Scene
 
     internal void ComponentRemoved(Component component)
     {
+        switch (component)
+        {
+            case Rendering.MeshRenderer renderer: meshRenderers.Remove(renderer); break;
+            case Rendering.ParticleBurst burst: particleBursts.Remove(burst); break;
+            case Rendering.Camera camera: cameras.Remove(camera); break;
+        }
         if (component is not Behaviour b) return;
         if (b.EnabledCalled)
         {
@@ -81,6 +110,8 @@ public sealed class Scene
         if (b.Awoken) Guard(b, nameof(Behaviour.OnDestroy), b.OnDestroy);
         b.ClearScheduledWork();
         behaviours.Remove(b);
+        if (b.HasRoutineTurn) routineOwners.Remove(b);
+        b.HasRoutineTurn = false;
         updating.Remove(b);
         lateUpdating.Remove(b);
         pendingStarts.Remove(b);
@@ -143,18 +174,62 @@ public sealed class Scene
             if (b.Started && b.IsActiveAndEnabled) Guard(b, nameof(Behaviour.Update), b.Update);
     }
 
+    internal void RoutineStarted(Behaviour b)
+    {
+        if (b.HasRoutineTurn || b.IsDestroyed) return;
+        b.HasRoutineTurn = true;
+        int at = routineOwners.BinarySearch(b, Comparer<Behaviour>.Create(creationOrder));
+        routineOwners.Insert(at < 0 ? ~at : at, b);
+    }
+
+    internal void InvocationScheduled(Behaviour b)
+    {
+        // An entry queued for a later time stays behind, found stale when it comes up.
+        if (b.EarliestDue >= b.queuedDue) return;
+        b.queuedDue = b.EarliestDue;
+        invocationsDue.Enqueue(b, b.queuedDue);
+    }
+
+    /// <summary>
+    /// Steps the routines and runs the due invocations of each behaviour that has any, in creation order; the
+    /// routines and invocations that this pass starts wait for the next frame's.
+    /// </summary>
     internal void RunRoutinesAndInvocations()
     {
-        int count = behaviours.Count;
-        if (timedPass.Length < count) timedPass = new Behaviour[Math.Max(count, 2 * timedPass.Length)];
-        behaviours.CopyTo(timedPass);
-        for (int i = 0; i < count; i++)
+        timedPass.Clear();
+        foreach (var b in routineOwners) Visit(b);
+        int owners = timedPass.Count;
+        double now = Time.GameTime;
+        while (invocationsDue.TryPeek(out var b, out double due) && due <= now)
         {
-            var b = timedPass[i];
-            timedPass[i] = null!;
+            invocationsDue.Dequeue();
+            if (due != b.queuedDue || b.IsDestroyed) continue;
+            b.queuedDue = double.PositiveInfinity;
+            Visit(b);
+        }
+        if (timedPass.Count > owners) timedPass.Sort(creationOrder);
+
+        foreach (var b in timedPass)
+        {
+            b.InPass = false;
             if (b.IsDestroyed) continue;
             b.StepRoutines();
             b.RunDueInvocations();
+            if (b.HasInvocations) InvocationScheduled(b);
+        }
+        routineOwners.RemoveAll(b =>
+        {
+            if (b.HasRoutines && !b.IsDestroyed) return false;
+            b.HasRoutineTurn = false;
+            return true;
+        });
+        timedPass.Clear();
+
+        void Visit(Behaviour b)
+        {
+            if (b.InPass) return;
+            b.InPass = true;
+            timedPass.Add(b);
         }
     }
 

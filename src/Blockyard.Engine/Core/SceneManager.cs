@@ -94,6 +94,14 @@ public static class SceneManager
         SceneLoaded = null;
     }
 
+    /// <summary>Ends the active scene as quitting does: every object is destroyed and its behaviours' OnDestroy runs.</summary>
+    public static void UnloadActiveScene()
+    {
+        pending = null;
+        ActiveScene?.Unload();
+        ActiveScene = null;
+    }
+
     /// <summary>An empty active scene, for tests and tools that build objects by hand.</summary>
     public static Scene CreateEmptyScene(string name = "Empty")
     {

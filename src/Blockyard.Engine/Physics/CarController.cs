@@ -96,11 +96,7 @@ public sealed class CarController : Behaviour
     /// <summary>How many wheels touched the ground in the last step.</summary>
     public int GroundedWheels { get; private set; }
 
-    protected internal override void Awake()
-    {
-        chassis = BoxSweep.EnsureBody(SceneObject, DefaultChassisCenter, DefaultChassisSize);
-        Array.Fill(reach, SuspensionLength + WheelRadius);
-    }
+    protected internal override void Awake() => chassis = BoxSweep.EnsureBody(SceneObject, DefaultChassisCenter, DefaultChassisSize);
 
     protected internal override void Update()
     {

@@ -1,8 +1,11 @@
+using System.Numerics;
+
 namespace Blockyard.Engine.Rendering;
 
 /// <summary>A view into the scene; the enabled camera with the highest depth draws.</summary>
 public sealed class Camera : Behaviour
 {
+    /// <summary>The vertical angle of view, in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
     public float NearClip { get; set; } = 0.1f;
@@ -14,6 +17,32 @@ public sealed class Camera : Behaviour
 
     public float Depth { get; set; }
 
-    public static Camera? Main =>
-        SceneManager.ActiveScene?.FindAll<Camera>().Where(c => c.Enabled).OrderByDescending(c => c.Depth).FirstOrDefault();
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? main = null;
+            foreach (var camera in SceneManager.ActiveScene?.Cameras ?? [])
+                if (camera.Enabled && !camera.IsDestroyed && camera.SceneObject.ActiveInHierarchy && (main is null || camera.Depth > main.Depth))
+                    main = camera;
+            return main;
+        }
+    }
+
+    /// <summary>
+    /// The ray from the camera's position through a point of the window, given in the pixels the pointer is
+    /// reported in (origin at the top left), for the window's current size.
+    /// </summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screenPoint) => ScreenPointToRay(screenPoint, UI.Canvas.ScreenSize);
+
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize)
+    {
+        float halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float halfWidth = halfHeight * screenSize.X / screenSize.Y;
+        var local = new Vector3(
+            (2f * screenPoint.X / screenSize.X - 1f) * halfWidth,
+            (1f - 2f * screenPoint.Y / screenSize.Y) * halfHeight,
+            1f);
+        return (Transform.Position, Vector3.Normalize(Transform.TransformDirection(local)));
+    }
 }

@@ -24,6 +24,17 @@ public sealed class Mesh
     /// <summary>Per-vertex colours; empty means white.</summary>
     public Color[] Colors { get; set; } = [];
 
+    /// <summary>
+    /// Per vertex, the texture tiles its two channels repeat: xy the lower-left corner of channel 0's tile, zw of
+    /// channel 1's, each <see cref="TileSize"/> across. The coordinates may then run on past the tile, one tile per
+    /// unit, and the shading folds them back into it, so that one face can show a tile many times. Empty, or a
+    /// negative corner: the coordinates are used as they are.
+    /// </summary>
+    public Vector4[] TileCorners { get; set; } = [];
+
+    /// <summary>The size of a tile in texture coordinates, for <see cref="TileCorners"/>.</summary>
+    public Vector2 TileSize { get; set; }
+
     /// <summary>Vertex indices, three per triangle, or two per line.</summary>
     public int[] Indices { get; set; } = [];
 
@@ -45,15 +56,18 @@ public sealed class Mesh
     }
 
     /// <summary>Merges meshes into one, each moved by its matrix; both texture channels are kept.</summary>
+    static readonly Vector4 NoTile = new(-1f);
+
     public static Mesh Combine(IReadOnlyList<(Mesh mesh, Matrix4x4 transform)> parts, string name = "Combined")
     {
         int vertexCount = 0, indexCount = 0;
-        bool hasColors = false;
+        bool hasColors = false, hasTiles = false;
         foreach (var (m, _) in parts)
         {
             vertexCount += m.Vertices.Length;
             indexCount += m.Indices.Length;
             hasColors |= m.Colors.Length > 0;
+            hasTiles |= m.TileCorners.Length > 0;
         }
         var result = new Mesh
         {
@@ -63,6 +77,8 @@ public sealed class Mesh
             Uv0 = new Vector2[vertexCount],
             Uv1 = new Vector2[vertexCount],
             Colors = hasColors ? new Color[vertexCount] : [],
+            TileCorners = hasTiles ? new Vector4[vertexCount] : [],
+            TileSize = parts.Select(p => p.mesh.TileSize).FirstOrDefault(size => size != Vector2.Zero),
             Indices = new int[indexCount],
         };
         int vBase = 0, iBase = 0;
@@ -79,6 +95,7 @@ public sealed class Mesh
                 if (i < m.Uv0.Length) result.Uv0[vBase + i] = m.Uv0[i];
                 if (i < m.Uv1.Length) result.Uv1[vBase + i] = m.Uv1[i];
                 if (hasColors) result.Colors[vBase + i] = i < m.Colors.Length ? m.Colors[i] : Color.White;
+                if (hasTiles) result.TileCorners[vBase + i] = i < m.TileCorners.Length ? m.TileCorners[i] : NoTile;
             }
             for (int i = 0; i < m.Indices.Length; i++) result.Indices[iBase + i] = m.Indices[i] + vBase;
             vBase += m.Vertices.Length;

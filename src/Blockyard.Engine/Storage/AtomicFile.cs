@@ -73,6 +73,38 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Deletes the temporary files that writes cut short by a crash left in a folder (none of them was ever the
+    /// file itself); returns how many there were.
+    /// </summary>
+    public static int RemoveLeftovers(string folder)
+    {
+        if (!Directory.Exists(folder)) return 0;
+        int removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, ".*.tmp"))
+            {
+                if (!IsTemporaryName(Path.GetFileName(file))) continue;
+                TryDelete(file);
+                removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed keeps its leftovers; they are only in the way of nobody.
+        }
+        return removed;
+    }
+
+    // ".NAME.GUID.tmp", the GUID in 32 hexadecimal digits.
+    static bool IsTemporaryName(string name)
+    {
+        const int Suffix = 4, Guid = 32;
+        if (name.Length < 1 + 1 + Guid + Suffix || name[^(Suffix + Guid + 1)] != '.') return false;
+        return name.AsSpan(name.Length - Suffix - Guid, Guid).ContainsAnyExcept("0123456789abcdef") is false;
+    }
+
     static void TryDelete(string path)
     {
         try { File.Delete(path); }

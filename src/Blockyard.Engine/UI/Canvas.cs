@@ -15,8 +15,10 @@ public sealed class Canvas : Behaviour
     public static readonly Vector2 DefaultScreenSize = new(1280, 720);
 
     static readonly List<Canvas> enabled = [];
+    // The enabled grids and scroll lists of every canvas: the only objects a layout pass moves.
+    static readonly List<Behaviour> arrangers = [];
     static Vector2 screenSize = DefaultScreenSize;
-    readonly List<UiNode> layoutNodes = [];
+    readonly List<(int depth, Behaviour arranger)> due = [];
 
     /// <summary>The window's size in the pixels the pointer is reported in (not a high-density render size); the backend sets it every frame.</summary>
     public static Vector2 ScreenSize
@@ -87,8 +89,46 @@ public sealed class Canvas : Behaviour
     public void UpdateLayout()
     {
         if (!IsRoot) return;
-        layoutNodes.Clear();
-        UiTree.Collect(this, layoutNodes);
+        SyncTransform();
+        // Each grid or list is arranged in the frame its parents give it, outer ones before those inside them;
+        // nothing else in the tree needs visiting.
+        due.Clear();
+        foreach (var arranger in arrangers)
+            if (DepthUnder(arranger.Transform) is { } depth) due.Add((depth, arranger));
+        due.Sort((a, b) => a.depth.CompareTo(b.depth));
+        foreach (var (_, arranger) in due)
+        {
+            var frame = FrameOf(arranger.Transform);
+            if (arranger is GridLayout grid) grid.Arrange(frame.Size, frame.Pivot);
+            else if (arranger is ScrollList list) list.Arrange(frame.Size, frame.Pivot);
+        }
+    }
+
+    internal static void Arranging(Behaviour arranger, bool enabledNow)
+    {
+        if (enabledNow) arrangers.Add(arranger);
+        else arrangers.Remove(arranger);
+    }
+
+    /// <summary>How far below this canvas the object is, if it is shown here (active, not about to be destroyed).</summary>
+    int? DepthUnder(Transform t)
+    {
+        int depth = 0;
+        for (; t is not null; t = t.Parent!, depth++)
+        {
+            if (!t.SceneObject.ActiveSelf || t.SceneObject.PendingDestroy) return null;
+            if (t == Transform) return depth;
+        }
+        return null;
+    }
+
+    UiFrame FrameOf(Transform t)
+    {
+        var path = new Stack<Transform>();
+        for (; t != Transform; t = t.Parent!) path.Push(t);
+        var frame = Frame;
+        while (path.Count > 0) frame = frame.Child(path.Pop());
+        return frame;
     }
 
     protected internal override void LateUpdate() => UpdateLayout();
@@ -104,6 +144,7 @@ public sealed class Canvas : Behaviour
     internal static void Reset()
     {
         enabled.Clear();
+        arrangers.Clear();
         screenSize = DefaultScreenSize;
     }
 }

@@ -16,6 +16,14 @@ public sealed class EventSystem : Behaviour
     readonly PointerEventData[] pointers = [new() { Button = PointerButton.Left }, new() { Button = PointerButton.Right }, new() { Button = PointerButton.Middle }];
     readonly List<SceneObject> hovered = [];
     readonly List<RaycastResult> hits = [];
+    Vector2? lastPosition;
+    double lastLookAt = double.NegativeInfinity;
+
+    /// <summary>
+    /// Real seconds after which a still pointer looks again at what is under it, for panels that move in beneath
+    /// it; while the pointer rests and no button or wheel stirs, frames in between skip the look.
+    /// </summary>
+    public const double StillPointerLookSeconds = 0.1;
 
     /// <summary>The enabled event system of the running scene.</summary>
     public static EventSystem? Current { get; private set; }
@@ -73,6 +81,9 @@ public sealed class EventSystem : Behaviour
         if (InputSystem.PointerLocked) { CancelAll(); return; }
 
         var position = PointerPosition;
+        if (IsStill(position)) return;
+        lastPosition = position;
+        lastLookAt = Time.RealTime;
         hits.Clear();
         if (SceneObject.Scene is { } scene) RaycastAll(scene, position, hits);
         RaycastResult? top = hits.Count > 0 ? hits[0] : null;
@@ -95,6 +106,18 @@ public sealed class EventSystem : Behaviour
             pointers[0].ScrollDelta = wheel;
             SendUp<IScrollHandler>(target, pointers[0], h => h.OnScroll);
         }
+    }
+
+    bool IsStill(Vector2 position)
+    {
+        if (position != lastPosition || Time.RealTime - lastLookAt >= StillPointerLookSeconds) return false;
+        if (InputSystem.GetAxis("Mouse ScrollWheel") != 0f) return false;
+        foreach (var pointer in pointers)
+        {
+            int button = (int)pointer.Button;
+            if (pointer.IsDown || InputSystem.GetPointerButton(button) || InputSystem.GetPointerButtonUp(button)) return false;
+        }
+        return true;
     }
 
     void ProcessButton(PointerEventData pointer, SceneObject? target)

@@ -32,8 +32,9 @@ public sealed class GraphicRaycaster : Behaviour
 
     static Graphic? FirstTarget(SceneObject obj)
     {
-        foreach (var graphic in obj.GetComponents<Graphic>())
-            if (graphic.RaycastTarget && graphic.IsActiveAndEnabled) return graphic;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } graphic) return graphic;
         return null;
     }
 }

@@ -29,6 +29,10 @@ public sealed class GridLayout : Behaviour
     }
 
     /// <summary>Lays the children out in a rectangle of this size and pivot (the grid object's own).</summary>
+    protected internal override void OnEnable() => Canvas.Arranging(this, true);
+
+    protected internal override void OnDisable() => Canvas.Arranging(this, false);
+
     internal void Arrange(Vector2 size, Vector2 pivot)
     {
         var children = Transform.Children.Where(c => c.SceneObject.ActiveSelf && !c.SceneObject.PendingDestroy).ToList();

@@ -47,6 +47,10 @@ public sealed class ScrollList : Behaviour, IScrollHandler, IDragHandler
     }
 
     /// <summary>Fits the content to the viewport's width and its children, and applies the scroll position.</summary>
+    protected internal override void OnEnable() => Canvas.Arranging(this, true);
+
+    protected internal override void OnDisable() => Canvas.Arranging(this, false);
+
     internal void Arrange(Vector2 viewportSize, Vector2 viewportPivot)
     {
         if (ContentRect is not { } content) return;

@@ -27,18 +27,20 @@ public static class UiTree
     {
         // Destruction waits for the end of the frame; what goes then is not laid out, drawn or hit meanwhile.
         if (!obj.ActiveSelf || obj.PendingDestroy) return;
-        foreach (var group in obj.GetComponents<CanvasGroup>())
+        // Every frame visits every node several times (layout, pointer, drawing): by index, without copies.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!group.IsActiveAndEnabled) continue;
+            if (components[i] is not CanvasGroup { IsActiveAndEnabled: true } group) continue;
             alpha *= group.Alpha;
             blocks &= group.BlocksRaycasts;
         }
-        foreach (var grid in obj.GetComponents<GridLayout>())
-            if (grid.IsActiveAndEnabled) grid.Arrange(frame.Size, frame.Pivot);
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is GridLayout { IsActiveAndEnabled: true } grid) grid.Arrange(frame.Size, frame.Pivot);
         var childClip = clip;
-        foreach (var list in obj.GetComponents<ScrollList>())
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!list.IsActiveAndEnabled) continue;
+            if (components[i] is not ScrollList { IsActiveAndEnabled: true } list) continue;
             list.Arrange(frame.Size, frame.Pivot);
             var viewport = Inset(frame.ScreenBounds, list.Inset * frame.Scale);
             childClip = childClip?.Intersect(viewport) ?? viewport;

@@ -3,13 +3,15 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Tweening;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Ads;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Achievements;
 
 /// <summary>
 /// The announcement of a completed achievement: the panel slides in with its name, the stars pop in one by
-/// one, and the panel leaves again. It waits in game time, so it stands still while the game is paused.
+/// one, and the panel leaves again, asking for an interstitial unless it announced a kill. It waits in game time,
+/// so it stands still while the game is paused.
 /// </summary>
 public sealed class AchievementUnlockedPanel : Behaviour
 {
@@ -47,5 +49,7 @@ public sealed class AchievementUnlockedPanel : Behaviour
         }
         yield return new WaitForSeconds(ShownAfterStars);
         UIManager.instance?.HideUiElement(ElementName);
+        // A kill comes in the middle of a fight; an advertisement then would cost the player the fight.
+        if (announced.Type != AchievementType.EnemiesKilled) AdsManager.instance?.ShowInterstitial(false);
     }
 }

@@ -37,5 +37,11 @@ public static class AdSettings
             ? null
             : $"\"{address}\" is not a scheme and host such as {DefaultStoreAddress}.";
 
+    /// <summary>Why a store identifier cannot be used, or null when it can: 1 to 200 characters, none of them blank or a control.</summary>
+    public static string? CheckStoreIdentifier(string identifier) =>
+        identifier.Length is > 0 and <= 200 && !identifier.Any(c => char.IsWhiteSpace(c) || char.IsControl(c))
+            ? null
+            : $"\"{identifier}\" is not a store identifier such as com.example.game.";
+
     static bool IsWeb(Uri address) => address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps;
 }

@@ -8,7 +8,8 @@ namespace Blockyard.Game.Characters;
 /// <summary>A health bar of the HUD: a sunken track filled in the bar's colour, its text on top, hung from the top-left corner.</summary>
 public static class HealthBar
 {
-    static readonly Vector2 Size = new(320, 34);
+    // Narrow enough to leave the notification its room in the middle of the top edge.
+    static readonly Vector2 Size = new(300, 34);
 
     /// <param name="row">0 for the top row, 1 under it, and so on.</param>
     public static (Slider bar, Text text) Create(Transform hud, string name, Color fillColor, int row)

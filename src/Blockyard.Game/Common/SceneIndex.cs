@@ -5,4 +5,5 @@ public static class SceneIndex
 {
     public const int MainMenu = 0;
     public const int Game = 1;
+    public const int Designer = 2;
 }

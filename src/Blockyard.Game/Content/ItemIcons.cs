@@ -1,12 +1,11 @@
 using System.Numerics;
 using Blockyard.Engine.Rendering;
-using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Content;
 
 /// <summary>
 /// The pictures of the items, each on a dark slot of <see cref="Size"/> pixels: a block as a small cube whose
-/// faces are its own atlas tiles, lit from above, and the two weapons drawn pixel by pixel.
+/// faces are atlas tiles, lit from above, and the two weapons drawn pixel by pixel.
 /// </summary>
 public static class ItemIcons
 {
@@ -22,19 +21,19 @@ public static class ItemIcons
     static readonly Color SlotLight = new(1f, 1f, 1f, 0.12f);
     static readonly Color Ink = new(0.05f, 0.05f, 0.06f, 0.9f);
 
-    /// <summary>A cube of the kind's own tiles: its top, and its front and right sides in shade.</summary>
-    public static Texture Cube(BlockType kind, Texture atlas)
+    /// <summary>A cube with atlas tiles (column, row) on its top and, in shade, its front and right sides.</summary>
+    public static Texture Cube(string name, Texture atlas, (int Column, int Row) top, (int Column, int Row) front, (int Column, int Row) right)
     {
         var cube = new Picture(Size, Size);
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                if (TopFace(p) is { } top) cube[x, y] = Sample(atlas, kind, Block.Cubeside.TOP, top, 1f);
-                else if (SideFace(p, Left, Near - Left) is { } front) cube[x, y] = Sample(atlas, kind, Block.Cubeside.FRONT, front, LeftShade);
-                else if (SideFace(p, Near, Right - Near) is { } right) cube[x, y] = Sample(atlas, kind, Block.Cubeside.RIGHT, right, RightShade);
+                if (TopFace(p) is { } onTop) cube[x, y] = Sample(atlas, top, onTop, 1f);
+                else if (SideFace(p, Left, Near - Left) is { } onFront) cube[x, y] = Sample(atlas, front, onFront, LeftShade);
+                else if (SideFace(p, Near, Right - Near) is { } onRight) cube[x, y] = Sample(atlas, right, onRight, RightShade);
             }
-        return Slot().Over(cube.Outlined(Ink)).ToTexture($"Icon{kind}");
+        return Slot().Over(cube.Outlined(Ink)).ToTexture(name);
     }
 
     /// <summary>A short sword, point up and to the right.</summary>
@@ -105,11 +104,10 @@ public static class ItemIcons
 
     static bool Inside(float u, float v) => u >= 0f && u < 1f && v >= 0f && v < 1f;
 
-    static Color Sample(Texture atlas, BlockType kind, Block.Cubeside side, Vector2 uv, float shade)
+    static Color Sample(Texture atlas, (int Column, int Row) tile, Vector2 uv, float shade)
     {
-        var corner = Block.FaceUVs(kind, side).uv00 * TextureAtlas.Tiles;
         int x = Math.Min((int)(uv.X * Tile.Size), Tile.Size - 1), y = Math.Min((int)(uv.Y * Tile.Size), Tile.Size - 1);
-        var c = TextureAtlas.Pixel(atlas, (int)MathF.Round(corner.X), (int)MathF.Round(corner.Y), x, y);
+        var c = TextureAtlas.Pixel(atlas, tile.Column, tile.Row, x, y);
         return new Color(c.R * shade, c.G * shade, c.B * shade, 1f);
     }
 }

@@ -15,6 +15,7 @@ namespace Blockyard.Game.Editing;
 public static class BlockEditingContent
 {
     const int DrillParticles = 6;
+    const float PreviewSize = 0.3f;
     static readonly Color CrosshairColor = new(1f, 1f, 1f, 0.85f);
 
     public static BlockInteraction Add(GameSceneCore core)
@@ -26,7 +27,7 @@ public static class BlockEditingContent
         interaction.destroyBlockClip = SoundBank.BlockBroken;
         interaction.createBlockClip = SoundBank.BlockPlaced;
         interaction.highlightTransform = HighlightCube().Transform;
-        interaction.rotatingCube = RotatingCube().Transform;
+        interaction.rotatingCube = PreviewCube(interaction, core.Atlas).Transform;
         interaction.showRotatingCube = true;
         interaction.cam = core.Camera.SceneObject;
         return interaction;
@@ -47,21 +48,30 @@ public static class BlockEditingContent
         }
     }
 
-    /// <summary>Dark edges just outside the aimed block's faces.</summary>
+    /// <summary>
+    /// Dark edges just outside the aimed block's faces over a faint light veil: the edges show on light kinds,
+    /// the veil on dark ones such as crates.
+    /// </summary>
     static SceneObject HighlightCube()
     {
         var cube = new SceneObject("HighlightCube");
         cube.AddComponent<MeshHolder>().Mesh = Primitives.LineBox(new Vector3(1.02f));
-        cube.AddComponent<MeshRenderer>().Material = new Material("Highlight", Shading.Unlit) { Color = new Color(0.08f, 0.08f, 0.08f) };
+        cube.AddComponent<MeshRenderer>().Material = new Material("Highlight", Shading.Unlit) { Color = new Color(0.05f, 0.05f, 0.05f) };
+        var veil = new SceneObject("Veil", cube.Transform);
+        veil.AddComponent<MeshHolder>().Mesh = Primitives.Box(new Vector3(1.01f), Color.White);
+        veil.AddComponent<MeshRenderer>().Material = new Material("HighlightVeil", Shading.Unlit) { Color = new Color(1f, 1f, 1f, 0.22f), Transparent = true };
         return cube;
     }
 
-    /// <summary>A little spinning cube on the cell where a block would be placed.</summary>
-    static SceneObject RotatingCube()
+    /// <summary>A little spinning block, in the kind that would be placed, on the cell where it would go.</summary>
+    static SceneObject PreviewCube(BlockInteraction interaction, Material atlas)
     {
         var cube = new SceneObject("RotatingCube");
-        cube.AddComponent<MeshHolder>().Mesh = Primitives.Box(new Vector3(0.2f), Color.FromBytes(250, 210, 90));
-        cube.AddComponent<MeshRenderer>().Material = new Material("RotatingCube", Shading.Lit);
+        cube.Transform.LocalScale = new Vector3(PreviewSize);
+        var preview = cube.AddComponent<PlacementPreview>();
+        preview.interaction = interaction;
+        preview.holder = cube.AddComponent<MeshHolder>();
+        cube.AddComponent<MeshRenderer>().Material = atlas;
         var rotate = cube.AddComponent<Rotate>();
         rotate.rotationAxis = Vector3.Normalize(new Vector3(1f, 1f, 0f));
         rotate.rotationSpeed = 90f;

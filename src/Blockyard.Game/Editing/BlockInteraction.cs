@@ -16,7 +16,8 @@ namespace Blockyard.Game.Editing;
 
 /// <summary>
 /// The player's breaking (pointer button 0) and placing (button 1) of blocks where the camera aims, with a
-/// short pause after each action, and the highlight cube on the aimed block.
+/// short pause after each action, and the highlight cube on the aimed block. A press acts at once; a button held
+/// since a press on the world acts again each time the pause ends.
 /// </summary>
 public sealed class BlockInteraction : Behaviour
 {
@@ -38,6 +39,11 @@ public sealed class BlockInteraction : Behaviour
     public bool canInteract = true;
 
     readonly Color[]?[] drillColours = new Color[]?[(int)BlockType.AIR];
+    /// <summary>Per button: held since it was pressed on the world, so holding it repeats the action.</summary>
+    readonly bool[] holding = new bool[2];
+
+    /// <summary>The block the highlight is on, as of the last highlight update; none while the aim misses.</summary>
+    public Block? AimedBlock { get; private set; }
 
     /// <summary>The kind placed from now on; the item bar calls this.</summary>
     public void SetBlockType(BlockType type) => buildType = type;
@@ -48,11 +54,19 @@ public sealed class BlockInteraction : Behaviour
 
     protected override void Update()
     {
-        bool breaking = InputSystem.GetPointerButtonDown(0);
-        if (!breaking && !InputSystem.GetPointerButtonDown(1)) return;
         // The controls decide whether a click is the world's: not the one that takes the pointer, nor one on a window.
-        if (canInteract && Controls.instance is { CanAct: true }) Act(breaking);
+        bool worldsTurn = Controls.instance is { CanAct: true };
+        for (int button = 0; button < holding.Length; button++)
+        {
+            if (!InputSystem.GetPointerButton(button)) holding[button] = false;
+            else if (InputSystem.GetPointerButtonDown(button) && worldsTurn) holding[button] = true;
+        }
+        bool breaking = Wants(0);
+        if (!breaking && !Wants(1)) return;
+        if (canInteract && worldsTurn) Act(breaking);
     }
+
+    bool Wants(int button) => InputSystem.GetPointerButtonDown(button) || holding[button];
 
     void Act(bool breaking)
     {
@@ -92,7 +106,7 @@ public sealed class BlockInteraction : Behaviour
             block.BuildBlock(buildType);
         }
         chunk.changed = true;
-        RedrawNeighbours(chunk, block.position);
+        NeighbourRedraw.Around(chunk, block.position);
         StartCooldown();
     }
 
@@ -132,25 +146,6 @@ public sealed class BlockInteraction : Behaviour
 
     static void PlayClip(AudioClip clip) => AudioManager.instance?.PlayClip(clip, ClipVolume);
 
-    /// <summary>The block's own chunk is redrawn by the change itself; a block on a chunk face also shapes the chunk beyond it.</summary>
-    static void RedrawNeighbours(Chunk chunk, Vector3 position)
-    {
-        int last = World.chunkSize - 1;
-        var origin = chunk.chunk.Transform.Position;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            var step = Vector3.Zero;
-            step[axis] = World.chunkSize;
-            if (position[axis] == 0) RedrawAt(origin - step);
-            if (position[axis] == last) RedrawAt(origin + step);
-        }
-    }
-
-    static void RedrawAt(Vector3 chunkPosition)
-    {
-        if (World.chunks.TryGetValue(World.BuildChunkName(chunkPosition), out var neighbour)) neighbour.Redraw();
-    }
-
     IEnumerator Highlight(float checksPerSecond)
     {
         while (true)
@@ -165,6 +160,7 @@ public sealed class BlockInteraction : Behaviour
     {
         if (!Aim(out var hit))
         {
+            AimedBlock = null;
             highlightTransform.Position = Vector3.Zero;
             if (rotatingCube is not null) rotatingCube.Position = Vector3.Zero;
             return;
@@ -176,6 +172,7 @@ public sealed class BlockInteraction : Behaviour
             Log.Info("Block is null");
             return;
         }
+        AimedBlock = block;
         var centre = block.owner.chunk.Transform.Position + block.position;
         highlightTransform.Position = centre;
         if (showRotatingCube && rotatingCube is not null) rotatingCube.Position = centre + hit.Normal;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Blockyard.Engine.UI;
 using Blockyard.Engine;
+using Blockyard.Engine.UI;
 using Blockyard.Game.Items;
 
 namespace Blockyard.Game.InventoryViews;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
-using Blockyard.Engine;
 using Blockyard.Game.Content;
 using Blockyard.Game.Editing;
 using Blockyard.Game.Items;
@@ -75,6 +75,7 @@ public static class InventoryHud
         image.Texture = HudArt.Chest();
         image.RaycastTarget = false;
         button.PostAnimationEvent.AddPersistentListener(window.Open);
+        window.openButton = button;
         return button;
     }
 

@@ -1,5 +1,5 @@
-using Blockyard.Engine.Input;
 using Blockyard.Engine;
+using Blockyard.Engine.Input;
 using Blockyard.Game.Players;
 using Blockyard.Game.UI;
 
@@ -16,13 +16,29 @@ public sealed class InventoryWindow : Behaviour
 
     public UIElement window = null!;
 
+    /// <summary>
+    /// The button that opens the window. E acts as its tap, at once: the click, the pulse, and what the tap does
+    /// (an ad offer listens to it as well as the window).
+    /// </summary>
+    public UIButton? openButton;
+
     public bool IsOpen => !window.IsHidden;
 
     protected override void Update()
     {
         if (!InputSystem.GetKeyDown(Toggle)) return;
         if (IsOpen) Close();
-        else if (Controls.instance is { Mode: ControlMode.Looking }) Open();
+        else if (Controls.instance is { Mode: ControlMode.Looking })
+        {
+            if (openButton is null)
+            {
+                Open();
+                return;
+            }
+            openButton.Audio();
+            openButton.Animate();
+            openButton.Navigate();
+        }
     }
 
     public void Open()

@@ -1,5 +1,5 @@
-using Blockyard.Engine.Rendering;
 using Blockyard.Engine;
+using Blockyard.Engine.Rendering;
 using Blockyard.Game.Content;
 using Blockyard.Game.Items;
 using Blockyard.Game.Voxels;
@@ -41,7 +41,7 @@ public sealed class ItemAssets
     public ItemAssets(Texture atlas)
     {
         Blocks = Enum.GetValues<BlockType>().Where(kind => kind < BlockType.NOCRACK)
-            .ToDictionary(kind => kind, kind => new InventoryItem { itemType = ItemType.Block, blockType = kind, itemImage = ItemIcons.Cube(kind, atlas) });
+            .ToDictionary(kind => kind, kind => new InventoryItem { itemType = ItemType.Block, blockType = kind, itemImage = BlockIcon(kind, atlas) });
         Sword = new InventoryItem
         {
             itemType = ItemType.Weapon,
@@ -60,5 +60,16 @@ public sealed class ItemAssets
         };
         Bar = new Inventory { items = [.. BarBlocks.Select(kind => Blocks[kind]), Sword, Rifle], maxItems = BarCapacity };
         Main = new Inventory { items = [.. Blocks.Where(pair => !BarBlocks.Contains(pair.Key)).Select(pair => pair.Value)], maxItems = MainCapacity };
+    }
+
+    /// <summary>A small cube of the kind with the faces a block of it shows in the world.</summary>
+    public static Texture BlockIcon(BlockType kind, Texture atlas)
+    {
+        static (int, int) Tile(BlockType kind, Block.Cubeside side)
+        {
+            var corner = Block.FaceUVs(kind, side).uv00 * TileUVs.TilesPerSide;
+            return ((int)MathF.Round(corner.X), (int)MathF.Round(corner.Y));
+        }
+        return ItemIcons.Cube($"Icon{kind}", atlas, Tile(kind, Block.Cubeside.TOP), Tile(kind, Block.Cubeside.FRONT), Tile(kind, Block.Cubeside.RIGHT));
     }
 }

@@ -1,6 +1,6 @@
+using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.UI;
-using Blockyard.Engine;
 using Blockyard.Game.Items;
 using Blockyard.Game.Players;
 

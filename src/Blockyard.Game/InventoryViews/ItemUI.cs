@@ -1,5 +1,5 @@
-using Blockyard.Engine.UI;
 using Blockyard.Engine;
+using Blockyard.Engine.UI;
 using Blockyard.Game.Items;
 using Blockyard.Game.UI;
 

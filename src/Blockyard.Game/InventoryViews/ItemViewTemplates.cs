@@ -1,7 +1,7 @@
 using System.Numerics;
+using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
-using Blockyard.Engine;
 using Blockyard.Game.Content;
 using Blockyard.Game.Items;
 using Blockyard.Game.UI;
@@ -90,11 +90,6 @@ public static class ItemViewTemplates
         return template;
     }
 
-    static SceneObject TemplateChild(string name, SceneObject parent)
-    {
-        var child = SceneObject.CreateTemplate(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.AddComponent<RectTransform>();
-        return child;
-    }
+    /// <summary>A child of a template is part of the template.</summary>
+    static SceneObject TemplateChild(string name, SceneObject parent) => RectTransform.Create(name, parent.Transform).SceneObject;
 }

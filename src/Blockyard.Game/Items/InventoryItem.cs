@@ -1,6 +1,6 @@
+using Blockyard.Engine;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Rendering;
-using Blockyard.Engine;
 using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Items;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Modes;
@@ -19,9 +20,17 @@ public sealed class GameOver : Behaviour
     public Text? loadingText;
     Routine? loading;
 
-    public void RestartLevel() => Load(SceneIndex.Game);
+    public void RestartLevel()
+    {
+        AdsManager.instance?.ShowInterstitial(false);
+        Load(SceneIndex.Game);
+    }
 
-    public void MainMenu() => Load(SceneIndex.MainMenu);
+    public void MainMenu()
+    {
+        AdsManager.instance?.ShowInterstitial(false);
+        Load(SceneIndex.MainMenu);
+    }
 
     public IEnumerator LoadScene(int sceneIndex)
     {

@@ -5,12 +5,14 @@ using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
 using Blockyard.Game.Content;
 using Blockyard.Game.Saves;
+using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
+using Blockyard.Game.Vehicles;
 
 namespace Blockyard.Game.Modes;
 
 /// <summary>What the modes content hands on: the clock others listen to, and the health of the player and of the truck.</summary>
-public sealed record ModesParts(TimeOfDayManager Clock, PlayerHealth PlayerHealth, TruckHealth? TruckHealth);
+public sealed record ModesParts(TimeOfDayManager Clock, PlayerHealth PlayerHealth, TruckHealth TruckHealth);
 
 /// <summary>
 /// The game's modes in the game scene: the player's health on the HUD, the truck's health (shown in object
@@ -40,13 +42,13 @@ public static class ModesContent
     static readonly Color TruckBarColor = Color.FromBytes(222, 150, 40);
 
     /// <param name="settings">The game's settings panel, opened from the pause panel.</param>
-    /// <param name="truck">The truck to defend in object survival; without one that mode has nothing to start.</param>
-    public static ModesParts Add(GameSceneCore core, SettingsParts settings, SceneObject? truck)
+    /// <param name="vehicles">The truck to defend in object survival, at whose wheel the player starts.</param>
+    public static ModesParts Add(GameSceneCore core, SettingsParts settings, VehiclesParts vehicles)
     {
         var playerHealth = AddPlayerHealth(core);
-        var truckHealth = truck is null ? null : AddTruckHealth(core, truck);
+        var truckHealth = AddTruckHealth(core, vehicles.Truck.SceneObject);
         var clock = AddClock(core.Hud);
-        AddModeHandler(core, truck, truckHealth);
+        AddModeHandler(core, vehicles.Truck, truckHealth);
         new SceneObject("GameStateObserver").AddComponent<GameStateObserver>();
         ModesPanels.AddGameOver(core.Hud);
         ModesPanels.AddPause(core, settings);
@@ -84,18 +86,17 @@ public static class ModesContent
     }
 
     /// <summary>Under the entities, so that the mode starts once the world stands and the truck is there.</summary>
-    static void AddModeHandler(GameSceneCore core, SceneObject? truck, TruckHealth? truckHealth)
+    static void AddModeHandler(GameSceneCore core, DriveableVehicle truck, TruckHealth truckHealth)
     {
         var handlerObject = new SceneObject("GameModeHandler", core.Entities.Transform);
         handlerObject.AddComponent<FreeBuildMode>();
         handlerObject.AddComponent<SurvivalMode>();
-        if (truck is not null)
-        {
-            var objectSurvival = handlerObject.AddComponent<ObjectSurvivalMode>();
-            objectSurvival.objectToDefend = truck;
-            objectSurvival.objectHealthBar = truckHealth!.healthBar!.SceneObject;
-            objectSurvival.messages = ObjectSurvivalMessages;
-        }
+        var objectSurvival = handlerObject.AddComponent<ObjectSurvivalMode>();
+        objectSurvival.objectToDefend = truck.SceneObject;
+        objectSurvival.objectHealthBar = truckHealth.healthBar!.SceneObject;
+        objectSurvival.player = core.Player.GetComponent<Player>();
+        objectSurvival.vehicle = truck;
+        objectSurvival.messages = ObjectSurvivalMessages;
         handlerObject.AddComponent<GameModeHandler>().currentMode = GameModeData.Shared;
     }
 }

@@ -16,13 +16,14 @@ static class ModesPanels
     static readonly Vector2 ButtonSize = new(300, 60);
     static readonly Vector2 CornerButton = new(56, 56);
 
-    /// <summary>"Time Until Night 1:59" on a dim strip at the top right, left of the pause button.</summary>
+    /// <summary>"Time Until Night 1:59" on a dim strip at the top right, under the pause button, clear of the notification.</summary>
     public static Text CountdownLabel(Transform hud)
     {
-        var strip = UiFactory.CreatePanel("TimeUntilChange", hud, new Vector2(300, 44));
+        var size = new Vector2(260, 44);
+        var strip = UiFactory.CreatePanel("TimeUntilChange", hud, size);
         strip.Color = UiStyle.PanelColor with { A = 0.6f };
         strip.RaycastTarget = false;
-        TopRight(strip.RectTransform, new Vector2(-24 - CornerButton.X - 12 - 150, -24 - 22));
+        TopRight(strip.RectTransform, new Vector2(-24 - size.X / 2, -24 - CornerButton.Y - 10 - size.Y / 2));
         var text = UiFactory.CreateLabel("Text", strip.Transform, "", Vector2.Zero, 22f);
         text.RectTransform.Stretch();
         return text;

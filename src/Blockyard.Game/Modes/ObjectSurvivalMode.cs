@@ -2,11 +2,12 @@ using Blockyard.Engine;
 using Blockyard.Game.Characters;
 using Blockyard.Game.Players;
 using Blockyard.Game.UI;
+using Blockyard.Game.Vehicles;
 
 namespace Blockyard.Game.Modes;
 
 /// <summary>
-/// Object survival: the defended object's health bar comes up, and the infos that explain the mode come one at a
+/// Object survival: the player starts at the wheel of the vehicle (the defended truck), its health bar comes up, and the infos that explain the mode come one at a
 /// time, the first 2 seconds after the start and each further one 10 seconds after the player closed the one before.
 /// </summary>
 public sealed class ObjectSurvivalMode : Behaviour, IGameMode
@@ -17,6 +18,8 @@ public sealed class ObjectSurvivalMode : Behaviour, IGameMode
     public SceneObject? objectToDefend;
     public SceneObject? objectHealthBar;
     public Player? player;
+    /// <summary>The vehicle the player sits in at the start; without one the player starts on foot.</summary>
+    public DriveableVehicle? vehicle;
     public string[] messages = [];
     public int currentMessageIndex;
 
@@ -29,7 +32,11 @@ public sealed class ObjectSurvivalMode : Behaviour, IGameMode
 
     public void SubscribeToObject() => objectToDefend!.GetComponent<IDamageable>()!.DieEvent!.AddListener(GameOver);
 
-    public void StartModeSequence() => objectHealthBar?.SetActive(true);
+    public void StartModeSequence()
+    {
+        if (vehicle is not null) player!.GetComponent<DriveVehicle>()!.GetInVehicle(vehicle);
+        objectHealthBar?.SetActive(true);
+    }
 
     public void ShowInfoPanel()
     {

@@ -1,4 +1,5 @@
 using Blockyard.Engine;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 using Blockyard.Game.Players;
 using Blockyard.Game.UI;
@@ -42,9 +43,12 @@ public sealed class PauseGame : Behaviour
         {
             UIManager.instance?.HideUiElement(PauseElement);
             Time.TimeScale = 1f;
-            if (controls is null) return;
-            controls.CloseInterface(this);
-            controls.Paused = false;
+            if (controls is not null)
+            {
+                controls.CloseInterface(this);
+                controls.Paused = false;
+            }
+            AdsManager.instance?.ShowInterstitial(false);
         }
     }
 
@@ -71,5 +75,9 @@ public sealed class PauseGame : Behaviour
     }
 
     /// <summary>Straight to the menu, which sets the time going again.</summary>
-    public void MainMenu() => SceneManager.LoadScene(SceneIndex.MainMenu);
+    public void MainMenu()
+    {
+        AdsManager.instance?.ShowInterstitial(false);
+        SceneManager.LoadScene(SceneIndex.MainMenu);
+    }
 }

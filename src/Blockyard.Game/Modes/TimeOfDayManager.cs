@@ -41,8 +41,7 @@ public sealed class TimeOfDayManager : Behaviour
         SetDayTime();
         ModifySkyColor();
         SetSkyColor();
-        // The label's first reading comes before the first frame has counted anything down.
-        remainingTimeInSeconds = hourDuration * (HoursLeft() + 1);
+        CountFromHourStart();
         StartRoutine(UpdateTimerText());
     }
 
@@ -103,6 +102,7 @@ public sealed class TimeOfDayManager : Behaviour
             SetSkyColor();
             // The step from 23 is judged as hour 24; the clock then reads 0.
             if (currentTime > 23) currentTime = 0;
+            CountFromHourStart();
         }
     }
 
@@ -114,6 +114,12 @@ public sealed class TimeOfDayManager : Behaviour
             yield return new WaitForSeconds(LabelInterval);
         }
     }
+
+    /// <summary>
+    /// The countdown as the new hour begins. The label may be written in this same frame, before the next frame's
+    /// count: without this it would read 0:00 through the game's first second and the first second after each change.
+    /// </summary>
+    void CountFromHourStart() => remainingTimeInSeconds = hourDuration * (HoursLeft() + 1);
 
     /// <summary>Whole hours after the current one until the day time changes.</summary>
     int HoursLeft() => timeData!.Value == DayTime.Day ? dayEnd - currentTime

@@ -2,7 +2,6 @@ using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
-using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Players;
 
@@ -23,14 +22,17 @@ public sealed class OrbitView : Behaviour
     const int WheelZoomRate = 4;
 
     public Camera headCamera = null!;
+    /// <summary>Shows the player a short text; the scene hands it in.</summary>
+    public Action<string>? showHint;
     CameraController? orbit;
 
     public bool IsOrbiting => orbit is not null;
 
-    public static OrbitView Add(Camera head)
+    public static OrbitView Add(Camera head, Action<string>? showHint)
     {
         var view = new SceneObject("OrbitView").AddComponent<OrbitView>();
         view.headCamera = head;
+        view.showHint = showHint;
         return view;
     }
 
@@ -55,7 +57,7 @@ public sealed class OrbitView : Behaviour
         orbit.distance = PhysicsWorld.Raycast(head.Position, head.Forward, Reach, out var hit) ? hit.Distance : OpenDistance;
         orbit.zoomRate = WheelZoomRate;
         Controls.instance?.OpenInterface(this, Leave);
-        NotificationSystem.instance?.ShowMessage(Help);
+        showHint?.Invoke(Help);
     }
 
     void Leave()

@@ -1,5 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Storage;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Saves;
 
@@ -32,6 +33,7 @@ public sealed class GameSaveData : Behaviour
     {
         var path = FileName();
         unreachable = false;
+        AtomicFile.RemoveLeftovers(Path.GetDirectoryName(path)!);
         if (Directory.Exists(path))
         {
             unreachable = true;
@@ -79,6 +81,88 @@ public sealed class GameSaveData : Behaviour
         if (unreachable) Log.Warning($"Saved-worlds list {FileName()} was not written: it could not be read.");
         gameSaves.Clear();
         return written;
+    }
+
+    /// <summary>
+    /// Deletes a world: its folder and its entry in the list; no other file is touched. None when done, else why
+    /// not, with everything as it was. The folder is first renamed aside, so that a list that cannot be written
+    /// gets the world back whole.
+    /// </summary>
+    public string? DeleteWorld(string name)
+    {
+        if (WorldNames.Refusal(name) is { } refusal) return refusal;
+        LoadData();
+        if (unreachable) return "the list of worlds cannot be written.";
+        var folder = WorldFolders.PathOf(name);
+        var aside = WorldFolders.PathOf(WorldFolders.DeletedName(name));
+        bool moved = false;
+        try
+        {
+            if (Directory.Exists(aside)) Directory.Delete(aside, recursive: true);
+            if (Directory.Exists(folder))
+            {
+                Directory.Move(folder, aside);
+                moved = true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The folder of the world \"{name}\" could not be moved ({e.Message}).");
+            return SaveHealth.Reason(e) + ".";
+        }
+        gameSaves.RemoveAll(n => n == name);
+        if (!SaveData())
+        {
+            if (moved) Directory.Move(aside, folder);
+            return "the list of worlds could not be written.";
+        }
+        try
+        {
+            if (moved) Directory.Delete(aside, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The deleted world's files in {aside} could not all be removed ({e.Message}).");
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Renames a world, its folder and its entry. Refused (with the reason, nothing changed) when the new name
+    /// cannot be a world's folder or is taken: by a listed world or by anything in the data folder.
+    /// </summary>
+    public string? RenameWorld(string from, string to)
+    {
+        to = to.Trim();
+        if (WorldNames.Refusal(from) is { } bad) return bad;
+        if (WorldNames.Refusal(to) is { } refusal) return refusal;
+        if (to == from) return null;
+        LoadData();
+        if (unreachable) return "the list of worlds cannot be written.";
+        // Compared without case as well: on some file systems "Island" and "island" are one folder.
+        bool caseOnly = string.Equals(to, from, StringComparison.OrdinalIgnoreCase);
+        if (!caseOnly && (gameSaves.Contains(to, StringComparer.OrdinalIgnoreCase) || WorldFolders.Taken(to)))
+            return $"There is already a world or a file named \"{to}\".";
+        var folder = WorldFolders.PathOf(from);
+        bool moved = false;
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Move(folder, WorldFolders.PathOf(to));
+                moved = true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The folder of the world \"{from}\" could not be renamed ({e.Message}).");
+            return SaveHealth.Reason(e) + ".";
+        }
+        for (int i = 0; i < gameSaves.Count; i++)
+            if (gameSaves[i] == from) gameSaves[i] = to;
+        if (SaveData()) return null;
+        if (moved) Directory.Move(WorldFolders.PathOf(to), folder);
+        return "the list of worlds could not be written.";
     }
 
     bool Write()

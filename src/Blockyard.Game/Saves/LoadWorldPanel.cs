@@ -1,13 +1,16 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Game.Common;
 using Blockyard.Game.UI;
 
-
 namespace Blockyard.Game.Saves;
 
-/// <summary>Lists the saved worlds, newest first, and opens the one the player picks in the game scene.</summary>
+/// <summary>
+/// Lists the saved worlds, newest first, each with when it was last played, and opens the one the player picks in
+/// the game scene; an entry's own buttons rename or delete its world.
+/// </summary>
 public sealed class LoadWorldPanel : Behaviour
 {
     public const string LoadingPanel = "LoadingPanel";
@@ -19,6 +22,11 @@ public sealed class LoadWorldPanel : Behaviour
     public CurrentWorldData? currentWorldData;
     public List<LoadButton> currentLoadButtons = [];
     public GameSaveData? gameSaveData;
+    public DeleteWorldPanel? deleteWorldPanel;
+    public RenameWorldPanel? renameWorldPanel;
+
+    /// <summary>How a last-played time is written on an entry.</summary>
+    public Func<DateTime, string> formatTime = time => time.ToString("g", CultureInfo.CurrentCulture);
 
     protected override void Start()
     {
@@ -30,14 +38,10 @@ public sealed class LoadWorldPanel : Behaviour
     {
         gameSaveData!.LoadData();
         var names = gameSaveData.GameSaves.Where(Listable).Reverse().ToList();
-        if (names.Count == 0)
-        {
-            noSavedWorldsText?.SetActive(true);
-            return;
-        }
-        noSavedWorldsText?.SetActive(false);
+        // Worlds can be deleted, so the entries go even when none is left.
         foreach (var entry in currentLoadButtons) SceneObject.Destroy(entry.SceneObject);
         currentLoadButtons.Clear();
+        noSavedWorldsText?.SetActive(names.Count == 0);
 
         foreach (var name in names)
         {
@@ -45,8 +49,12 @@ public sealed class LoadWorldPanel : Behaviour
             copy.Transform.LocalScale = Vector3.One;
             var loadButton = copy.GetComponent<LoadButton>()!;
             loadButton.ButtonText!.Value = name;
+            if (loadButton.lastPlayedText is { } played)
+                played.Value = WorldFolders.LastPlayed(name) is { } time ? "Last played " + formatTime(time) : "Not played yet";
             currentLoadButtons.Add(loadButton);
             copy.GetComponent<UIButton>()!.PostAnimationEvent.AddListener(() => LoadLevel(name));
+            loadButton.deleteButton?.PostAnimationEvent.AddListener(() => deleteWorldPanel?.Ask(name));
+            loadButton.renameButton?.PostAnimationEvent.AddListener(() => renameWorldPanel?.Ask(name));
         }
     }
 

@@ -24,6 +24,12 @@ public sealed class PlayerPositionSaver : Behaviour
 
     protected override void Start() => InvokeRepeating(nameof(SavePosition), 10f, 15f);
 
+    // Leaving the scene keeps where the player was, however short the visit.
+    protected override void OnDestroy()
+    {
+        if (playerTransform is not null) SavePosition();
+    }
+
     /// <summary>The stored position, in the modes that keep one.</summary>
     public void RestorePosition()
     {
@@ -82,7 +88,7 @@ public sealed class PlayerPositionSaver : Behaviour
         {
             // The next save, 15 seconds on, tries again.
             Log.Warning($"Player position file {path} could not be written ({e.Message}).");
-            SaveHealth.Failed(path, e.Message);
+            SaveHealth.Failed(path, e);
         }
     }
 }

@@ -38,4 +38,14 @@ public static class WorldFolders
     /// </summary>
     static DateTime MadeAt(DirectoryInfo folder) =>
         folder.EnumerateFiles().Select(f => f.LastWriteTimeUtc).DefaultIfEmpty(folder.LastWriteTimeUtc).Min();
+
+    /// <summary>When the world was last played: the last write of its player position, which every visit saves; none before the first.</summary>
+    public static DateTime? LastPlayed(string name)
+    {
+        var position = new FileInfo(PathOf(name) + "/" + PlayerPositionSaver.FileName);
+        return position.Exists ? position.LastWriteTime : null;
+    }
+
+    /// <summary>The hidden name a world's folder has between the moment it leaves the list and the moment it is gone.</summary>
+    public static string DeletedName(string name) => "." + name + ".deleted";
 }

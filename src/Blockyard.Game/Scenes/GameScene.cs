@@ -2,6 +2,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Achievements;
+using Blockyard.Game.AdPlacements;
 using Blockyard.Game.Ads;
 using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
@@ -14,6 +15,7 @@ using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.Saves;
 using Blockyard.Game.UI;
+using Blockyard.Game.Vehicles;
 
 namespace Blockyard.Game.Scenes;
 
@@ -36,23 +38,27 @@ public static class GameScene
 
     static void Build(Scene scene)
     {
-        SetLook();
+        ApplyLook();
         var core = GameSceneCore.Build(scene);
         SavesContent.Add(core);
         var settings = SettingsContent.Add(core);
         InterfaceKit.Notification(core.Hud);
         var blockInteraction = BlockEditingContent.Add(core);
-        InventoryContent.Add(core, blockInteraction);
-        var modes = ModesContent.Add(core, settings, truck: null);
-        EnemiesContent.Add(core, modes.Clock, defended: null);
+        var inventory = InventoryContent.Add(core, blockInteraction);
+        DebugOverlay.Add(core.Hud, core.Player.Transform, core.Camera.Transform, blockInteraction);
+        var vehicles = VehiclesContent.Add(core);
+        var modes = ModesContent.Add(core, settings, vehicles);
+        EnemiesContent.Add(core, modes.Clock, vehicles.Truck.SceneObject);
         GroundTrigger.Add(core);
         AchievementsContent.Add(core);
-        AdsContent.Add(core);
-        OrbitView.Add(core.Camera);
+        var ads = AdsContent.Add(core);
+        AdPlacementsContent.Add(core, ads, inventory, modes.Clock);
+        OrbitView.Add(core.Camera, hint => NotificationSystem.instance?.ShowMessage(hint));
         ScreenshotKey.Add();
     }
 
-    static void SetLook()
+    /// <summary>The daylight sky, with fog at the edge of the world.</summary>
+    public static void ApplyLook()
     {
         // The clock sets the ambient colour and tints the sky and the fog, twice its tint over these: its day
         // colour gives a clear blue sky, its night colour a dark one.

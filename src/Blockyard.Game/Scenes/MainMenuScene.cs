@@ -31,7 +31,6 @@ public static class MainMenuScene
     public const string AchievementsElement = "AchievementsPanel";
 
     public static readonly string[] ModeLabels = ["Free Build", "Survival", "Object Survival"];
-    public const string NoSavedWorlds = "No saved worlds yet";
 
     /// <summary>Where the top edge of every panel rests, under the title.</summary>
     const float PanelTop = 160f;
@@ -56,11 +55,19 @@ public static class MainMenuScene
         MainPanel(canvas, mainMenuManager);
         SettingsContent.Add(canvas, new Vector2(0, PanelTop - SettingsContent.Size.Y / 2), MainPanelElement);
         Achievements(canvas);
-        WorldList(canvas);
+        var worlds = WorldPanelContent.Add(canvas, new Vector2(0, PanelTop - WorldPanelContent.Size.Y / 2), MainPanelElement);
         AdsContent.AddBanner(canvas); // under the loading panel
         Loading(canvas);
         Notification(canvas);
         ScreenshotKey.Add();
+
+        // Escape goes back one panel: a world's dialog first, then the panel under it.
+        var escape = menu.AddComponent<EscapeBack>();
+        escape.Add(RenameWorldPanel.ElementName, worlds.renameWorldPanel!.Close);
+        escape.Add(DeleteWorldPanel.ElementName, backTo: null);
+        escape.Add(MainMenuManager.LoadWorldPanelElement, MainPanelElement);
+        escape.Add(SettingsContent.ElementName, MainPanelElement);
+        escape.Add(AchievementsElement, MainPanelElement);
     }
 
     static void MainPanel(Transform canvas, MainMenuManager manager)
@@ -94,53 +101,6 @@ public static class MainMenuScene
         back.elementToHide = AchievementsElement;
     }
 
-    static void WorldList(Transform canvas)
-    {
-        var panel = Panel(canvas, MainMenuManager.LoadWorldPanelElement, new Vector2(680, 460), shown: false);
-        Label(panel, "Header", "Saved worlds", new Vector2(640, 40), new Vector2(0, 185), 28f);
-
-        var list = UiFactory.CreateScrollList("Worlds", panel.Transform, new Vector2(620, 290));
-        Place(list, new Vector2(0, 15));
-        var grid = list.Content!.SceneObject.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(580, 56);
-        grid.Spacing = new Vector2(0, 8);
-        grid.Padding = 12;
-        grid.ColumnCount = 1;
-        grid.ChildAlignment = Alignment.UpperCenter;
-        var empty = Label(panel, "No Saved Worlds", NoSavedWorlds, new Vector2(600, 60), new Vector2(0, 15), 26f);
-        empty.Color = UiStyle.TextColor with { A = 0.7f };
-
-        var back = GameButton(panel, "Back", new Vector2(260, 60), new Vector2(-160, -175), UiStyle.ButtonColor);
-        back.elementToShow = MainPanelElement;
-        back.elementToHide = MainMenuManager.LoadWorldPanelElement;
-        var create = GameButton(panel, "New World", new Vector2(260, 60), new Vector2(160, -175), UiStyle.AccentColor);
-
-        // Over the whole panel, so the list cannot be used while a world is copied.
-        var creating = UiFactory.CreatePanel("Creating World", panel.Transform, Vector2.Zero);
-        creating.RectTransform.Stretch();
-        creating.Color = UiStyle.PanelColor with { A = 1f };
-        Label(creating.SceneObject, "Message", "Creating world...", new Vector2(500, 50), new Vector2(0, 40), 30f);
-        var progress = UiFactory.CreateSlider("Progress", creating.Transform, new Vector2(480, 30));
-        Place(progress, new Vector2(0, -30));
-        progress.HandleRect!.SceneObject.SetActive(false);
-        progress.Interactable = false;
-        progress.DisabledTint = Color.White;
-        creating.SceneObject.SetActive(false);
-
-        var saves = panel;
-        saves.AddComponent<GameSaveData>();
-        var creator = saves.AddComponent<GameSaveCreator>();
-        creator.startingWorldData = StartingWorldFile.FromGameResources();
-        creator.creatingWorldPanel = creating.SceneObject;
-        creator.creatingWorldSlider = progress;
-        var worlds = saves.AddComponent<LoadWorldPanel>();
-        worlds.entryTemplate = EntryTemplate();
-        worlds.noSavedWorldsText = empty.SceneObject;
-        worlds.buttonsContainer = list.Content.Transform;
-        worlds.currentWorldData = CurrentWorldData.Shared;
-        create.PostAnimationEvent.AddPersistentListener(creator.CreateGameSave);
-    }
-
     static void Loading(Transform canvas)
     {
         var panel = UiFactory.CreatePanel(LoadWorldPanel.LoadingPanel, canvas, Vector2.Zero);
@@ -149,24 +109,6 @@ public static class MainMenuScene
         panel.Frame = ImageFrame.None;
         Element(panel.SceneObject, LoadWorldPanel.LoadingPanel, Vector2.Zero, shown: false);
         Label(panel.SceneObject, "Message", "Loading...", new Vector2(600, 80), Vector2.Zero, 48f);
-    }
-
-    /// <summary>
-    /// A world entry, kept on an inactive object outside the canvas so that it is never drawn or started itself:
-    /// a button showing the world's name.
-    /// </summary>
-    static SceneObject EntryTemplate()
-    {
-        var holder = new SceneObject("Templates");
-        holder.SetActive(false);
-        var entry = UiFactory.CreateButton("World Entry", holder.Transform, "", Vector2.Zero).SceneObject;
-        entry.AddComponent<UIButton>().clickClip = SoundBank.ButtonClick;
-        var label = entry.GetComponentInChildren<Text>(includeInactive: true)!;
-        label.Alignment = Alignment.MiddleLeft;
-        label.Wrap = false;
-        label.RectTransform.Stretch(inset: 18f);
-        entry.AddComponent<LoadButton>().buttonText = label;
-        return entry;
     }
 
     // The menu's panels and buttons, all in the interface's one look.

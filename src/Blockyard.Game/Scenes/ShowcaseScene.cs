@@ -39,19 +39,19 @@ public static class ShowcaseScene
         var ground = new List<(Mesh, Matrix4x4)>();
         for (int x = -6; x < 6; x++)
             for (int z = -3; z < 9; z++)
-                ground.Add((BlockMesh(BlockType.GRASS), Matrix4x4.CreateTranslation(x, -1, z)));
+                ground.Add((FaceQuad.Cube(BlockType.GRASS), Matrix4x4.CreateTranslation(x, -1, z)));
         Show("Ground", Mesh.Combine(ground, "Ground"), Vector3.Zero, blocks);
 
         BlockType[] kinds = [BlockType.DIRT, BlockType.STONE, BlockType.WOOD, BlockType.BOX, BlockType.SAND, BlockType.DIAMOND];
         for (int i = 0; i < kinds.Length; i++)
         {
-            var block = Show("Block", BlockMesh(kinds[i]), new Vector3(-3 + i * 1.5f, 0, 2), blocks);
+            var block = Show("Block", FaceQuad.Cube(kinds[i]), new Vector3(-3 + i * 1.5f, 0, 2), blocks);
             if (kinds[i] == BlockType.STONE) block.AddComponent<GrowingCrack>();
         }
-        Show("Grass", BlockMesh(BlockType.GRASS), new Vector3(-1.5f, 1, 2), blocks);
+        Show("Grass", FaceQuad.Cube(BlockType.GRASS), new Vector3(-1.5f, 1, 2), blocks);
         for (int z = 15; z <= 60; z += 15)
             for (int y = 0; y < 4; y++)
-                Show("Pillar", BlockMesh(BlockType.STONE), new Vector3(3, y, z), blocks);
+                Show("Pillar", FaceQuad.Cube(BlockType.STONE), new Vector3(3, y, z), blocks);
 
         Show("Aimed", Primitives.LineBox(new Vector3(1.02f)), new Vector3(-1.5f, 0, 2), new Material("Outline", Shading.Unlit) { Color = Color.Black });
         WalkingFigure(new Vector3(1.5f, 0.25f, -0.5f), new Material("Model", Shading.Lit));
@@ -101,10 +101,6 @@ public static class ShowcaseScene
         return obj;
     }
 
-    /// <summary>One block drawn as the world draws it, all six faces showing.</summary>
-    static Mesh BlockMesh(BlockType kind, BlockType crack = BlockType.NOCRACK) =>
-        FaceQuad.Merge([.. Enum.GetValues<Block.Cubeside>().Select(side => new FaceQuad(side, Vector3.Zero, Block.FaceUVs(kind, side), Block.blockUVs[(int)crack + 1]))], kind.ToString());
-
     /// <summary>A figure of boxes whose legs and arms swing from their joints, posed by an animator.</summary>
     static void WalkingFigure(Vector3 position, Material material)
     {
@@ -138,7 +134,7 @@ public static class ShowcaseScene
             if (wait > 0f) return;
             wait = 0.4f;
             stage = (stage + 1) % (Cracks.Length + 1);
-            GetComponent<MeshHolder>()!.Mesh = BlockMesh(BlockType.STONE, stage == 0 ? BlockType.NOCRACK : Cracks[stage - 1]);
+            GetComponent<MeshHolder>()!.Mesh = FaceQuad.Cube(BlockType.STONE, stage == 0 ? BlockType.NOCRACK : Cracks[stage - 1]);
         }
     }
 

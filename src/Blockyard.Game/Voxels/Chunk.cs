@@ -32,6 +32,8 @@ public sealed class Chunk
 
     // The face quads of the draw in progress on this thread: chunks may be meshed ahead on worker threads.
     [ThreadStatic] static List<FaceQuad>? quads;
+    // The same faces joined for drawing (see FaceJoining).
+    [ThreadStatic] static List<FaceQuad>? drawnFaces;
 
     // The render mesh made ahead from the blocks as they were (see PrepareMeshes); any redraw drops it.
     Mesh? prepared;
@@ -57,19 +59,15 @@ public sealed class Chunk
 
     /// <summary>
     /// Creates chunks at many positions, as many single creations would, in a fraction of the time: scene
-    /// objects and chunk files here on the main thread, then kinds and blocks, which touch nothing shared,
+    /// objects here on the main thread, then chunk files, kinds and blocks, which each chunk has to itself,
     /// on every core. No behaviour runs before all are filled.
     /// </summary>
     public static Chunk[] CreateMany(IReadOnlyList<Vector3> positions, ChunkMap map)
     {
         var created = new Chunk[positions.Count];
-        var stored = new BlockType[,,]?[positions.Count];
-        for (int i = 0; i < positions.Count; i++)
-        {
-            created[i] = new Chunk(positions[i], map, build: false);
-            stored[i] = created[i].ReadStoredKinds();
-        }
-        Parallel.For(0, positions.Count, i => created[i].FillBlocks(stored[i] ?? Generate(positions[i])));
+        for (int i = 0; i < positions.Count; i++) created[i] = new Chunk(positions[i], map, build: false);
+        // Each reads its own file (moving it aside if damaged) and fills its own blocks.
+        Parallel.For(0, positions.Count, i => created[i].FillBlocks(created[i].ReadStoredKinds() ?? Generate(positions[i])));
         return created;
     }
 
@@ -177,8 +175,12 @@ public sealed class Chunk
 
     Mesh MergeQuads()
     {
-        var mesh = FaceQuad.Merge(quads!, chunk.Name);
+        var faces = drawnFaces ??= [];
+        faces.Clear();
+        FaceJoining.Join(quads!, faces);
+        var mesh = FaceQuad.Merge(faces, chunk.Name);
         quads!.Clear();
+        faces.Clear();
         return mesh;
     }
 
@@ -316,7 +318,7 @@ public sealed class Chunk
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Chunk file {path} not saved ({e.Message}); trying again later.");
-            SaveHealth.Failed(path, e.Message);
+            SaveHealth.Failed(path, e);
             return false;
         }
         SaveHealth.Written(path);

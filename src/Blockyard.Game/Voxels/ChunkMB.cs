@@ -38,6 +38,9 @@ public sealed class ChunkMB : Behaviour
         if (block.bType != BlockType.AIR) block.Reset();
     }
 
+    // Leaving the scene (quit, the window closed, the menu, a restart) must not lose the last changes.
+    protected override void OnDestroy() => SaveProgress();
+
     /// <summary>Writes the chunk file if a block changed; a failed write leaves the chunk changed, so the next call tries again.</summary>
     public void SaveProgress()
     {

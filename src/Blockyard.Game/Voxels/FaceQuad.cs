@@ -6,14 +6,21 @@ namespace Blockyard.Game.Voxels;
 /// <summary>
 /// One visible face of a block, as its chunk collects it for merging: the side's four corners around the block
 /// centre, moved by <see cref="Translation"/> (the block's position in the chunk), with the block tile and the
-/// crack tile. Kept as a value rather than a scene object so that a chunk draws in microseconds.
+/// crack tile. Kept as a value rather than a scene object so that a chunk draws in microseconds. A joined face
+/// (see <see cref="FaceJoining"/>) covers <see cref="Width"/> by <see cref="Height"/> blocks of one layer from
+/// that block on, along the side's first and second in-plane axes, and shows its tile once per block.
+/// <see cref="Occlusion"/> darkens its corners where other blocks stand close (see <see cref="CornerOcclusion"/>).
 /// </summary>
-public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation, TileUVs Uv, TileUVs CrackUv)
+public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation, TileUVs Uv, TileUVs CrackUv, int Width = 1, int Height = 1,
+    OcclusionLevels Occlusion = default)
 {
     public const int VertexCount = 4;
 
     /// <summary>Two triangles over the four vertices.</summary>
     public static ReadOnlySpan<int> Triangles => [3, 1, 0, 3, 2, 1];
+
+    /// <summary>The same two triangles' area, wound the same way, split along the other diagonal.</summary>
+    public static ReadOnlySpan<int> FlippedTriangles => [2, 1, 0, 3, 2, 0];
 
     static readonly Vector3 p0 = new(-0.5f, -0.5f, 0.5f), p1 = new(0.5f, -0.5f, 0.5f), p2 = new(0.5f, -0.5f, -0.5f), p3 = new(-0.5f, -0.5f, -0.5f),
         p4 = new(-0.5f, 0.5f, 0.5f), p5 = new(0.5f, 0.5f, 0.5f), p6 = new(0.5f, 0.5f, -0.5f), p7 = new(-0.5f, 0.5f, -0.5f);
@@ -31,10 +38,31 @@ public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation,
 
     static readonly Vector3[] sideNormals = [-Vector3.UnitY, Vector3.UnitY, -Vector3.UnitX, Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
 
+    // Per vertex, the tile corner the tables give it: right-top, left-top, left-bottom, right-bottom.
+    static readonly Vector2[] tileCorners = [new(1, 1), new(0, 1), new(0, 0), new(1, 0)];
+
+    /// <summary>A corner of a side around the block centre, in the side's vertex order.</summary>
+    public static Vector3 Corner(Block.Cubeside side, int corner) => sideVertices[(int)side * VertexCount + corner];
+
     /// <summary>The outward normal of a side, which is also the step to the neighbouring cell on that side.</summary>
     public static Vector3 Normal(Block.Cubeside side) => sideNormals[(int)side];
 
-    /// <summary>One mesh of all the quads, with both texture channels, in the quads' space.</summary>
+    /// <summary>One block on its own, all six faces showing, centred on the origin.</summary>
+    public static Mesh Cube(BlockType kind, BlockType crack = BlockType.NOCRACK) =>
+        Merge([.. Enum.GetValues<Block.Cubeside>().Select(side => new FaceQuad(side, Vector3.Zero, Block.FaceUVs(kind, side), Block.blockUVs[(int)crack + 1]))], kind.ToString());
+
+    /// <summary>The axis (0 x, 1 y, 2 z) a side faces along, and its first and second in-plane axes.</summary>
+    public static (int normal, int first, int second) Axes(Block.Cubeside side) => side switch
+    {
+        Block.Cubeside.BOTTOM or Block.Cubeside.TOP => (1, 0, 2),
+        Block.Cubeside.LEFT or Block.Cubeside.RIGHT => (0, 1, 2),
+        _ => (2, 0, 1),
+    };
+
+    /// <summary>
+    /// One mesh of all the quads, with both texture channels and their tiles, in the quads' space, each corner
+    /// coloured by its occlusion; a quad whose shade runs along the other diagonal is split along that one.
+    /// </summary>
     public static Mesh Merge(IReadOnlyList<FaceQuad> quads, string name)
     {
         int count = quads.Count;
@@ -45,14 +73,25 @@ public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation,
             Normals = new Vector3[count * VertexCount],
             Uv0 = new Vector2[count * VertexCount],
             Uv1 = new Vector2[count * VertexCount],
+            TileCorners = new Vector4[count * VertexCount],
+            Colors = new Color[count * VertexCount],
+            TileSize = new Vector2(1f / TileUVs.TilesPerSide),
             Indices = new int[count * Triangles.Length],
         };
-        var triangles = Triangles;
+        int perQuad = Triangles.Length;
         for (int q = 0; q < count; q++)
         {
             int first = q * VertexCount;
-            quads[q].CopyTo(mesh.Vertices, mesh.Normals, mesh.Uv0, mesh.Uv1, first);
-            for (int i = 0; i < triangles.Length; i++) mesh.Indices[q * triangles.Length + i] = first + triangles[i];
+            var quad = quads[q];
+            quad.CopyTo(mesh.Vertices, mesh.Normals, mesh.Uv0, mesh.Uv1, first);
+            var corners = new Vector4(quad.Uv.uv00, quad.CrackUv.uv00.X, quad.CrackUv.uv00.Y);
+            for (int i = 0; i < VertexCount; i++)
+            {
+                mesh.TileCorners[first + i] = corners;
+                mesh.Colors[first + i] = CornerOcclusion.Shade(quad.Occlusion[i]);
+            }
+            var triangles = quad.Occlusion.DiagonalThroughCorner0 ? FlippedTriangles : Triangles;
+            for (int i = 0; i < perQuad; i++) mesh.Indices[q * perQuad + i] = first + triangles[i];
         }
         mesh.RecalculateBounds();
         return mesh;
@@ -63,13 +102,39 @@ public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation,
     {
         int first = (int)Side * VertexCount;
         var n = sideNormals[(int)Side];
+        if (Width == 1 && Height == 1)
+        {
+            for (int i = 0; i < VertexCount; i++)
+            {
+                vertices[at + i] = sideVertices[first + i] + Translation;
+                normals[at + i] = n;
+            }
+            // Channel order per vertex: right-top, left-top, left-bottom, right-bottom.
+            uv0[at] = Uv.uv11; uv0[at + 1] = Uv.uv01; uv0[at + 2] = Uv.uv00; uv0[at + 3] = Uv.uv10;
+            uv1[at] = CrackUv.uv11; uv1[at + 1] = CrackUv.uv01; uv1[at + 2] = CrackUv.uv00; uv1[at + 3] = CrackUv.uv10;
+            return;
+        }
+
+        // The corners on the far side of each in-plane axis move out to the far block; the tile's own
+        // coordinates run on, one tile per block, along the axis each of them follows on this side.
+        var (_, a, b) = Axes(Side);
+        var (across, up) = TileAxes(first, a, b);
         for (int i = 0; i < VertexCount; i++)
         {
-            vertices[at + i] = sideVertices[first + i] + Translation;
+            var corner = sideVertices[first + i];
+            var stretch = Vector3.Zero;
+            if (corner[a] > 0f) stretch[a] = Width - 1;
+            if (corner[b] > 0f) stretch[b] = Height - 1;
+            vertices[at + i] = corner + stretch + Translation;
             normals[at + i] = n;
+            var tile = tileCorners[i] * new Vector2(across == a ? Width : Height, up == a ? Width : Height);
+            uv0[at + i] = Uv.uv00 + tile * (Uv.uv11 - Uv.uv00);
+            uv1[at + i] = CrackUv.uv00 + tile * (CrackUv.uv11 - CrackUv.uv00);
         }
-        // Channel order per vertex: right-top, left-top, left-bottom, right-bottom.
-        uv0[at] = Uv.uv11; uv0[at + 1] = Uv.uv01; uv0[at + 2] = Uv.uv00; uv0[at + 3] = Uv.uv10;
-        uv1[at] = CrackUv.uv11; uv1[at + 1] = CrackUv.uv01; uv1[at + 2] = CrackUv.uv00; uv1[at + 3] = CrackUv.uv10;
     }
+
+    /// <summary>Which of the side's in-plane axes its tile runs across (u) and which up (v).</summary>
+    static (int across, int up) TileAxes(int first, int a, int b) =>
+        // u is 1 at the first and the last corner: it follows the axis on which those two corners agree.
+        sideVertices[first][a] == sideVertices[first + 3][a] ? (a, b) : (b, a);
 }

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
+using Blockyard.Engine.Storage;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Common;
@@ -74,6 +75,8 @@ public sealed class World : Behaviour
 
     protected override void Start()
     {
+        // A crash in an earlier run may have left a write's temporary files beside the chunks.
+        if (!string.IsNullOrWhiteSpace(currentWorldData?.Value)) AtomicFile.RemoveLeftovers(DataPaths.PersistentDataPath + "/" + currentWorldData.Value);
         SetActiveObjectsPositions();
         Time.TimeScale = 0f;
         loadingPanel?.SetActive(true);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Blockyard.Engine.Tweening;
 using Blockyard.Engine;
+using Blockyard.Engine.Tweening;
 
 namespace Blockyard.Game.Weapons;
 
@@ -15,7 +15,8 @@ public sealed class MeleeWeapon : Behaviour, IWeapon
 
     public bool CanZoomIn => false;
 
-    protected override void Start() => holderStartRotation = Transform.Parent!.LocalEulerAngles;
+    // Read as the copy is made, while the holder is at rest: by its first frame another weapon's swing may have moved it.
+    protected override void Awake() => holderStartRotation = Transform.Parent!.LocalEulerAngles;
 
     /// <summary>Every tap starts a swing of its own, even while an earlier one still runs.</summary>
     public void Attack()

@@ -1,7 +1,8 @@
+using System.Numerics;
+using Blockyard.Engine;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.Physics;
-using Blockyard.Engine;
 using Blockyard.Game.Characters;
 using Blockyard.Game.Items;
 using Blockyard.Game.Players;
@@ -30,6 +31,14 @@ public sealed class PlayerWeapons : Behaviour
     public IWeapon? weapon;
     /// <summary>Layer 9 alone: where the things that can be hurt are.</summary>
     public readonly int layerMask = 512;
+    Vector3 holderRestPosition;
+    Quaternion holderRestRotation;
+
+    protected override void Awake()
+    {
+        holderRestPosition = weaponHolder.LocalPosition;
+        holderRestRotation = weaponHolder.LocalRotation;
+    }
 
     protected override void Start() => zoomInButton.PostAnimationEvent.AddListener(ZoomIn);
 
@@ -46,9 +55,13 @@ public sealed class PlayerWeapons : Behaviour
         if (weapon.TypeOfItem != ItemType.Weapon || weapon == currentWeapon) return;
         currentWeapon = weapon;
         if (weaponObject is not null) SceneObject.Destroy(weaponObject);
+        // A weapon reads the holder's pose when it starts as the one to come back to: chosen in the middle of a
+        // swing or a kick, it would keep that pose for good.
+        weaponHolder.LocalPosition = holderRestPosition;
+        weaponHolder.LocalRotation = holderRestRotation;
         weaponObject = SceneObject.Instantiate(weapon.ItemPrefab!, weaponHolder);
         weaponObject.Transform.LocalPosition = default;
-        weaponObject.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        weaponObject.Transform.LocalRotation = Quaternion.Identity;
         this.weapon = weaponObject.GetComponent<IWeapon>()!;
         zoomInButton.SceneObject.SetActive(this.weapon.CanZoomIn);
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Blockyard.Engine.UI;
 using Blockyard.Engine;
+using Blockyard.Engine.UI;
 
 namespace Blockyard.Game.Weapons;
 
@@ -11,7 +11,12 @@ public sealed class ScopeOverlay : Behaviour
     public RectTransform leftBar = null!;
     public RectTransform rightBar = null!;
 
-    protected override void LateUpdate()
+    // Fitted as it appears too, so the first frame through the scope is already framed.
+    protected override void OnEnable() => Fit();
+
+    protected override void LateUpdate() => Fit();
+
+    void Fit()
     {
         if (scope.Canvas is not { } canvas) return;
         var size = canvas.Size;

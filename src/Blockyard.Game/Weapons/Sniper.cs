@@ -1,8 +1,8 @@
 using System.Numerics;
+using Blockyard.Engine;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Tweening;
-using Blockyard.Engine;
 using Blockyard.Game.Characters;
 using Blockyard.Game.Support;
 
@@ -31,7 +31,8 @@ public sealed class Sniper : Behaviour, IWeapon
 
     public bool CanZoomIn => true;
 
-    protected override void Start()
+    // Read as the copy is made, while the holder is at rest: by its first frame another weapon's kick may have moved it.
+    protected override void Awake()
     {
         holderStartPosition = Transform.Parent!.LocalPosition;
         holder = GetWeaponsComponent(Transform.Parent);

@@ -1,5 +1,5 @@
-using Blockyard.Engine.Rendering;
 using Blockyard.Engine;
+using Blockyard.Engine.Rendering;
 using Blockyard.Game.Content;
 
 namespace Blockyard.Game.Weapons;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
-using Blockyard.Engine;
 using Blockyard.Game.Content;
 using Blockyard.Game.UI;
 

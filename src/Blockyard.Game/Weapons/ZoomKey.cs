@@ -1,5 +1,5 @@
-using Blockyard.Engine.Input;
 using Blockyard.Engine;
+using Blockyard.Engine.Input;
 using Blockyard.Game.Players;
 using Blockyard.Game.UI;
 

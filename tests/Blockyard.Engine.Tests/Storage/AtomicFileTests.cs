@@ -53,4 +53,17 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal("second", File.ReadAllText(second));
         Assert.False(File.Exists(path));
     }
+
+    [Fact]
+    public void LeftoversOfCutShortWritesAreRemovedAndNothingElse()
+    {
+        string[] leftovers = [".Chunk_0_0_0_10_7.bytes.0123456789abcdef0123456789abcdef.tmp", ".PlayerPosition.bytes.ffffffffffffffffffffffffffffffff.tmp"];
+        string[] kept = ["Chunk_0_0_0_10_7.bytes", ".hidden", "notes.tmp", ".a.not-a-guid.tmp", ".b.0123456789ABCDEF0123456789ABCDEF.tmp"];
+        foreach (var name in leftovers.Concat(kept)) File.WriteAllText(Path.Combine(folder.Path, name), name);
+
+        Assert.Equal(leftovers.Length, AtomicFile.RemoveLeftovers(folder.Path));
+
+        Assert.Equal(kept.Order(), folder.Files().Order());
+        Assert.Equal(0, AtomicFile.RemoveLeftovers(Path.Combine(folder.Path, "missing")));
+    }
 }

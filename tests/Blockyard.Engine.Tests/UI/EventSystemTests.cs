@@ -130,6 +130,21 @@ public class EventSystemTests : UiFixture
     }
 
     [Fact]
+    public void A_panel_that_moves_in_under_a_still_pointer_is_entered_within_the_look_interval()
+    {
+        var panel = ImageBox("Panel", Canvas.Transform, 400, 0, 100, 100);
+        Recorded(panel);
+        MoveTo(At(0, 0));
+
+        panel.RectTransform.AnchoredPosition = Vector2.Zero;
+        var since = Time.RealTime;
+        while (log.Count == 0 && Time.RealTime - since < 1) MoveTo(At(0, 0));
+
+        Assert.Equal(["Panel enter"], log);
+        Assert.InRange(Time.RealTime - since, 0, EventSystem.StillPointerLookSeconds + 1.5 / 60);
+    }
+
+    [Fact]
     public void Hover_enters_the_object_and_its_parents_and_leaves_only_what_the_pointer_left()
     {
         var panel = Recorded(ImageBox("Panel", Canvas.Transform, 0, 0, 400, 400));

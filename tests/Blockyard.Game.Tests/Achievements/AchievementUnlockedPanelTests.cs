@@ -1,5 +1,7 @@
 using System.Numerics;
 using Blockyard.Engine;
+using Blockyard.Engine.Tests.Net;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Achievements;
 
 namespace Blockyard.Game.Tests.Achievements;
@@ -83,5 +85,34 @@ public class AchievementUnlockedPanelTests
         Assert.Empty(scene.Hidden);
         AchievementScene.Seconds(0.2f);
         Assert.Single(scene.Hidden);
+    }
+
+    [Theory]
+    [InlineData(AchievementType.EnemiesKilled, 0)]
+    [InlineData(AchievementType.BlocksPlaced, 1)]
+    [InlineData(AchievementType.BlocksDestroyed, 1)]
+    [InlineData(AchievementType.DistanceTravelled, 1)]
+    public void When_the_panel_leaves_it_asks_for_an_interstitial_unless_it_announced_a_kill(AchievementType type, int requests)
+    {
+        using var scene = new AchievementScene();
+        using var server = new LocalServer([]);
+        var ads = new SceneObject("AdsManager").AddComponent<AdsManager>();
+        ads.url = server.Address("/FOLDER_NAME/data.json");
+        scene.Start();
+
+        scene.Panel.ShowPanel(new Achievement(1, "Announced", type, 1));
+        AchievementScene.Seconds(3.3f);
+        Assert.Empty(server.Requested);
+        AchievementScene.Seconds(0.3f);
+
+        // The request reaches the listener on another thread; give it real time.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (server.Requested.Count < requests && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(5);
+            GameLoop.Step(Delta);
+        }
+        if (requests == 0) Thread.Sleep(300);
+        Assert.Equal(requests, server.Requested.Count);
     }
 }

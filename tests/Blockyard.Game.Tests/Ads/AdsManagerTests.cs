@@ -118,6 +118,33 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal(offered, ads.Offer.adIcon!.ActiveSelf);
     }
 
+    [Fact]
+    public void EachQualifyingFetchRunsItsOwnOfferTimerAndAnOpeningStartsAnother()
+    {
+        ads.Serve(AdsFixture.Document(total: "-5", inventory: "1"));
+        ads.Request();
+        RemoteFixture.Seconds(30f);
+        ads.Request();
+        RemoteFixture.Seconds(30.1f);
+        Assert.True(ads.Offer.showAd);
+
+        int before = ads.Server.Requested.Count;
+        ads.Offer.InventoryOpened();
+        RemoteFixture.StepUntil(() => ads.Server.Requested.Count == before + 1);
+        Assert.False(ads.Offer.showAd);
+        Assert.False(ads.Offer.adIcon!.ActiveSelf);
+
+        RemoteFixture.Seconds(30f); // the second fetch's timer
+        Assert.True(ads.Offer.adIcon.ActiveSelf);
+        ads.Offer.InventoryOpened();
+        ads.Offer.InventoryOpened(); // nothing due: nothing asked
+        RemoteFixture.Seconds(29f);
+        Assert.False(ads.Offer.showAd);
+        RemoteFixture.Seconds(31.5f); // the timers of both openings, and of the fetch the first one made
+        Assert.True(ads.Offer.showAd);
+        Assert.Equal(before + 2, ads.Server.Requested.Count);
+    }
+
     [Theory]
     [InlineData("1", "Applovin Rewarded Ad", false)]
     [InlineData("0", "Zelvan Rewarded Ad", true)]

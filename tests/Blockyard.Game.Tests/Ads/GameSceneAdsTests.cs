@@ -4,7 +4,9 @@ using Blockyard.Engine;
 using Blockyard.Engine.Platform;
 using Blockyard.Engine.Tests.Net;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Achievements;
 using Blockyard.Game.Ads;
+using Blockyard.Game.Modes;
 using Blockyard.Game.Players;
 
 namespace Blockyard.Game.Tests.Ads;
@@ -80,6 +82,50 @@ public sealed class GameSceneAdsTests : IDisposable
         Assert.True(houseAd.GetComponent<GetJSON>()!.CloseButton!.ActiveSelf);
         Assert.Equal(ControlMode.Interface, Controls.instance!.Mode);
         Assert.False(Advertisement.IsShowing);
+    }
+
+    int Requests => server.Requested.Count(p => p == RemoteFixture.DocumentPath);
+
+    // Leaving for the menu from the pause asks too, but the menu replaces the scene at the end of that frame,
+    // before the request has fetched anything, so nothing of it can be seen.
+    public static TheoryData<string, int> Occasions => new()
+    {
+        { "resume", 1 },
+        { "restart", 1 },
+        { "BlocksPlaced announced", 1 },
+        { "EnemiesKilled announced", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Occasions))]
+    public void GameAsksForAnInterstitialOnEachOccasionOfItsOwn(string occasion, int requests)
+    {
+        Serve(total: "-5", house: "-1", startup: "1");
+        Load();
+        RemoteFixture.StepUntil(() => Requests == 1);
+        var pause = game.Scene.Find<PauseGame>()!;
+
+        switch (occasion)
+        {
+            case "resume":
+                pause.Pause(true);
+                pause.Pause(false);
+                break;
+            case "restart": game.Scene.Find<GameOver>(includeInactive: true)!.RestartLevel(); break;
+            default:
+                var type = Enum.Parse<AchievementType>(occasion.Split(' ')[0]);
+                game.Scene.Find<AchievementUnlockedPanel>(includeInactive: true)!.ShowPanel(new Achievement(9, "Test", type, 1));
+                GameSceneRun.Frames(4 * 60);
+                break;
+        }
+        // The request fetches on the next frame; a scene change after it would drop it.
+        for (int i = 0; i < 3; i++)
+        {
+            Thread.Sleep(50);
+            GameLoop.Step(1 / 60f);
+        }
+
+        Assert.Equal(1 + requests, Requests);
     }
 
     [Fact]

@@ -74,6 +74,67 @@ public class BlockInteractionTests : IDisposable
         Assert.Equal(BlockType.AIR, EditingScene.Block(Far).bType);
     }
 
+    /// <summary>
+    /// Holds a pointer button for so long in frames of 10 ms, pressed in the first; returns the game-time moments
+    /// at which an action started the pause.
+    /// </summary>
+    List<double> Hold(int button, float seconds)
+    {
+        const float step = 0.01f;
+        var moments = new List<double>();
+        for (int frame = 0; frame < MathF.Round(seconds / step); frame++)
+        {
+            bool first = frame == 0;
+            scene.Input.Enqueue(s => (s.ButtonsHeld[button], s.ButtonsPressed[button]) = (true, first));
+            bool before = scene.Interaction.canInteract;
+            GameLoop.Step(step);
+            if (before && !scene.Interaction.canInteract) moments.Add(Time.GameTime);
+        }
+        GameLoop.Step(step);
+        return moments;
+    }
+
+    public static TheoryData<int, string, string> Holds => new()
+    {
+        // button, kinds from z = 2 to z = 9 before and after holding for a second (. air, D dirt, S stone)
+        { 0, "..DDDDD.", "......D." },
+        { 1, "......D.", "..SSSSD." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Holds))]
+    public void HoldingAButtonRepeatsItsActionWhenEachPauseEnds(int button, string before, string after)
+    {
+        for (int i = 0; i < before.Length; i++) scene.Put(new Vector3(5, 5, 2 + i), before[i] == 'D' ? BlockType.DIRT : BlockType.AIR);
+        scene.Aim(new Vector3(5, 5, 1), new Vector3(5, 5, 9));
+
+        var moments = Hold(button, 1f);
+
+        Assert.Equal(4, moments.Count);
+        var gaps = moments.Zip(moments.Skip(1), (a, b) => b - a).ToList();
+        Assert.All(gaps, gap => Assert.InRange(gap, 0.3, 0.3 + 0.025));
+        Assert.Equal(after, string.Concat(Enumerable.Range(2, 8).Select(z => EditingScene.Block(new Vector3(5, 5, z)).bType switch
+        {
+            BlockType.AIR => '.',
+            BlockType.DIRT => 'D',
+            BlockType.STONE => 'S',
+            var other => other.ToString()[0],
+        })));
+    }
+
+    [Fact]
+    public void HoldingTheClickThatTookThePointerDoesNothing()
+    {
+        AimAtNear();
+        InputSystem.PointerLocked = false;
+
+        var moments = Hold(0, 1f);
+
+        Assert.True(InputSystem.PointerLocked);
+        Assert.Empty(moments);
+        Assert.Equal(BlockType.DIRT, EditingScene.Block(Near).bType);
+    }
+
     [Fact]
     public void TheCooldownStandsStillWhileGameTimeDoes()
     {

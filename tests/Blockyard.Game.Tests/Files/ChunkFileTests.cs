@@ -135,6 +135,20 @@ public class ChunkFileTests
         Assert.Contains("[4, 9, 9]", error.Message);
     }
 
+    // Damage in the framing of a file in our own layout: the direct read must not take it for a good file.
+    [Theory]
+    [InlineData("header version", 9, 2)]
+    [InlineData("an element's record type", -14, 0x0A)]
+    [InlineData("the record after the last element", -1, 0x0C)]
+    public void A_file_of_our_layout_with_damaged_framing_is_not_read_as_good(string what, int offset, byte value)
+    {
+        byte[] file = ChunkFile.Encode(new BlockData(Kinds(Asymmetric)));
+        file[offset < 0 ? file.Length + offset : offset] = value;
+
+        var error = Assert.Throws<InvalidDataException>(() => ChunkFile.Decode(file));
+        Assert.False(string.IsNullOrEmpty(error.Message), what);
+    }
+
     [Fact]
     public void Block_data_of_another_size_is_not_written()
     {

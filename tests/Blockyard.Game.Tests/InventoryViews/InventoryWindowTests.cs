@@ -2,7 +2,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.UI;
 using Blockyard.Game.InventoryViews;
-using Blockyard.Game.Items;
+using Blockyard.Game.Players;
 
 namespace Blockyard.Game.Tests.InventoryViews;
 
@@ -29,6 +29,21 @@ public class InventoryWindowTests
         Assert.False(scene.Pieces.Window.IsOpen);
         Assert.False(OnScreen);
         Assert.True(InputSystem.PointerLocked);
+    }
+
+    [Fact]
+    public void Escape_closes_the_open_window_and_E_does_not_open_it_while_paused()
+    {
+        InputSystem.PointerLocked = true;
+        scene.Key(Key.E);
+        scene.Key(Key.Escape);
+        scene.Seconds(0.5f);
+        Assert.False(scene.Pieces.Window.IsOpen);
+        Assert.True(InputSystem.PointerLocked);
+
+        Controls.instance!.Paused = true;
+        scene.Key(Key.E);
+        Assert.False(scene.Pieces.Window.IsOpen);
     }
 
     [Fact]

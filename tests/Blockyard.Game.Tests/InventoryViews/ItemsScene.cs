@@ -9,9 +9,9 @@ using Blockyard.Game.Editing;
 using Blockyard.Game.InventoryViews;
 using Blockyard.Game.Items;
 using Blockyard.Game.Players;
-using Blockyard.Game.UI;
 using Blockyard.Game.Support;
 using Blockyard.Game.Tests.UI;
+using Blockyard.Game.UI;
 using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Tests.InventoryViews;

@@ -8,6 +8,7 @@ using Blockyard.Game.Players;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;
+using Blockyard.Game.Vehicles;
 
 namespace Blockyard.Game.Tests.Modes;
 
@@ -140,5 +141,35 @@ public sealed class GameSceneModesTests : IDisposable
         var again = SceneManager.ActiveScene.Find<PlayerHealth>()!;
         Assert.Equal((100f, false), (again.currentHealth, again.IsDead));
         Assert.True(Element(SceneManager.ActiveScene, GameStateObserver.GameOverElement).IsHidden);
+    }
+
+    [Fact]
+    public void Object_survival_seats_the_player_at_the_trucks_wheel_shows_its_health_and_ends_when_it_is_destroyed()
+    {
+        GameModeData.Shared.Value = GameMode.ObjectSurvival;
+        var scene = game.LoadUntilPlayable();
+        GameSceneRun.Frames(1);
+
+        var driver = scene.Find<DriveVehicle>()!;
+        var truck = scene.Find<TruckHealth>()!;
+        Assert.True(driver.inVehicle);
+        Assert.Same(truck.SceneObject, driver.currentVehicle!.SceneObject);
+        Assert.Same(ObjectToDefend.instance!.SceneObject, truck.SceneObject);
+        Assert.Equal(ControlMode.Driving, Controls.instance!.Mode);
+        Assert.True(scene.FindObject("TruckHealthBar")!.ActiveInHierarchy);
+        Assert.Contains("Car HP 100/100", scene.FindAll<Text>().Select(t => t.Value));
+
+        GameSceneRun.Frames(125);
+        var notification = Element(scene, NotificationSystem.ElementName);
+        Assert.False(notification.IsHidden);
+        Assert.Equal(ModesContent.ObjectSurvivalMessages[0], NotificationSystem.instance!.notificationText!.Value);
+
+        truck.TakeDamage(60f);
+        Assert.Contains("Car HP 40/100", scene.FindAll<Text>().Select(t => t.Value));
+        truck.TakeDamage(60f);
+        Assert.False(Element(scene, GameStateObserver.GameOverElement).IsHidden);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Contains("GameOver", game.Logged);
+        Assert.False(InputSystem.PointerLocked);
     }
 }

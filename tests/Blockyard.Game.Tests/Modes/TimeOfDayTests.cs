@@ -61,6 +61,7 @@ public sealed class TimeOfDayTests
 
         RunUntil(120.1);
         Assert.Equal(DayTime.Night, data.Value);
+        Assert.Equal("Time Until Day 2:00", label.Value);   // written as night fell, not the day's last 0:00
         Assert.Equal(Night, sky.GetColor(TimeOfDayManager.SkyTint));
         Assert.Equal(Night, RenderSettings.AmbientSkyColor);
 

@@ -68,11 +68,13 @@ public class ChunkFileTests : IDisposable
         VoxelScene.WriteChunkFile(Path.Combine(scene.WorldFolder, "Chunk_0_10_0_10_7.bytes"), Pattern());
 
         var house = scene.ChunkAt(0, 1, 0);
-        var beside = scene.ChunkAt(1, 1, 0);
+        // Beyond the yard round the house: no resource holds it.
+        var beyond = scene.ChunkAt(4, 1, 0);
 
         Assert.Equal(ChunkFile.Decode(resource).matrix, VoxelScene.Kinds(house));
         Assert.Contains(BlockType.BLUEROOF, house.chunkData.Cast<Block>().Select(b => b.bType));
-        Assert.Equal(Chunk.Generate(new Vector3(10, 10, 0)), VoxelScene.Kinds(beside));
+        Assert.Null(GameResources.LoadBytes("Chunk_40_10_0_10_7"));
+        Assert.Equal(Chunk.Generate(new Vector3(40, 10, 0)), VoxelScene.Kinds(beyond));
     }
 
     [Fact]

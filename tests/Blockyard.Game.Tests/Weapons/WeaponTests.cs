@@ -199,6 +199,30 @@ public class WeaponTests
     }
 
     [Fact]
+    public void Switching_weapons_in_the_middle_of_a_swing_or_a_kick_leaves_the_holder_at_rest_afterwards()
+    {
+        var restPosition = Holder.LocalPosition;
+        var restRotation = Holder.LocalRotation;
+        Box(20f);
+        // Chosen with the keys, in the frame's updates, as a player does: the swing's and the kick's tweens run after.
+        scene.Key(Key.Alpha7);
+        Tap();
+        scene.Seconds(0.1f);
+        scene.Key(Key.Alpha8);
+        Tap();
+        scene.Seconds(0.03f);
+        scene.Key(Key.Alpha7);
+        scene.Seconds(0.5f);
+
+        Tap();
+        scene.Seconds(0.5f);
+
+        Assert.Same(scene.Assets.Sword, Weapons.currentWeapon);
+        Assert.True(Angle(restRotation, Holder.LocalRotation) < 0.01f);
+        Assert.True(Vector3.Distance(restPosition, Holder.LocalPosition) < 1e-4f);
+    }
+
+    [Fact]
     public void Zooming_in_and_out_with_the_rifle_and_switching_away_while_zoomed()
     {
         var button = Weapons.zoomInButton;

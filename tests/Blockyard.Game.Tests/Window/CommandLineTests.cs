@@ -5,10 +5,13 @@ public class CommandLineTests
     [Fact]
     public void ReadsEverySwitch()
     {
-        var options = CommandLine.Parse(["--scene", "1", "--frames", "120", "--seconds", "2.5", "--screenshot", "a b.png", "--data-dir", "/tmp/x", "--no-vsync", "--world", "My world", "--mode", "2", "--record-audio", "run.wav", "--hour-seconds", "0.5"]);
+        var options = CommandLine.Parse(["--scene", "1", "--frames", "120", "--seconds", "2.5", "--screenshot", "a b.png", "--data-dir", "/tmp/x", "--no-vsync", "--world", "My world", "--mode", "2", "--record-audio", "run.wav", "--hour-seconds", "0.5", "--designer", "--app-dir", "/tmp/game"]);
 
-        Assert.Equal(new RunOptions { Scene = 1, Frames = 120, Seconds = 2.5, ScreenshotPath = "a b.png", DataDirectory = "/tmp/x", VSync = false, World = "My world", Mode = 2, AudioRecordingPath = "run.wav", HourSeconds = 0.5 }, options);
+        Assert.Equal(new RunOptions { Scene = 1, Frames = 120, Seconds = 2.5, ScreenshotPath = "a b.png", DataDirectory = "/tmp/x", VSync = false, World = "My world", Mode = 2, AudioRecordingPath = "run.wav", HourSeconds = 0.5, Designer = true, ApplicationDirectory = "/tmp/game" }, options);
         Assert.Equal(new RunOptions(), CommandLine.Parse([]));
+        Assert.Equal(new RemoteSettings("http://127.0.0.1:9000/FOLDER_NAME/data.json", "https://store.example", "com.example.game"),
+            CommandLine.Parse(["--config-url", "http://127.0.0.1:9000/FOLDER_NAME/data.json", "--store-url", "https://store.example", "--app-id", "com.example.game"]).Remote);
+        Assert.Equal("my settings.json", CommandLine.Parse(["--settings", "my settings.json"]).SettingsPath);
         Assert.True(CommandLine.Parse(["--help"]).Help);
     }
 
@@ -22,9 +25,18 @@ public class CommandLineTests
     [InlineData("--screenshot")]
     [InlineData("--world")]
     [InlineData("--record-audio")]
+    [InlineData("--app-dir")]
     [InlineData("--hour-seconds", "0")]
     [InlineData("--mode", "3")]
     [InlineData("--mode", "-1")]
+    [InlineData("--config-url", "ftp://127.0.0.1/data.json")]
+    [InlineData("--config-url", "FOLDER_NAME/data.json")]
+    [InlineData("--store-url", "https://store.example/store/apps/details")]
+    [InlineData("--store-url", "https://store.example/?id=1")]
+    [InlineData("--store-url", "javascript:alert(1)")]
+    [InlineData("--app-id", "")]
+    [InlineData("--app-id", "com.example game")]
+    [InlineData("--settings")]
     [InlineData("--fullscreen")]
     [InlineData("9")]
     public void RejectsWhatItCannotUse(params string[] args) => Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));

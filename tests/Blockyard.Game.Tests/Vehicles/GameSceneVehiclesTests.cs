@@ -1,0 +1,68 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.Input;
+using Blockyard.Engine.Physics;
+using Blockyard.Engine.Rendering;
+using Blockyard.Game.Players;
+using Blockyard.Game.SceneCore;
+using Blockyard.Game.Vehicles;
+using Blockyard.Game.Voxels;
+
+namespace Blockyard.Game.Tests.Vehicles;
+
+public class GameSceneVehiclesTests : IDisposable
+{
+    readonly GameSceneRun game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void The_car_and_the_truck_stand_in_the_yard_by_the_house_and_the_player_drives_the_car_and_gets_out()
+    {
+        var scene = game.LoadUntilPlayable();
+        GameSceneRun.Frames(120);
+        var vehicles = scene.Find<VehiclesData>()!.vehicles;
+        var player = scene.FindObject("Player")!;
+        var button = GameUI.instance!.getInCarButton;
+
+        Assert.Equal(["Car", "Truck"], vehicles.Select(v => v.SceneObject.Name));
+        foreach (var vehicle in vehicles)
+        {
+            var car = vehicle.GetComponent<CarController>()!;
+            Assert.Equal(4, car.GroundedWheels);
+            Assert.True(Vector3.Distance(GameSceneCore.SpawnPoint with { Y = 0f }, vehicle.Transform.Position with { Y = 0f }) < 16f);
+            // On the yard's top, a block below the house's floor, and not in it.
+            var under = World.instance!.GetWorldBlock(vehicle.Transform.Position - new Vector3(0f, 0.5f, 0f))!;
+            Assert.True(under.isSolid);
+            Assert.Equal(under.owner.chunk.Transform.Position.Y + under.position.Y + 0.5f, vehicle.Transform.Position.Y, 0.05f);
+        }
+        Assert.False(button.ActiveSelf);
+
+        var input = new ScriptedInput();
+        InputSystem.Source = input;
+        var carObject = vehicles[0];
+        player.Transform.Position = carObject.GetInTransform.Position;
+        GameSceneRun.Frames(30);
+        Assert.True(button.ActiveSelf);
+        input.Tap(Key.F);
+        GameSceneRun.Frames(90);
+        Assert.Equal(ControlMode.Driving, Controls.instance!.Mode);
+        Assert.False(player.ActiveSelf);
+        Assert.Same(scene.FindObject("CarCamera"), Camera.Main!.SceneObject);
+
+        var start = carObject.Transform.Position;
+        input.Hold(Key.W);
+        GameSceneRun.Frames(90);
+        input.Release(Key.W);
+        GameSceneRun.Frames(120);
+        Assert.True(carObject.Transform.Position.Z - start.Z > 5f, $"the car is at {carObject.Transform.Position}");
+        Assert.Same(carObject.Transform, ObjectOptimizer.instance!.currentPlayerTransform);
+
+        input.Tap(Key.F);
+        GameSceneRun.Frames(30);
+        Assert.True(player.ActiveSelf);
+        Assert.Equal(ControlMode.Looking, Controls.instance.Mode);
+        Assert.True(Vector3.Distance(carObject.GetInTransform.Position, player.Transform.Position) < 1f);
+        Assert.Same(player.Transform, Camera.Main!.Transform.Parent);
+    }
+}
