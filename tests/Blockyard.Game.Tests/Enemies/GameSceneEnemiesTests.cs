@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
@@ -36,10 +37,12 @@ public sealed class GameSceneEnemiesTests
             Assert.Equal(GameLayers.Enemy, enemy.Layer);
             Assert.True(enemy.ActiveInHierarchy);
             Assert.NotNull(enemy.GetComponent<EnemyHealth>());
-            // On the ground of its column (grass, or stone standing above it), or lifted a little on its way up a step.
-            var p = enemy.Transform.Position;
-            float surface = Math.Max(Utils.GenerateHeight(p.X, p.Z), Utils.GenerateStoneHeight(p.X, p.Z)) + 0.5f;
-            Assert.True(p.Y > surface - 0.01f && p.Y < surface + 1.5f, $"{enemy.Name} at {p}, the surface at {surface}");
+            // Standing on the blocks, or lifted a little on its way up a step: never inside them, never fallen through.
+            var feet = enemy.Transform.Position;
+            var world = World.instance!;
+            Assert.False(world.GetWorldBlock(feet + new Vector3(0f, 0.5f, 0f))!.isSolid, $"{enemy.Name} inside the ground at {feet}");
+            Assert.True(world.GetWorldBlock(feet - new Vector3(0f, 0.5f, 0f))!.isSolid || world.GetWorldBlock(feet - new Vector3(0f, 1.5f, 0f))!.isSolid,
+                $"{enemy.Name} above nothing at {feet}");
             Assert.True(enemy.GetComponent<CraftAICharacterControl>()!.currentState is Chase or Attack, $"{enemy.Name} is not after the player");
         }
 
@@ -61,7 +64,7 @@ public sealed class GameSceneEnemiesTests
 
         GameSceneRun.Frames(8 * 60);
         Assert.All(grazers, g => Assert.IsType<Wandering>(g.currentState));
-        Assert.All(grazers.Zip(start), pair => Assert.True(System.Numerics.Vector3.Distance(pair.First.Transform.Position, pair.Second) > 1f));
+        Assert.All(grazers.Zip(start), pair => Assert.True(Vector3.Distance(pair.First.Transform.Position, pair.Second) > 1f));
 
         UntilDayTime(DayTime.Night);
         GameSceneRun.Frames(60);
