@@ -65,7 +65,6 @@ public static class HouseAdPanels
         var houseAd = obj.AddComponent<GetJSON>();
         houseAd.HouseAd = obj;
         houseAd.interstitial = interstitial;
-        houseAd.url = AdSettings.ConfigurationUrl;
         obj.AddComponent<Button>().OnClick.AddPersistentListener(houseAd.HouseAdClicked);
         return houseAd;
     }
