@@ -38,7 +38,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var shading in Enum.GetValues<Shading>()) programs[shading] = new MeshProgram(shading);
     }
 
-    readonly record struct Drawable(GpuMesh Mesh, Matrix4x4 ToWorld, Material Material, float Distance);
+    readonly record struct Drawable(GpuMesh Mesh, Matrix4x4 ToWorld, Material Material, float Distance, long Order);
 
     /// <summary>The GPU memory the meshes uploaded so far take.</summary>
     public long GpuMeshBytes => uploaded.Sum(gpu => gpu.Bytes);
@@ -71,10 +71,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     void DrawView(Scene scene, int width, int height, EngineColor zenith, EngineColor horizon)
     {
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        Collect(scene);
         ClearBackground(GpuMesh.ToBytes(horizon));
         DrawRectangleGradientV(0, 0, width, height, GpuMesh.ToBytes(zenith), GpuMesh.ToBytes(horizon));
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Camera.Main is not { } camera || width <= 0 || height <= 0) return; // no camera, or a minimised window
 
         var preset = QualitySettings.Current;
@@ -84,13 +83,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         float fogEnd = Math.Min(RenderSettings.FogEnd, far);
         var look = new FrameLook(view.Position, ToVector3(RenderSettings.AmbientSkyColor), RenderSettings.Fog && preset.Fog,
             ToVector3(horizon), Math.Min(RenderSettings.FogStart, fogEnd * 0.6f), fogEnd);
+        Collect(scene, view);
         Sort(view);
         PrepareMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Draw3D(view, look);
     }
 
-    /// <summary>Every active mesh with an enabled renderer, uploaded if new or changed, and kept if in view.</summary>
-    void Collect(Scene scene)
+    /// <summary>Every active mesh with an enabled renderer, uploaded if new or changed, and kept for drawing if in view.</summary>
+    void Collect(Scene scene, in ViewProjection view)
     {
         opaque.Clear();
         transparent.Clear();
@@ -110,8 +110,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 lines.Add((mesh, toWorld, material.Color));
                 continue;
             }
+            // Uploaded whether in view or not, so that turning round does not upload half the world in one frame.
             var gpu = Upload(mesh);
-            (material.Transparent ? transparent : opaque).Add(new Drawable(gpu, toWorld, material, 0f));
+            if (!view.CanSee(mesh.Bounds.Transform(toWorld))) continue;
+            // Opaque meshes are drawn grouped by shading, then texture.
+            long order = ((long)material.Shading << 32) | (uint)(material.MainTexture?.GetHashCode() ?? 0);
+            (material.Transparent ? transparent : opaque).Add(new Drawable(gpu, toWorld, material, 0f, order));
         }
     }
 
@@ -132,22 +136,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return gpu;
     }
 
-    /// <summary>Drops what the camera cannot see; opaque meshes grouped by shading and texture, the rest back to front.</summary>
+    /// <summary>Opaque meshes grouped by shading and texture, the rest back to front.</summary>
     void Sort(in ViewProjection view)
     {
         var eye = view.Position;
-        var camera = view;
-        opaque.RemoveAll(d => !camera.CanSee(d.Mesh.Source.Bounds.Transform(d.ToWorld)));
-        transparent.RemoveAll(d => !camera.CanSee(d.Mesh.Source.Bounds.Transform(d.ToWorld)));
-        opaque.Sort((a, b) => a.Material.Shading != b.Material.Shading
-            ? a.Material.Shading.CompareTo(b.Material.Shading)
-            : TextureKey(a.Material).CompareTo(TextureKey(b.Material)));
+        opaque.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         for (int i = 0; i < transparent.Count; i++)
             transparent[i] = transparent[i] with { Distance = Vector3.DistanceSquared(eye, transparent[i].ToWorld.Translation) };
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
     }
 
-    static int TextureKey(Material material) => material.MainTexture is null ? 0 : material.MainTexture.GetHashCode();
 
     void Draw3D(in ViewProjection view, in FrameLook look)
     {

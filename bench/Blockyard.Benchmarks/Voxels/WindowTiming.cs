@@ -81,6 +81,7 @@ static class WindowTiming
             SceneTiming.Print("rss_mb", probe.residentMb);
             SceneTiming.Print("steady_frame_ms", SceneTiming.Median(probe.wholeFrames));
             SceneTiming.Print("steady_cpu_ms", SceneTiming.Median(probe.cpuFrames));
+            SceneTiming.Print("steady_draw_prep_ms", SceneTiming.Median(probe.prepFrames));
             SceneTiming.Print("driving_frame_ms", SceneTiming.Median(probe.drivingWholeFrames));
             SceneTiming.Print("driving_cpu_ms", SceneTiming.Median(probe.drivingCpuFrames));
             SceneTiming.Print("gpu_mesh_mb", probe.renderer.GpuMeshBytes / (1024.0 * 1024.0));
@@ -102,6 +103,8 @@ static class WindowTiming
         public double residentMb;
         public readonly List<double> wholeFrames = [];
         public readonly List<double> cpuFrames = [];
+        // The renderer's own share of each steady frame: what to draw, found and sorted.
+        public readonly List<double> prepFrames = [];
         public readonly List<double> drivingWholeFrames = [];
         public readonly List<double> drivingCpuFrames = [];
         readonly ScriptedInput pedals = new();
@@ -126,6 +129,7 @@ static class WindowTiming
                 bool driving = steadyFrame > SteadyFrames;
                 (driving ? drivingWholeFrames : wholeFrames).Add(now - lastFrameAt);
                 (driving ? drivingCpuFrames : cpuFrames).Add(lastCpu + renderer.PrepareMilliseconds);
+                if (!driving) prepFrames.Add(renderer.PrepareMilliseconds);
                 if (steadyFrame == SteadyFrames)
                 {
                     InputSystem.Source = pedals;

@@ -28,6 +28,26 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
     public Bounds Transform(Matrix4x4 matrix)
     {
         if (IsEmpty) return this;
+        if (matrix.M14 != 0f || matrix.M24 != 0f || matrix.M34 != 0f || matrix.M44 != 1f) return TransformCorners(matrix);
+        // An affine transform: each axis of the box adds its smaller and larger image to the result, which is the
+        // box of the eight corners without transforming them one by one.
+        Vector3 min = matrix.Translation, max = min;
+        Add(new Vector3(matrix.M11, matrix.M12, matrix.M13), Min.X, Max.X);
+        Add(new Vector3(matrix.M21, matrix.M22, matrix.M23), Min.Y, Max.Y);
+        Add(new Vector3(matrix.M31, matrix.M32, matrix.M33), Min.Z, Max.Z);
+        return new Bounds(min, max);
+
+        void Add(Vector3 axis, float low, float high)
+        {
+            var a = axis * low;
+            var b = axis * high;
+            min += Vector3.Min(a, b);
+            max += Vector3.Max(a, b);
+        }
+    }
+
+    Bounds TransformCorners(Matrix4x4 matrix)
+    {
         var result = Empty;
         for (int i = 0; i < 8; i++)
         {

@@ -27,8 +27,20 @@ public static class SaveHealth
         if (failing.Remove(path) && failing.Count == 0) Changed?.Invoke(true, null);
     }
 
-    public static void Failed(string path, string reason)
+    public static void Failed(string path, Exception error)
     {
-        if (failing.Add(path) && failing.Count == 1) Changed?.Invoke(false, reason);
+        if (failing.Add(path) && failing.Count == 1) Changed?.Invoke(false, Reason(error));
     }
+
+    /// <summary>The cause in a few words for the player; the log has the whole message.</summary>
+    public static string Reason(Exception error) => error switch
+    {
+        UnauthorizedAccessException => "the data folder cannot be written to",
+        IOException when error.HResult is DiskFull or HandleDiskFull || error.Message.Contains("No space left", StringComparison.Ordinal) => "the disk is full",
+        IOException when error.Message.Contains("Read-only file system", StringComparison.Ordinal) => "the disk is read-only",
+        _ => "a file could not be written",
+    };
+
+    // ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL as HRESULTs.
+    const int DiskFull = unchecked((int)0x80070070), HandleDiskFull = unchecked((int)0x80070027);
 }

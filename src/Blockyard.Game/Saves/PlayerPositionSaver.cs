@@ -88,7 +88,7 @@ public sealed class PlayerPositionSaver : Behaviour
         {
             // The next save, 15 seconds on, tries again.
             Log.Warning($"Player position file {path} could not be written ({e.Message}).");
-            SaveHealth.Failed(path, e.Message);
+            SaveHealth.Failed(path, e);
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Blockyard.Game.Saves;
 /// <summary>Tells the player, once, when changes cannot be saved any more, and once when saving works again.</summary>
 public sealed class SaveWarning : Behaviour
 {
-    public const string CannotSave = "Your changes cannot be saved ({0}). The game keeps trying: free some disk space or make the data folder writable.";
+    public const string CannotSave = "Your changes cannot be saved: {0}. The game keeps trying.";
     public const string SavingAgain = "Saving works again: your changes are saved.";
 
     protected override void Awake() => SaveHealth.Changed += Show;

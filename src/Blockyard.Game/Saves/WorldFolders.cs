@@ -26,7 +26,7 @@ public static class WorldFolders
     {
         if (!Directory.Exists(DataPaths.PersistentDataPath)) return [];
         return new DirectoryInfo(DataPaths.PersistentDataPath).EnumerateDirectories()
-            .Where(d => !d.Name.StartsWith('.') && WorldNames.IsFolderName(d.Name) && HoldsWorld(d.Name))
+            .Where(d => WorldNames.IsFolderName(d.Name) && HoldsWorld(d.Name))
             .OrderBy(MadeAt).ThenBy(d => d.Name, StringComparer.Ordinal)
             .Select(d => d.Name)
             .ToList();

@@ -14,7 +14,7 @@ public static class WorldLauncher
     /// </summary>
     public static void SelectWorld(string worldName, GameMode mode)
     {
-        if (WorldNames.Refusal(worldName) is { } refusal) throw new ArgumentException(refusal, nameof(worldName));
+        if (WorldNames.Refusal(worldName) is { } refusal) throw new ArgumentException(refusal);
         if (!Enum.IsDefined(mode)) throw new ArgumentOutOfRangeException(nameof(mode), mode, "There is no such game mode.");
 
         // The catalogue's own reading and writing, so a bad list file is kept aside, and the list made anew, here too.

@@ -51,6 +51,9 @@ public static class WorldNames
         if (string.IsNullOrWhiteSpace(name)) return "A world needs a name.";
         if (name is "." or ".." || name.IndexOfAny(['/', '\\']) >= 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
             return $"\"{name}\" is not a folder name.";
+        if (name.Any(char.IsControl)) return "A world's name cannot hold control characters (a line break, a tab).";
+        // Hidden folders are the game's own: a world's folder on its way to deletion.
+        if (name.StartsWith('.')) return "A world's name cannot start with a dot.";
         int bytes = Encoding.UTF8.GetByteCount(name);
         if (bytes > MaxNameBytes) return $"A world's name can be at most {MaxNameBytes} bytes long; this one has {bytes}.";
         if (Encoding.UTF8.GetByteCount(DataPaths.PersistentDataPath) + 1 + bytes + DeepestFileBytes > MaxPathBytes)

@@ -119,7 +119,8 @@ public sealed class Block
         if (!HasSolidNeighbour(x + 1, y, z)) CreateQuad(Cubeside.RIGHT);
     }
 
-    public void CreateQuad(Cubeside side) => owner.AddQuad(new FaceQuad(side, position, FaceUVs(bType, side), blockUVs[(int)health + 1]));
+    public void CreateQuad(Cubeside side) =>
+        owner.AddQuad(new FaceQuad(side, position, FaceUVs(bType, side), blockUVs[(int)health + 1], Occlusion: CornerOcclusion.Levels(this, side)));
 
     /// <summary>The atlas tile a side of a kind shows: grass and snow have their own tops, grass a dirt bottom.</summary>
     public static TileUVs FaceUVs(BlockType kind, Cubeside side) => (kind, side) switch
@@ -130,7 +131,7 @@ public sealed class Block
         _ => blockUVs[(int)kind + 1],
     };
 
-    /// <summary>Whether the cell, in this chunk's coordinates and possibly one step outside it, holds a solid block.</summary>
+    /// <summary>Whether the cell, in this chunk's coordinates and possibly one step outside it along any axes, holds a solid block.</summary>
     public bool HasSolidNeighbour(int x, int y, int z)
     {
         int size = World.chunkSize;
@@ -138,13 +139,15 @@ public sealed class Block
         return HasSolidNeighbourOutside(x, y, z);
     }
 
-    // The cell lies in the chunk as many chunks away as the cell is outside this block's.
+    // The cell lies in the chunk beyond each border it is past: a face's neighbour, or for corner shading one along an edge or corner.
     bool HasSolidNeighbourOutside(int x, int y, int z)
     {
-        var neighbour = owner.FindRegistered(x - (int)position.X, y - (int)position.Y, z - (int)position.Z);
+        var neighbour = owner.FindRegistered(ChunkStep(x), ChunkStep(y), ChunkStep(z));
         if (neighbour is null) return false;
         return neighbour.chunkData[ConvertBlockIndexToLocal(x), ConvertBlockIndexToLocal(y), ConvertBlockIndexToLocal(z)].isSolid;
     }
+
+    static int ChunkStep(int i) => i < 0 ? -1 : i >= World.chunkSize ? 1 : 0;
 
     /// <summary>Maps a coordinate one step outside the chunk into the neighbouring chunk.</summary>
     public static int ConvertBlockIndexToLocal(int i)

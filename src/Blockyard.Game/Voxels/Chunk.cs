@@ -318,7 +318,7 @@ public sealed class Chunk
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Chunk file {path} not saved ({e.Message}); trying again later.");
-            SaveHealth.Failed(path, e.Message);
+            SaveHealth.Failed(path, e);
             return false;
         }
         SaveHealth.Written(path);

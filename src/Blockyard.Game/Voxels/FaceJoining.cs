@@ -2,8 +2,11 @@ namespace Blockyard.Game.Voxels;
 
 /// <summary>
 /// Joins a chunk's face quads into as few as it can for drawing: faces of one side in one layer that show the
-/// same tile and no crack become one rectangle, grown greedily along the side's first in-plane axis, then its
-/// second. A face with a crack stays a face of its own, so the crack shows on that block alone. The faces
+/// same tile, no crack and the same corner shade become one rectangle, grown greedily along the side's first
+/// in-plane axis, then its second. Two faces side by side share the corners between them, and a shared corner
+/// has one level (the same four cells decide it for both), so like shades in a row do not change along it: the
+/// joined face shades each block as its own face would (a row at the foot of a wall joins along the wall). A
+/// face with a crack stays a face of its own, so the crack shows on that block alone. The faces
 /// themselves, and so what a ray or a mover meets, stay where they were.
 /// </summary>
 public static class FaceJoining
@@ -62,7 +65,7 @@ public static class FaceJoining
                         }
                         into.Add(quad with { Width = width, Height = height });
 
-                        bool Joins(int other) => at[other] >= 0 && !used[other] && quads[at[other]].Uv == quad.Uv && quads[at[other]].CrackUv == NoCrack;
+                        bool Joins(int other) => at[other] >= 0 && !used[other] && Alike(quads[at[other]], quad);
 
                         bool RowJoins(int rowStart)
                         {
@@ -73,6 +76,9 @@ public static class FaceJoining
                     }
         }
     }
+
+    static bool Alike(in FaceQuad other, in FaceQuad quad) =>
+        other.Uv == quad.Uv && other.CrackUv == NoCrack && other.Occlusion == quad.Occlusion;
 
     static int Slot(int side, int x, int y, int z)
     {

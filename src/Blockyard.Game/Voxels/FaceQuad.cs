@@ -9,13 +9,18 @@ namespace Blockyard.Game.Voxels;
 /// crack tile. Kept as a value rather than a scene object so that a chunk draws in microseconds. A joined face
 /// (see <see cref="FaceJoining"/>) covers <see cref="Width"/> by <see cref="Height"/> blocks of one layer from
 /// that block on, along the side's first and second in-plane axes, and shows its tile once per block.
+/// <see cref="Occlusion"/> darkens its corners where other blocks stand close (see <see cref="CornerOcclusion"/>).
 /// </summary>
-public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation, TileUVs Uv, TileUVs CrackUv, int Width = 1, int Height = 1)
+public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation, TileUVs Uv, TileUVs CrackUv, int Width = 1, int Height = 1,
+    OcclusionLevels Occlusion = default)
 {
     public const int VertexCount = 4;
 
     /// <summary>Two triangles over the four vertices.</summary>
     public static ReadOnlySpan<int> Triangles => [3, 1, 0, 3, 2, 1];
+
+    /// <summary>The same two triangles' area, wound the same way, split along the other diagonal.</summary>
+    public static ReadOnlySpan<int> FlippedTriangles => [2, 1, 0, 3, 2, 0];
 
     static readonly Vector3 p0 = new(-0.5f, -0.5f, 0.5f), p1 = new(0.5f, -0.5f, 0.5f), p2 = new(0.5f, -0.5f, -0.5f), p3 = new(-0.5f, -0.5f, -0.5f),
         p4 = new(-0.5f, 0.5f, 0.5f), p5 = new(0.5f, 0.5f, 0.5f), p6 = new(0.5f, 0.5f, -0.5f), p7 = new(-0.5f, 0.5f, -0.5f);
@@ -36,6 +41,9 @@ public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation,
     // Per vertex, the tile corner the tables give it: right-top, left-top, left-bottom, right-bottom.
     static readonly Vector2[] tileCorners = [new(1, 1), new(0, 1), new(0, 0), new(1, 0)];
 
+    /// <summary>A corner of a side around the block centre, in the side's vertex order.</summary>
+    public static Vector3 Corner(Block.Cubeside side, int corner) => sideVertices[(int)side * VertexCount + corner];
+
     /// <summary>The outward normal of a side, which is also the step to the neighbouring cell on that side.</summary>
     public static Vector3 Normal(Block.Cubeside side) => sideNormals[(int)side];
 
@@ -51,7 +59,10 @@ public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation,
         _ => (2, 0, 1),
     };
 
-    /// <summary>One mesh of all the quads, with both texture channels and their tiles, in the quads' space.</summary>
+    /// <summary>
+    /// One mesh of all the quads, with both texture channels and their tiles, in the quads' space, each corner
+    /// coloured by its occlusion; a quad whose shade runs along the other diagonal is split along that one.
+    /// </summary>
     public static Mesh Merge(IReadOnlyList<FaceQuad> quads, string name)
     {
         int count = quads.Count;
@@ -63,17 +74,24 @@ public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation,
             Uv0 = new Vector2[count * VertexCount],
             Uv1 = new Vector2[count * VertexCount],
             TileCorners = new Vector4[count * VertexCount],
+            Colors = new Color[count * VertexCount],
             TileSize = new Vector2(1f / TileUVs.TilesPerSide),
             Indices = new int[count * Triangles.Length],
         };
-        var triangles = Triangles;
+        int perQuad = Triangles.Length;
         for (int q = 0; q < count; q++)
         {
             int first = q * VertexCount;
-            quads[q].CopyTo(mesh.Vertices, mesh.Normals, mesh.Uv0, mesh.Uv1, first);
-            var corners = new Vector4(quads[q].Uv.uv00, quads[q].CrackUv.uv00.X, quads[q].CrackUv.uv00.Y);
-            for (int i = 0; i < VertexCount; i++) mesh.TileCorners[first + i] = corners;
-            for (int i = 0; i < triangles.Length; i++) mesh.Indices[q * triangles.Length + i] = first + triangles[i];
+            var quad = quads[q];
+            quad.CopyTo(mesh.Vertices, mesh.Normals, mesh.Uv0, mesh.Uv1, first);
+            var corners = new Vector4(quad.Uv.uv00, quad.CrackUv.uv00.X, quad.CrackUv.uv00.Y);
+            for (int i = 0; i < VertexCount; i++)
+            {
+                mesh.TileCorners[first + i] = corners;
+                mesh.Colors[first + i] = CornerOcclusion.Shade(quad.Occlusion[i]);
+            }
+            var triangles = quad.Occlusion.DiagonalThroughCorner0 ? FlippedTriangles : Triangles;
+            for (int i = 0; i < perQuad; i++) mesh.Indices[q * perQuad + i] = first + triangles[i];
         }
         mesh.RecalculateBounds();
         return mesh;

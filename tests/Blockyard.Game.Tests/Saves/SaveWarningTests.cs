@@ -35,7 +35,7 @@ public class SaveWarningTests
         Seconds(16f);
         Assert.True(chunk.changed);
         var told = Assert.Single(shown);
-        Assert.StartsWith("Your changes cannot be saved (", told);
+        Assert.Equal("Your changes cannot be saved: a file could not be written. The game keeps trying.", told);
         Assert.True(game.Logged.Count(l => l.Contains(chunkFile) && l.Contains("not saved")) >= 4, "the save was not retried");
 
         Directory.Delete(chunkFile);

@@ -52,6 +52,8 @@ public class WorldLauncherTests : IDisposable
         { "savedGameData.bad", "the game's own files" },
         { "screenshots", "the game's own files" },
         { "../elsewhere", "not a folder name" },
+        { ".hidden", "cannot start with a dot" },
+        { "two\nlines", "control characters" },
     };
 
     [Theory]

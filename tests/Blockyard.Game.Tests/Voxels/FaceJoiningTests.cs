@@ -96,6 +96,19 @@ public class FaceJoiningTests
     }
 
     [Fact]
+    public void Faces_join_only_faces_of_the_same_corner_shade()
+    {
+        // A row of grass tops along x, shaded: open, open, dim, dim, then two different shades.
+        var shades = new[] { "0000", "0000", "1111", "1111", "0220", "2002" };
+        var faces = shades.Select((shade, x) => new FaceQuad(Block.Cubeside.TOP, new Vector3(x, 0, 0), Block.FaceUVs(BlockType.GRASS, Block.Cubeside.TOP),
+            NoCrack, Occlusion: OcclusionLevels.Of(shade[0] - '0', shade[1] - '0', shade[2] - '0', shade[3] - '0'))).ToList();
+
+        var joined = Joined(faces).OrderBy(q => q.Translation.X).Select(q => ((int)q.Translation.X, q.Width, q.Occlusion.ToString()));
+
+        Assert.Equal([(0, 2, "0 0 0 0"), (2, 2, "1 1 1 1"), (4, 1, "0 2 2 0"), (5, 1, "2 0 0 2")], joined);
+    }
+
+    [Fact]
     public void Each_block_of_a_joined_face_shows_the_tile_as_its_own_face_would()
     {
         var kinds = new BlockType[10, 10, 10];

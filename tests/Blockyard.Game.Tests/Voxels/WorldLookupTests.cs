@@ -88,8 +88,11 @@ public class PreparedMeshTests
             Assert.Equal(a.Vertices, b.Vertices);
             Assert.Equal(a.Uv0, b.Uv0);
             Assert.Equal(a.Uv1, b.Uv1);
+            Assert.Equal(a.Colors, b.Colors);
             Assert.Equal(a.Indices, b.Indices);
         }
         Assert.Contains(positions, p => drawn.ChunkAt(p)!.chunk.GetComponent<Blockyard.Engine.Rendering.MeshHolder>() is not null);
+        // Corner shade that looks into neighbouring chunks is among what must come out the same.
+        Assert.Contains(positions, p => drawn.ChunkAt(p)!.chunk.GetComponent<Blockyard.Engine.Rendering.MeshHolder>()?.Mesh?.Colors.Any(c => c.R < 1f) == true);
     }
 }

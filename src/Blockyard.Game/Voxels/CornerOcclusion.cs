@@ -1,0 +1,70 @@
+using Blockyard.Engine.Rendering;
+
+namespace Blockyard.Game.Voxels;
+
+/// <summary>
+/// Soft shade where blocks meet, baked into the chunk mesh: each corner of a face is darkened by the blocks
+/// around it in the layer the face looks into, the two along its edges and the one across. Two edge blocks hide
+/// the corner whatever the third is.
+/// </summary>
+public static class CornerOcclusion
+{
+    const int Ring = 8;
+
+    // How much light a corner keeps, by level.
+    static readonly Color[] shades = [Color.White, new(0.76f, 0.76f, 0.76f), new(0.6f, 0.6f, 0.6f), new(0.45f, 0.45f, 0.45f)];
+
+    // Per side, the eight cells around the one its face looks into, as steps from the block: (first, second)
+    // in-plane steps of -1, 0 or 1, in the order of ringSteps.
+    static readonly (int first, int second)[] ringSteps = [(-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1)];
+    static readonly (int x, int y, int z)[] ringCells = [.. Enum.GetValues<Block.Cubeside>().SelectMany(side =>
+    {
+        var (_, a, b) = FaceQuad.Axes(side);
+        var normal = FaceQuad.Normal(side);
+        return ringSteps.Select(step =>
+        {
+            var cell = normal;
+            cell[a] += step.first;
+            cell[b] += step.second;
+            return ((int)cell.X, (int)cell.Y, (int)cell.Z);
+        });
+    })];
+
+    // Per side and corner, the ring cells along its two edges and across it, as bit masks of the ring.
+    static readonly (int edges, int across)[] cornerCells = [.. Enum.GetValues<Block.Cubeside>().SelectMany(side =>
+    {
+        var (_, a, b) = FaceQuad.Axes(side);
+        return Enumerable.Range(0, FaceQuad.VertexCount).Select(i =>
+        {
+            var corner = FaceQuad.Corner(side, i);
+            int sa = Math.Sign(corner[a]), sb = Math.Sign(corner[b]);
+            int Bit((int, int) step) => 1 << Array.IndexOf(ringSteps, step);
+            return (Bit((sa, 0)) | Bit((0, sb)), Bit((sa, sb)));
+        });
+    })];
+
+    /// <summary>The levels of the four corners of a block's face, its neighbour chunks' blocks included.</summary>
+    public static OcclusionLevels Levels(Block block, Block.Cubeside side)
+    {
+        int x = (int)block.position.X, y = (int)block.position.Y, z = (int)block.position.Z;
+        int first = (int)side * Ring, solid = 0;
+        for (int k = 0; k < Ring; k++)
+        {
+            var (dx, dy, dz) = ringCells[first + k];
+            if (block.HasSolidNeighbour(x + dx, y + dy, z + dz)) solid |= 1 << k;
+        }
+
+        int packed = 0;
+        for (int corner = 0; corner < FaceQuad.VertexCount; corner++)
+        {
+            var (edges, across) = cornerCells[(int)side * FaceQuad.VertexCount + corner];
+            int hidden = solid & edges;
+            int level = hidden == edges ? 3 : int.PopCount(hidden) + ((solid & across) != 0 ? 1 : 0);
+            packed |= level << (2 * corner);
+        }
+        return new OcclusionLevels((byte)packed);
+    }
+
+    /// <summary>The colour a corner of that level is multiplied by.</summary>
+    public static Color Shade(int level) => shades[level];
+}
