@@ -15,6 +15,21 @@ static class ChunkSaveTiming
 {
     const int Saves = 400;
 
+    /// <summary>The median microseconds of encoding one chunk file, the part of a save that is not the disk's.</summary>
+    public static double Encode()
+    {
+        var data = new BlockData(Chunk.Generate(new Vector3(0, 10, 0)));
+        var times = new List<double>();
+        var clock = new Stopwatch();
+        for (int i = 0; i < Saves; i++)
+        {
+            clock.Restart();
+            ChunkFile.Encode(data);
+            times.Add(clock.Elapsed.TotalMicroseconds);
+        }
+        return SceneTiming.Median(times);
+    }
+
     /// <summary>The median and 95th-percentile microseconds of one save.</summary>
     public static (double median, double p95) Run()
     {

@@ -40,7 +40,7 @@ static class SaveStress
     {
         int whole = 0, unreadable = 0;
         var files = Directory.EnumerateFiles(dataFolder, "*", SearchOption.AllDirectories).ToList();
-        foreach (var file in files.Where(f => !Path.GetFileName(f).StartsWith('.')))
+        foreach (var file in files.Where(f => !Path.GetFileName(f).StartsWith('.') && f.EndsWith(".bytes", StringComparison.Ordinal)))
         {
             try
             {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Blockyard.Benchmarks.Characters;
 using Blockyard.Benchmarks.Editing;
 using Blockyard.Engine;
 using Blockyard.Engine.Storage;
@@ -42,6 +43,7 @@ static class SceneTiming
         Print("steady_logic_ms", logicMs);
         Print("break_place_us", BreakPlaceTiming.Run());
         PrintChunkSave();
+        AiTickTiming.InChild();
     }
 
     public static void PrintChunkSave()
@@ -49,6 +51,7 @@ static class SceneTiming
         var (median, p95) = ChunkSaveTiming.Run();
         Print("chunk_save_us", median);
         Print("chunk_save_p95_us", p95);
+        Print("chunk_encode_us", ChunkSaveTiming.Encode());
     }
 
     /// <summary>The grid around the game's spawn point, generated and written as the stored world's chunk files.</summary>

@@ -3,6 +3,7 @@ using System.Globalization;
 using Blockyard.Engine;
 using Blockyard.Engine.Storage;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Common;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Saves;
@@ -104,7 +105,8 @@ public sealed class GameSaveCreator : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return e.Message;
+            Log.Warning($"Starting world file {file.Name} could not be copied into {DirectoryName()} ({e.Message}).");
+            return SaveHealth.Reason(e) + ".";
         }
     }
 

@@ -1,5 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Storage;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Saves;
 
@@ -106,7 +107,8 @@ public sealed class GameSaveData : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return e.Message;
+            Log.Warning($"The folder of the world \"{name}\" could not be moved ({e.Message}).");
+            return SaveHealth.Reason(e) + ".";
         }
         gameSaves.RemoveAll(n => n == name);
         if (!SaveData())
@@ -153,7 +155,8 @@ public sealed class GameSaveData : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return e.Message;
+            Log.Warning($"The folder of the world \"{from}\" could not be renamed ({e.Message}).");
+            return SaveHealth.Reason(e) + ".";
         }
         for (int i = 0; i < gameSaves.Count; i++)
             if (gameSaves[i] == from) gameSaves[i] = to;
