@@ -10,8 +10,8 @@ using RlColor = Raylib_cs.Color;
 namespace Blockyard.Engine.Raylib;
 
 /// <summary>
-/// Draws the active scene into the window: the sky, then every active mesh with an enabled renderer as seen by
-/// <see cref="Camera.Main"/>, then the particle bursts, then the interface. Meshes go to the GPU once per version; GPU copies of
+/// Draws the active scene into the window: the sky (<see cref="SkyProgram"/>), then every active mesh with an enabled renderer as
+/// seen by <see cref="Camera.Main"/>, then the particle bursts, then the interface. Meshes go to the GPU once per version; GPU copies of
 /// meshes that no active renderer shows any more are freed at the end of the frame.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
@@ -23,6 +23,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     const int MaxSupersampledSide = 4096;
 
     readonly Dictionary<Shading, MeshProgram> programs = [];
+    readonly SkyProgram sky = new();
     readonly List<GpuMesh> uploaded = [];
     readonly List<Drawable> opaque = [];
     readonly List<Drawable> transparent = [];
@@ -72,9 +73,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     void DrawView(Scene scene, int width, int height, EngineColor zenith, EngineColor horizon)
     {
         ClearBackground(GpuMesh.ToBytes(horizon));
-        DrawRectangleGradientV(0, 0, width, height, GpuMesh.ToBytes(zenith), GpuMesh.ToBytes(horizon));
+        if (Camera.Main is not { } camera || width <= 0 || height <= 0)
+        {
+            // No camera to look along, or a minimised window.
+            DrawRectangleGradientV(0, 0, width, height, GpuMesh.ToBytes(zenith), GpuMesh.ToBytes(horizon));
+            return;
+        }
+        sky.Draw(width, height, camera.Transform.Rotation, camera.FieldOfView, zenith, horizon);
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Camera.Main is not { } camera || width <= 0 || height <= 0) return; // no camera, or a minimised window
 
         var preset = QualitySettings.Current;
         float far = camera.LimitedByViewDistance ? Math.Min(camera.FarClip, preset.ViewDistance) : camera.FarClip;
@@ -82,7 +88,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             (float)width / height, camera.NearClip, far);
         float fogEnd = Math.Min(RenderSettings.FogEnd, far);
         var look = new FrameLook(view.Position, ToVector3(RenderSettings.AmbientSkyColor), RenderSettings.Fog && preset.Fog,
-            ToVector3(horizon), Math.Min(RenderSettings.FogStart, fogEnd * 0.6f), fogEnd);
+            ToVector3(horizon), Math.Min(RenderSettings.FogStart, fogEnd * 0.6f), fogEnd,
+            Vector3.Normalize(RenderSettings.SunDirection), ToVector3(RenderSettings.SunGlow));
         Collect(scene, view);
         Sort(view);
         PrepareMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -309,6 +316,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         uploaded.Clear();
         ReleaseSupersampled();
         foreach (var program in programs.Values) program.Dispose();
+        sky.Dispose();
         GpuTextures.UnloadAll();
     }
 }

@@ -3,8 +3,8 @@ using Blockyard.Engine.Rendering;
 namespace Blockyard.Engine.Raylib;
 
 /// <summary>
-/// GLSL 330 for the three shadings. The attribute names are the ones raylib binds to its mesh buffers;
-/// one vertex shader serves all, and the fragment shader is one source with a switch per shading.
+/// GLSL 330 for the three shadings and the sky. The attribute names are the ones raylib binds to its mesh buffers;
+/// one vertex shader serves all meshes, and the fragment shader is one source with a switch per shading.
 /// </summary>
 static class ShaderSources
 {
@@ -35,6 +35,19 @@ static class ShaderSources
             fragColor = vertexColor;
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The sky and the fog both brighten toward the sun, so that far hills fade into the sky behind them.
+    const string SunGlow = """
+        uniform vec3 sunDirection;
+        uniform vec3 sunGlow;
+
+        // A wide haze and a tighter halo around the sun, seen along a direction.
+        vec3 glowToward(vec3 direction)
+        {
+            float toward = max(dot(direction, sunDirection), 0.0);
+            return sunGlow * (0.45 * pow(toward, 4.0) + 0.55 * pow(toward, 48.0));
         }
         """;
 
@@ -85,7 +98,8 @@ static class ShaderSources
             vec3 color = base.rgb * light;
             float distanceToEye = distance(fragWorld, cameraPosition);
             float clearness = clamp((fogRange.y - distanceToEye) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            color = mix(fogColor, color, fogOn > 0.5 ? clearness : 1.0);
+            vec3 fog = fogColor + glowToward(normalize(fragWorld - cameraPosition));
+            color = mix(fog, color, fogOn > 0.5 ? clearness : 1.0);
             finalColor = vec4(clamp(color, 0.0, 1.0), base.a);
         #else
             finalColor = base;
@@ -98,5 +112,45 @@ static class ShaderSources
         Shading.LitOverlay => "#define LIT\n#define OVERLAY\n",
         Shading.Lit => "#define LIT\n",
         _ => "",
-    } + FragmentBody;
+    } + SunGlow + FragmentBody;
+
+    /// <summary>A rectangle over the whole view, in raylib's own screen space.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Per pixel the direction it looks along: from the horizon colour up to the zenith colour by height, with the
+    /// sun's glow and its disc, smoothed over a pixel.
+    /// </summary>
+    public const string SkyFragment = "#version 330\n" + SunGlow + """
+        uniform vec2 viewport;
+        uniform vec3 viewForward;
+        uniform vec3 viewRight;
+        uniform vec3 viewUp;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform vec4 sunColor;
+        uniform float sunCos;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 device = gl_FragCoord.xy / viewport * 2.0 - 1.0;
+            vec3 direction = normalize(viewForward + device.x * viewRight + device.y * viewUp);
+            vec3 color = mix(horizon, zenith, sqrt(clamp(direction.y, 0.0, 1.0)));
+            color += glowToward(direction);
+            float toward = dot(direction, sunDirection);
+            float edge = max(fwidth(toward), 1e-5);
+            float disc = smoothstep(sunCos - edge, sunCos + edge, toward) * smoothstep(-0.02, 0.0, direction.y);
+            color = mix(color, sunColor.rgb, disc * sunColor.a);
+            finalColor = vec4(clamp(color, 0.0, 1.0), 1.0);
+        }
+        """;
 }

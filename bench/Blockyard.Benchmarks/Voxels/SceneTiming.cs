@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Blockyard.Benchmarks.Characters;
 using Blockyard.Benchmarks.Editing;
 using Blockyard.Engine;
 using Blockyard.Engine.Storage;
@@ -42,6 +43,7 @@ static class SceneTiming
         Print("steady_logic_ms", logicMs);
         Print("break_place_us", BreakPlaceTiming.Run());
         PrintChunkSave();
+        AiTickTiming.InChild();
     }
 
     public static void PrintChunkSave()

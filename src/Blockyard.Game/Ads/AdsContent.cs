@@ -14,7 +14,6 @@ public static class AdsContent
     {
         var canvas = UiFactory.CreateCanvas("HouseAdCanvas", HouseAdSortOrder).Transform;
         var manager = new SceneObject("AdsManager").AddComponent<AdsManager>();
-        manager.url = AdSettings.ConfigurationUrl;
         manager.houseInterstitialAd = HouseAdPanels.Interstitial(canvas).SceneObject;
         manager.SceneObject.AddComponent<AdOverlayControls>();
         // The start-up interstitial, asked for once the world stands and game time runs.

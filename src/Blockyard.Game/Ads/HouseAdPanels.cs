@@ -12,7 +12,7 @@ namespace Blockyard.Game.Ads;
 /// </summary>
 public static class HouseAdPanels
 {
-    public static readonly Vector2 BannerSize = new(320, 160);
+    public static readonly Vector2 BannerSize = new(280, 140);
     static readonly Color CaptionColor = UiStyle.PanelColor with { A = 0.92f };
 
     /// <summary>A banner in the lower right corner: the picture, and under it a caption with a button to rate this game.</summary>
@@ -22,13 +22,13 @@ public static class HouseAdPanels
         var rect = RectTransform.Of(houseAd.SceneObject);
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0f);
         rect.SizeDelta = BannerSize;
-        rect.AnchoredPosition = new Vector2(-BannerSize.X / 2f - 24f, BannerSize.Y / 2f + 84f);
+        rect.AnchoredPosition = new Vector2(-BannerSize.X / 2f - 14f, BannerSize.Y / 2f + 76f);
 
         var caption = UiFactory.CreatePanel("Caption", houseAd.Transform, new Vector2(BannerSize.X, 56));
         caption.Color = CaptionColor;
         caption.RectTransform.AnchoredPosition = new Vector2(0, -BannerSize.Y / 2f - 32f);
-        InterfaceKit.Label(caption.SceneObject, "Text", "", new Vector2(196, 50), new Vector2(-55, 0), 20f);
-        var rate = InterfaceKit.GameButton(caption.SceneObject, "Rate us", new Vector2(104, 44), new Vector2(100, 0), UiStyle.AccentColor);
+        InterfaceKit.Label(caption.SceneObject, "Text", "", new Vector2(170, 50), new Vector2(-50, 0), 18f);
+        var rate = InterfaceKit.GameButton(caption.SceneObject, "Rate us", new Vector2(96, 44), new Vector2(85, 0), UiStyle.AccentColor);
         rate.SceneObject.GetComponentInChildren<Text>()!.FontSize = 20f;
         rate.PostAnimationEvent.AddPersistentListener(houseAd.FRateClicked);
         caption.SceneObject.SetActive(false);
@@ -65,7 +65,6 @@ public static class HouseAdPanels
         var houseAd = obj.AddComponent<GetJSON>();
         houseAd.HouseAd = obj;
         houseAd.interstitial = interstitial;
-        houseAd.url = AdSettings.ConfigurationUrl;
         obj.AddComponent<Button>().OnClick.AddPersistentListener(houseAd.HouseAdClicked);
         return houseAd;
     }

@@ -25,6 +25,8 @@ public sealed class CraftAICharacterControl : Behaviour
     public float stopChaseDistance = 20f;
     public float hitsPerSecond = 1f;
     public float damagePerHit = 5f;
+    /// <summary>What hostiles go for in object survival, handed in by the scene that has one.</summary>
+    public Transform? objectToDefend;
     public State? currentState;
     public Animator? animator;
     public Transform? targetTransform;
@@ -69,6 +71,9 @@ public sealed class CraftAICharacterControl : Behaviour
             case GameMode.FreeBuild:
             case GameMode.Survival:
                 targetTransform = Player.instance!.Transform;
+                break;
+            case GameMode.ObjectSurvival:
+                targetTransform = objectToDefend!;
                 break;
             default:
                 return targetTransform!;

@@ -8,6 +8,7 @@ using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
 using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
+using Blockyard.Game.Enemies;
 using Blockyard.Game.InventoryViews;
 using Blockyard.Game.Modes;
 using Blockyard.Game.Players;
@@ -47,6 +48,7 @@ public static class GameScene
         DebugOverlay.Add(core.Hud, core.Player.Transform, core.Camera.Transform, blockInteraction);
         var vehicles = VehiclesContent.Add(core);
         var modes = ModesContent.Add(core, settings, vehicles);
+        EnemiesContent.Add(core, modes.Clock, vehicles.Truck.SceneObject);
         GroundTrigger.Add(core);
         AchievementsContent.Add(core);
         var ads = AdsContent.Add(core);

@@ -69,6 +69,24 @@ public sealed class GameSceneAdsTests : IDisposable
     }
 
     [Fact]
+    public void EscapeClosesTheServiceVideoAndGivesThePointerBack()
+    {
+        Serve(total: "100", house: "-1", startup: "1");
+        Load();
+        RemoteFixture.StepUntil(() => Advertisement.IsShowing);
+        var input = new Engine.Input.ScriptedInput();
+        Engine.Input.InputSystem.Source = input;
+
+        input.Tap(Engine.Input.Key.Escape);
+        GameSceneRun.Frames(2);
+
+        Assert.False(Advertisement.IsShowing);
+        Assert.Equal(ControlMode.Looking, Controls.instance!.Mode);
+        Assert.True(Engine.Input.InputSystem.PointerLocked);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void HouseInterstitialShowsItsDownloadedPictureOverTheGame()
     {
         Serve(total: "100", house: "100", startup: "1");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Physics;
 using Blockyard.Game.Characters;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Tests.Characters;
 
@@ -92,6 +93,29 @@ public sealed class ControllerTests : IDisposable
 
         Assert.True(next == idle.nextState?.GetType(), $"{name}: went to {idle.nextState}");
         if (next is null) Assert.Same(idle, character.currentState);
+    }
+
+    [Theory]
+    [InlineData(GameMode.FreeBuild, false)]
+    [InlineData(GameMode.Survival, false)]
+    [InlineData(GameMode.ObjectSurvival, true)]
+    public void Goes_for_the_player_or_in_object_survival_for_the_defended_object_even_with_the_player_closer(GameMode mode, bool truckHit)
+    {
+        scene.PlayerTransform.Position = new Vector3(0f, AiScene.FloorTop, 1.5f);
+        var truck = new SceneObject("Truck").AddComponent<HitLog>();
+        truck.Transform.Position = new Vector3(2f, AiScene.FloorTop, 0f);
+        var enemy = AiScene.Enemy(new Vector3(0f, AiScene.FloorTop, 0f), c =>
+        {
+            c.gameModeData = new GameModeData { Value = mode };
+            c.objectToDefend = truck.Transform;
+        });
+
+        AiScene.UntilFirstTick();
+        AiScene.Ticks(20);
+
+        Assert.Equal(truckHit, truck.hits.Count > 0);
+        Assert.Equal(!truckHit, scene.Target.hits.Count > 0);
+        Assert.Same(truckHit ? truck.Transform : scene.PlayerTransform, enemy.targetTransform);
     }
 
     [Fact]
