@@ -147,6 +147,24 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal(before + 2, ads.Server.Requested.Count);
     }
 
+    [Fact]
+    public void OpeningRunsAnOfferTimerOfItsOwnWhateverItsFetchSays()
+    {
+        ads.Serve(AdsFixture.Document(total: "-5", inventory: "1"));
+        ads.Request();
+        RemoteFixture.Seconds(60.1f);
+        Assert.True(ads.Offer.showAd);
+        ads.Serve(AdsFixture.Document(total: "-5", inventory: "0"));
+
+        ads.Offer.InventoryOpened();
+        RemoteFixture.StepUntil(() => ads.Decisions == 2);
+        RemoteFixture.Seconds(59.9f);
+        Assert.False(ads.Offer.showAd);
+        RemoteFixture.Seconds(0.2f);
+
+        Assert.True(ads.Offer.showAd);
+    }
+
     [Theory]
     [InlineData("1", "Applovin Rewarded Ad", false)]
     [InlineData("0", "Zelvan Rewarded Ad", true)]
