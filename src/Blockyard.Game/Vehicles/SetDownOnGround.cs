@@ -1,24 +1,26 @@
-using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Engine.Physics;
+using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Vehicles;
 
 /// <summary>
-/// When it starts, puts its object on the highest collider beneath it, so that a vehicle parked by the scene stands
-/// on the ground of whatever world it is in (a saved one may have been built on or dug out since).
+/// When it starts, puts its object on the highest solid block of the world's column beneath it, so that what the
+/// scene places (a vehicle, a spawn point, a creature) stands on the ground of whatever world it is in: a saved one
+/// may have been built on or dug out since, and the starting world's yard is not the generated terrain. It asks the
+/// blocks, not the colliders, which are still growing into place when the world has just been drawn. With no world,
+/// or no block under it, it stays where it is.
 /// </summary>
 public sealed class SetDownOnGround : Behaviour
 {
-    /// <summary>Above the highest block of the world.</summary>
-    public float fromHeight = 80f;
-
     protected override void Start()
     {
+        if (World.instance is not { } world) return;
         var p = Transform.Position;
-        // Lifted out of the way first, so that the ray cannot meet the object's own colliders.
-        Transform.Position = p with { Y = fromHeight + 10f };
-        var origin = p with { Y = fromHeight };
-        Transform.Position = PhysicsWorld.Raycast(origin, -Vector3.UnitY, fromHeight * 2f, out var hit) ? hit.Point : p;
+        for (int y = World.columnHeight * World.chunkSize - 1; y >= 0; y--)
+            if (world.GetWorldBlock(p with { Y = y }) is { isSolid: true })
+            {
+                Transform.Position = p with { Y = y + 0.5f };
+                return;
+            }
     }
 }
