@@ -8,7 +8,7 @@ using Blockyard.Game.Content;
 using Blockyard.Game.Modes;
 using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
-using Blockyard.Game.Vehicles;
+using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Enemies;
 
@@ -23,14 +23,15 @@ public static class EnemiesContent
     public const int UnitsPerSpawn = 3;
 
     /// <summary>
-    /// On open ground some way from the house (which stands at 1 to 7 on x and 2 to 8 on z): two in the far corners
-    /// of the level yard round it, the rest on the higher land beyond its west and north sides, where the yard's kerb
-    /// is a single step; on the lower sides the land falls away two blocks at the kerb, more than an enemy climbs.
-    /// All lie within both kinds' start-chase distance of the player's start and of the truck.
+    /// On open ground some way from the house (which stands at 1 to 7 on x and 2 to 8 on z): three in the far corners
+    /// of the level yard round it, two on the higher land beyond its north side, where the yard's kerb is a single
+    /// step (on the lower sides the land falls away two blocks at the kerb, more than an enemy climbs). Enemies walk
+    /// straight at what they are after, so each point has open ground to the player's start and to the truck, within
+    /// both kinds' start-chase distance, with neither the house nor the car in the way.
     /// </summary>
     public static readonly Vector3[] SpawnPoints =
     [
-        new(17f, 0f, -8f), new(-9f, 0f, -8f), new(-19.5f, 0f, 0f), new(-18f, 0f, 14f), new(-7.5f, 0f, 22f), new(16.5f, 0f, 23f),
+        new(17f, 0f, -8f), new(-9f, 0f, -8f), new(-9f, 0f, 16f), new(-7.5f, 0f, 22f), new(16.5f, 0f, 23f),
     ];
 
     public static readonly Vector3[] GrazerPlaces = [new(14f, 0f, -6f), new(-8f, 0f, -4f), new(16f, 0f, 14f), new(-8f, 0f, 16f)];

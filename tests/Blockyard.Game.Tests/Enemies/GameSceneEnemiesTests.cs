@@ -4,6 +4,7 @@ using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
 using Blockyard.Game.Enemies;
 using Blockyard.Game.Modes;
+using Blockyard.Game.Vehicles;
 using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Tests.Enemies;
@@ -53,12 +54,38 @@ public sealed class GameSceneEnemiesTests
     }
 
     [Fact]
+    public void In_object_survival_they_go_for_the_truck_and_not_for_the_player_standing_closer()
+    {
+        using var game = new GameSceneRun(mode: GameMode.ObjectSurvival);
+        ModesContent.HourDuration = 2f;
+        GameRandom.Seed(3);
+        var scene = game.LoadUntilPlayable();
+        var truck = scene.Find<TruckHealth>()!;
+        var player = scene.Find<PlayerHealth>(includeInactive: true)!;
+        scene.Find<DriveVehicle>(includeInactive: true)!.GetOutVehicle();
+        var spawner = scene.Find<EnemySpawner>()!;
+
+        UntilDayTime(DayTime.Night);
+        // The player stands in the enemies' way, nearer to each of them than the truck is.
+        for (int frames = 0; truck.currentHealth == truck.maxHealth && frames < 40 * 60; frames++)
+        {
+            if (spawner.spawnedEnemies.FirstOrDefault(e => e.IsAlive) is { } first)
+                player.Transform.Position = Vector3.Lerp(first.Transform.Position, truck.Transform.Position, 0.3f) with { Y = first.Transform.Position.Y + 3f };
+            GameLoop.Step(1 / 60f);
+        }
+
+        Assert.True(truck.currentHealth < truck.maxHealth, "the truck was never hit");
+        Assert.Equal(player.maxHealth, player.currentHealth);
+        Assert.All(spawner.spawnedEnemies.Where(e => e.IsAlive), e => Assert.Same(truck.Transform, e.GetComponent<CraftAICharacterControl>()!.targetTransform));
+    }
+
+    [Fact]
     public void Grazing_beasts_wander_by_day_in_free_build_and_no_enemy_comes_at_night()
     {
         using var game = new GameSceneRun(mode: GameMode.FreeBuild);
         ModesContent.HourDuration = 1f;
         var scene = game.LoadUntilPlayable();
-        var grazers = scene.FindAll<CraftAICharacterControl>().ToArray();
+        var grazers = scene.FindAll<CraftAICharacterControl>().Where(c => c.isWandering).ToArray();
         Assert.Equal(EnemiesContent.GrazerPlaces.Length, grazers.Length);
         var start = grazers.Select(g => g.Transform.Position).ToArray();
 
