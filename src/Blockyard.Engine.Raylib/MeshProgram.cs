@@ -9,7 +9,7 @@ namespace Blockyard.Engine.Raylib;
 sealed unsafe class MeshProgram : IDisposable
 {
     readonly Shader shader;
-    readonly int mvp, model, normal, texture, color, tileSize, ambient, cameraPosition, fogColor, fogRange, fogOn;
+    readonly int mvp, model, normal, texture, color, tileSize, ambient, cameraPosition, fogColor, fogRange, fogOn, sunDirection, sunGlow;
 
     public MeshProgram(Shading shading)
     {
@@ -27,6 +27,8 @@ sealed unsafe class MeshProgram : IDisposable
         fogColor = Location("fogColor");
         fogRange = Location("fogRange");
         fogOn = Location("fogOn");
+        sunDirection = Location("sunDirection");
+        sunGlow = Location("sunGlow");
     }
 
     public void Use() => Rlgl.EnableShader(shader.Id);
@@ -37,6 +39,8 @@ sealed unsafe class MeshProgram : IDisposable
         SetVector(ambient, look.Ambient);
         SetVector(cameraPosition, look.CameraPosition);
         SetVector(fogColor, look.FogColor);
+        SetVector(sunDirection, look.SunDirection);
+        SetVector(sunGlow, look.SunGlow);
         var range = new Vector2(look.FogStart, look.FogEnd);
         Rlgl.SetUniform(fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
         float on = look.Fog ? 1f : 0f;
@@ -64,5 +68,6 @@ sealed unsafe class MeshProgram : IDisposable
     public void Dispose() => UnloadShader(shader);
 }
 
-/// <summary>The scene-wide look of one frame: where the eye is, the ambient light and the fog.</summary>
-readonly record struct FrameLook(Vector3 CameraPosition, Vector3 Ambient, bool Fog, Vector3 FogColor, float FogStart, float FogEnd);
+/// <summary>The scene-wide look of one frame: where the eye is, the ambient light, the fog and the sun's glow in it.</summary>
+readonly record struct FrameLook(Vector3 CameraPosition, Vector3 Ambient, bool Fog, Vector3 FogColor, float FogStart, float FogEnd,
+    Vector3 SunDirection, Vector3 SunGlow);

@@ -10,8 +10,9 @@ using RlColor = Raylib_cs.Color;
 namespace Blockyard.Engine.Raylib;
 
 /// <summary>
-/// Draws the active scene into the window: the sky, then every active mesh with an enabled renderer as seen by
-/// <see cref="Camera.Main"/>, then the particle bursts, then the interface. Meshes go to the GPU once per version; GPU copies of
+/// Draws the active scene into the window: every active opaque mesh with an enabled renderer as seen by
+/// <see cref="Camera.Main"/>, the sky behind them (<see cref="SkyProgram"/>), the particle bursts, what is see-through, then the
+/// interface. Meshes go to the GPU once per version; GPU copies of
 /// meshes that no active renderer shows any more are freed at the end of the frame.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
@@ -23,6 +24,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     const int MaxSupersampledSide = 4096;
 
     readonly Dictionary<Shading, MeshProgram> programs = [];
+    readonly SkyProgram sky = new();
     readonly List<GpuMesh> uploaded = [];
     readonly List<Drawable> opaque = [];
     readonly List<Drawable> transparent = [];
@@ -72,9 +74,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     void DrawView(Scene scene, int width, int height, EngineColor zenith, EngineColor horizon)
     {
         ClearBackground(GpuMesh.ToBytes(horizon));
-        DrawRectangleGradientV(0, 0, width, height, GpuMesh.ToBytes(zenith), GpuMesh.ToBytes(horizon));
+        if (Camera.Main is not { } camera || width <= 0 || height <= 0)
+        {
+            // No camera to look along, or a minimised window.
+            DrawRectangleGradientV(0, 0, width, height, GpuMesh.ToBytes(zenith), GpuMesh.ToBytes(horizon));
+            return;
+        }
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Camera.Main is not { } camera || width <= 0 || height <= 0) return; // no camera, or a minimised window
 
         var preset = QualitySettings.Current;
         float far = camera.LimitedByViewDistance ? Math.Min(camera.FarClip, preset.ViewDistance) : camera.FarClip;
@@ -82,11 +88,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             (float)width / height, camera.NearClip, far);
         float fogEnd = Math.Min(RenderSettings.FogEnd, far);
         var look = new FrameLook(view.Position, ToVector3(RenderSettings.AmbientSkyColor), RenderSettings.Fog && preset.Fog,
-            ToVector3(horizon), Math.Min(RenderSettings.FogStart, fogEnd * 0.6f), fogEnd);
+            ToVector3(horizon), Math.Min(RenderSettings.FogStart, fogEnd * 0.6f), fogEnd,
+            Vector3.Normalize(RenderSettings.SunDirection), ToVector3(RenderSettings.SunGlow));
         Collect(scene, view);
         Sort(view);
         PrepareMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        Draw3D(view, look);
+        Draw3D(view, look, new SkyView(width, height, camera.Transform.Rotation, camera.FieldOfView, zenith, horizon));
     }
 
     /// <summary>Every active mesh with an enabled renderer, uploaded if new or changed, and kept for drawing if in view.</summary>
@@ -147,9 +154,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
 
-    void Draw3D(in ViewProjection view, in FrameLook look)
+    /// <summary>What the sky pass needs of the view: its size, the camera's facing and field of view, the sky's two colours.</summary>
+    readonly record struct SkyView(int Width, int Height, Quaternion Rotation, float FieldOfView, EngineColor Zenith, EngineColor Horizon);
+
+    void Draw3D(in ViewProjection view, in FrameLook look, in SkyView skyView)
     {
-        Rlgl.DrawRenderBatchActive(); // the sky first
+        Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableDepthTest();
@@ -161,6 +171,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         MeshProgram? current = null;
         boundTexture = uint.MaxValue;
         foreach (var item in opaque) DrawMesh(item.Mesh, item.ToWorld, item.Material, view, look, ref current);
+        DrawSky(skyView);
+        current = null;
+        boundTexture = uint.MaxValue;
         DrawParticles(view, look, ref current);
         Rlgl.EnableDepthMask();
         if (transparent.Count > 0)
@@ -197,6 +210,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             boundTexture = texture;
         }
         if (program.SetObject(toWorld, view.Combined, material.Color.ToVector4(), mesh.Source.TileSize)) mesh.Draw();
+    }
+
+    /// <summary>
+    /// The sky after the opaque meshes, on the far plane behind them: only the pixels they left empty are shaded,
+    /// and what is see-through is drawn over it afterwards.
+    /// </summary>
+    void DrawSky(in SkyView v)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        sky.Draw(v.Width, v.Height, v.Rotation, v.FieldOfView, v.Zenith, v.Horizon);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     void DrawParticles(in ViewProjection view, in FrameLook look, ref MeshProgram? current)
@@ -309,6 +335,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         uploaded.Clear();
         ReleaseSupersampled();
         foreach (var program in programs.Values) program.Dispose();
+        sky.Dispose();
         GpuTextures.UnloadAll();
     }
 }

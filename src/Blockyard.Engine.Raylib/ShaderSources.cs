@@ -3,13 +3,12 @@ using Blockyard.Engine.Rendering;
 namespace Blockyard.Engine.Raylib;
 
 /// <summary>
-/// GLSL 330 for the three shadings. The attribute names are the ones raylib binds to its mesh buffers;
-/// one vertex shader serves all, and the fragment shader is one source with a switch per shading.
+/// GLSL 330 for the three shadings and the sky. The attribute names are the ones raylib binds to its mesh buffers;
+/// one vertex shader serves all meshes, and the fragment shader is one source with a switch per shading.
 /// </summary>
 static class ShaderSources
 {
-    public const string Vertex = """
-        #version 330
+    public const string Vertex = "#version 330\n" + SunGlow + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
@@ -19,11 +18,13 @@ static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 cameraPosition;
         out vec2 fragTexCoord;
         out vec2 fragTexCoord2;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragWorld;
+        out vec3 fragGlow;
         flat out vec4 fragTileCorners;
         void main()
         {
@@ -34,7 +35,29 @@ static class ShaderSources
             fragNormal = mat3(matNormal) * vertexNormal;
             fragColor = vertexColor;
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            // The sun's glow in the fog changes slowly across a face: once per vertex is enough.
+            vec3 fromEye = fragWorld - cameraPosition;
+            float distanceToEye = length(fromEye);
+            fragGlow = distanceToEye > 1e-4 ? glowToward(fromEye / distanceToEye) : vec3(0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The sky and the fog both brighten toward the sun, so that far hills fade into the sky behind them.
+    // The vertex shader has the uniforms, the mesh shadings take the glow from it.
+    const string SunGlow = """
+        uniform vec3 sunDirection;
+        uniform vec3 sunGlow;
+
+        // A wide haze and a tighter halo around the sun, seen along a direction (powers by squaring: cheaper per pixel).
+        vec3 glowToward(vec3 direction)
+        {
+            float toward = max(dot(direction, sunDirection), 0.0);
+            float t4 = toward * toward;
+            t4 *= t4;
+            float t16 = t4 * t4;
+            t16 *= t16;
+            return sunGlow * (0.45 * t4 + 0.55 * t16 * t16 * t16);
         }
         """;
 
@@ -44,6 +67,7 @@ static class ShaderSources
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragWorld;
+        in vec3 fragGlow;
         flat in vec4 fragTileCorners;
         uniform sampler2D texture0;
         uniform vec2 tileSize;
@@ -85,7 +109,7 @@ static class ShaderSources
             vec3 color = base.rgb * light;
             float distanceToEye = distance(fragWorld, cameraPosition);
             float clearness = clamp((fogRange.y - distanceToEye) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            color = mix(fogColor, color, fogOn > 0.5 ? clearness : 1.0);
+            color = mix(fogColor + fragGlow, color, fogOn > 0.5 ? clearness : 1.0);
             finalColor = vec4(clamp(color, 0.0, 1.0), base.a);
         #else
             finalColor = base;
@@ -99,4 +123,45 @@ static class ShaderSources
         Shading.Lit => "#define LIT\n",
         _ => "",
     } + FragmentBody;
+
+    /// <summary>A rectangle over the whole view, in raylib's own screen space, put on the far plane.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position.z = gl_Position.w;
+        }
+        """;
+
+    /// <summary>
+    /// Per pixel the direction it looks along: from the horizon colour up to the zenith colour by height, with the
+    /// sun's glow and its disc, smoothed over a pixel.
+    /// </summary>
+    public const string SkyFragment = "#version 330\n" + SunGlow + """
+        uniform vec2 viewport;
+        uniform vec3 viewForward;
+        uniform vec3 viewRight;
+        uniform vec3 viewUp;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform vec4 sunColor;
+        uniform float sunCos;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 device = gl_FragCoord.xy / viewport * 2.0 - 1.0;
+            vec3 direction = normalize(viewForward + device.x * viewRight + device.y * viewUp);
+            vec3 color = mix(horizon, zenith, sqrt(clamp(direction.y, 0.0, 1.0)));
+            color += glowToward(direction);
+            float toward = dot(direction, sunDirection);
+            float edge = max(fwidth(toward), 1e-5);
+            float disc = smoothstep(sunCos - edge, sunCos + edge, toward) * smoothstep(-0.02, 0.0, direction.y);
+            color = mix(color, sunColor.rgb, disc * sunColor.a);
+            finalColor = vec4(clamp(color, 0.0, 1.0), 1.0);
+        }
+        """;
 }

@@ -116,7 +116,7 @@ public static class UiPainter
         var spacing = size / font.BaseSize;
         var gap = MathF.Round(size * 0.25f);
         var bounds = ToWindow(frame.ScreenBounds);
-        var lines = TextLayout.Lines(text.Value, bounds.Width, text.Wrap, s => RL.MeasureTextEx(font, s, size, spacing).X);
+        var lines = TextLayout.Lines(text.Value, bounds.Width, text.Wrap, s => RL.MeasureTextEx(font, s, size, spacing).X, text.Overflow);
 
         var blockHeight = lines.Count * size + (lines.Count - 1) * gap;
         var y = bounds.Y + (bounds.Height - blockHeight) * (1f - text.Alignment.Vertical());

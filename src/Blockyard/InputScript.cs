@@ -25,6 +25,7 @@ public sealed class InputScript : IInputSource
           tap KEY            press a key for one frame (a name of the Key enumeration, e.g. F2, Escape)
           hold KEY           keep a key held (a name of the Key enumeration, e.g. W, Space)
           release KEY        let it go
+          type TEXT          type TEXT's letters in one frame, as the keyboard would into a text field
           screenshot PATH    save this frame as a PNG picture
         """;
 
@@ -67,6 +68,11 @@ public sealed class InputScript : IInputSource
 
     Action<InputState> Command(string[] words)
     {
+        if (words[0] == "type" && words.Length > 1)
+        {
+            var text = string.Join(' ', words[1..]);
+            return s => s.TypedText = text;
+        }
         if (words.Length != Arity(words[0]) + 1) throw new ArgumentException($"{words[0]} takes {Arity(words[0])} value(s).");
         switch (words[0])
         {
@@ -118,7 +124,7 @@ public sealed class InputScript : IInputSource
     static int Arity(string command) => command switch
     {
         "look" or "point" => 2,
-        "wait" or "sleep" or "click" or "press" or "lift" or "tap" or "hold" or "release" or "scroll" or "screenshot" => 1,
+        "wait" or "sleep" or "click" or "press" or "lift" or "tap" or "hold" or "release" or "scroll" or "screenshot" or "type" => 1,
         _ => throw new ArgumentException("There is no such command."),
     };
 

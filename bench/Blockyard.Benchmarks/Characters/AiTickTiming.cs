@@ -23,14 +23,20 @@ static class AiTickTiming
 {
     const string ChildCommand = "ai-steady";
 
-    /// <summary>Runs <see cref="Print"/> in a child process and passes its lines on.</summary>
+    /// <summary>Runs <see cref="Print"/> in a child process, and then the wave in the window in another, and passes their lines on.</summary>
     public static void InChild()
+    {
+        RunChild(ChildCommand, promoteAtOnce: true);
+        RunChild(WaveWindowTiming.ChildCommand, promoteAtOnce: false);
+    }
+
+    static void RunChild(string command, bool promoteAtOnce)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
         if (!Environment.ProcessPath!.EndsWith("Blockyard.Benchmarks", StringComparison.Ordinal))
             start.ArgumentList.Add(typeof(AiTickTiming).Assembly.Location);
-        start.ArgumentList.Add(ChildCommand);
-        start.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
+        start.ArgumentList.Add(command);
+        if (promoteAtOnce) start.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
         using var child = Process.Start(start)!;
         while (child.StandardOutput.ReadLine() is { } line) Console.WriteLine(line);
         child.WaitForExit();

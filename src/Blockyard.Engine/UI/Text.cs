@@ -21,4 +21,7 @@ public sealed class Text : Graphic
 
     /// <summary>Breaks lines at spaces to fit the rectangle's width; without it only line breaks in the text count.</summary>
     public bool Wrap { get; set; } = true;
+
+    /// <summary>What a line too wide for the rectangle does when the text does not wrap.</summary>
+    public TextOverflow Overflow { get; set; } = TextOverflow.Spill;
 }

@@ -6,13 +6,15 @@ public static class TextLayout
     /// <summary>
     /// The lines of <paramref name="text"/>: split at line breaks, and, when wrapping, at spaces so that each line
     /// fits <paramref name="maxWidth"/>. A word wider than the whole width is broken between characters.
+    /// Without wrapping, a line too wide is cut as <paramref name="overflow"/> says.
     /// </summary>
-    public static List<string> Lines(string text, float maxWidth, bool wrap, Func<string, float> measure)
+    public static List<string> Lines(string text, float maxWidth, bool wrap, Func<string, float> measure,
+        TextOverflow overflow = TextOverflow.Spill)
     {
         var lines = new List<string>();
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
-            if (!wrap) { lines.Add(paragraph); continue; }
+            if (!wrap) { lines.Add(Cut(paragraph, maxWidth, measure, overflow)); continue; }
             var line = "";
             foreach (var word in paragraph.Split(' '))
             {
@@ -24,6 +26,20 @@ public static class TextLayout
             lines.Add(line);
         }
         return lines;
+    }
+
+    const string Ellipsis = "...";
+
+    /// <summary>The line, or as much of it as fits beside an ellipsis at the cut end.</summary>
+    static string Cut(string line, float maxWidth, Func<string, float> measure, TextOverflow overflow)
+    {
+        if (overflow == TextOverflow.Spill || measure(line) <= maxWidth) return line;
+        string Keep(int length) => overflow == TextOverflow.CutEnd
+            ? line[..length].TrimEnd() + Ellipsis
+            : Ellipsis + line[^length..].TrimStart();
+        int kept = line.Length - 1;
+        while (kept > 0 && measure(Keep(kept)) > maxWidth) kept--;
+        return Keep(kept);
     }
 
     /// <summary>Adds full-width pieces of a word to the lines while it is too wide, and returns what is left of it.</summary>

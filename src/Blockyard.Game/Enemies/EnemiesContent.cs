@@ -8,6 +8,7 @@ using Blockyard.Game.Content;
 using Blockyard.Game.Modes;
 using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
+using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Enemies;
 
@@ -22,15 +23,18 @@ public static class EnemiesContent
     public const int UnitsPerSpawn = 3;
 
     /// <summary>
-    /// On open ground in a ring of 24 round the spot between the player's start and the house (which stands at 0 to
-    /// 9 on x and z): some way off, and all within the distance at which both kinds start chasing someone there.
+    /// On open ground some way from the house (which stands at 1 to 7 on x and 2 to 8 on z): three in the far corners
+    /// of the level yard round it, two on the higher land beyond its north side, where the yard's kerb is a single
+    /// step (on the lower sides the land falls away two blocks at the kerb, more than an enemy climbs). Enemies walk
+    /// straight at what they are after, so each point has open ground to the player's start and to the truck, within
+    /// both kinds' start-chase distance, with neither the house nor the car in the way.
     /// </summary>
     public static readonly Vector3[] SpawnPoints =
     [
-        new(28.5f, 0f, 0f), new(16.5f, 0f, 20.8f), new(-7.5f, 0f, 20.8f), new(-19.5f, 0f, 0f), new(-7.5f, 0f, -20.8f), new(16.5f, 0f, -20.8f),
+        new(17f, 0f, -8f), new(-9f, 0f, -8f), new(-9f, 0f, 16f), new(-7.5f, 0f, 22f), new(16.5f, 0f, 23f),
     ];
 
-    public static readonly Vector3[] GrazerPlaces = [new(16f, 0f, -10f), new(-10f, 0f, -8f), new(18f, 0f, 16f), new(-12f, 0f, 18f)];
+    public static readonly Vector3[] GrazerPlaces = [new(14f, 0f, -6f), new(-8f, 0f, -4f), new(16f, 0f, 14f), new(-8f, 0f, 16f)];
 
     /// <param name="clock">The day and night clock whose change to night starts the waves.</param>
     /// <param name="defended">What the enemies go for in object survival, if the scene has it.</param>
@@ -73,11 +77,12 @@ public static class EnemiesContent
         return template;
     }
 
+    /// <summary>Set down on the ground under it when the world stands: the starting world's yard is not the generated terrain.</summary>
     static Transform SpawnPoint(GameSceneCore core, Vector3 at)
     {
-        var point = new SceneObject("EnemySpawnPoint");
+        var point = new SceneObject("EnemySpawnPoint", core.Entities.Transform);
         point.Transform.Position = at;
-        core.SetDownOnTerrain(point);
+        point.AddComponent<SetDownOnGround>();
         return point.Transform;
     }
 
@@ -90,7 +95,7 @@ public static class EnemiesContent
         CreatureModels.Grazer(grazer, material);
         grazer.AddComponent<CraftAICharacterControl>().isWandering = true;
         grazer.AddComponent<DestroyWhenFallen>();
-        core.SetDownOnTerrain(grazer);
+        grazer.AddComponent<SetDownOnGround>();
     }
 
     static void Body(SceneObject owner, float width, float height)

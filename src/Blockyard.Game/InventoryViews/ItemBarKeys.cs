@@ -9,7 +9,7 @@ namespace Blockyard.Game.InventoryViews;
 /// <summary>
 /// The keyboard and wheel for the item bar: keys 1 to 9 and 0 choose the first to tenth entry, and the wheel
 /// steps to the next or previous entry from the one chosen last, round the ends. Each choice is a tap on the entry.
-/// They work on foot and with the inventory window open, not while paused or driving.
+/// They work on foot and with the inventory window open, not while paused or driving; the wheel not in the orbit view.
 /// </summary>
 public sealed class ItemBarKeys : Behaviour
 {
@@ -23,8 +23,8 @@ public sealed class ItemBarKeys : Behaviour
         for (int i = 0; i < EntryKeys.Length; i++)
             if (InputSystem.GetKeyDown(EntryKeys[i])) Choose(i);
         float wheel = InputSystem.GetAxis("Mouse ScrollWheel");
-        // Over the interface the wheel is the interface's.
-        if (wheel != 0f && !EventSystem.IsPointerOverUi) Step(wheel > 0f ? -1 : 1);
+        // Over the interface the wheel is the interface's, and in the orbit view it zooms.
+        if (wheel != 0f && !EventSystem.IsPointerOverUi && OrbitView.instance is not { IsOrbiting: true }) Step(wheel > 0f ? -1 : 1);
     }
 
     void Step(int direction)

@@ -9,8 +9,9 @@ namespace Blockyard.Game.Modes;
 /// <summary>
 /// The clock of whole hours, one every <see cref="hourDuration"/> seconds of game time from hour 10: day after hour
 /// 9 and night after hour 21, published in <see cref="TimeOfDayData"/> and announced by <see cref="TimeOfDayChanged"/>.
-/// The sky tint and ambient light switch with it, and a label counts down to the next change. All in game time,
-/// so the clock stands still while the game is stopped.
+/// The sky tint and ambient light switch with it, the sun by day and the moon by night cross the sky with the
+/// hours, and a label counts down to the next change. All in game time, so the clock stands still while the game
+/// is stopped.
 /// </summary>
 public sealed class TimeOfDayManager : Behaviour
 {
@@ -21,6 +22,8 @@ public sealed class TimeOfDayManager : Behaviour
     public float hourDuration = 10f;
     public Color daySkyColor = new(0.5f, 0.5f, 0.5f);
     public Color nightSkyColor = new(0.1f, 0.1f, 0.2f);
+    public SkyLight sun = SkyLight.Sun;
+    public SkyLight moon = SkyLight.Moon;
     public TimeOfDayData? timeData;
     public Text? timeUntilChangeText;
     readonly UiEvent timeOfDayChanged = new();
@@ -45,7 +48,11 @@ public sealed class TimeOfDayManager : Behaviour
         StartRoutine(UpdateTimerText());
     }
 
-    protected override void Update() => CalculateRemainingTime();
+    protected override void Update()
+    {
+        CalculateRemainingTime();
+        PlaceSun();
+    }
 
     /// <summary>Day strictly between the day's start and end hours, night strictly outside them; at either bound it stays.</summary>
     public void SetDayTime()
@@ -64,6 +71,23 @@ public sealed class TimeOfDayManager : Behaviour
     }
 
     public void SetSkyColor() => skyboxMaterial?.SetColor(SkyTint, skyColor);
+
+    /// <summary>The sun by day and the moon by night, as far along their way as the clock and its running hour are.</summary>
+    public void PlaceSun()
+    {
+        bool night = timeData!.Value == DayTime.Night;
+        var light = night ? moon : sun;
+        // Day begins with the step past dayStart, night with the step past dayEnd.
+        int from = (night ? dayEnd : dayStart) + 1;
+        // The running hour's timer restarts at the next update after the clock steps.
+        float intoHour = previousTime == currentTime ? Math.Clamp(timer / hourDuration, 0f, 1f) : 0f;
+        float hours = currentTime + intoHour - from;
+        if (hours < 0f) hours += 24f;
+        RenderSettings.SunDirection = SunPath.Direction(hours / (dayEnd - dayStart));
+        RenderSettings.SunColor = light.Disc;
+        RenderSettings.SunGlow = light.Glow;
+        RenderSettings.SunSize = light.Size;
+    }
 
     public void CalculateRemainingTime()
     {
@@ -100,6 +124,7 @@ public sealed class TimeOfDayManager : Behaviour
             SetDayTime();
             ModifySkyColor();
             SetSkyColor();
+            PlaceSun();
             // The step from 23 is judged as hour 24; the clock then reads 0.
             if (currentTime > 23) currentTime = 0;
             CountFromHourStart();

@@ -11,6 +11,8 @@ namespace Blockyard.Game.Players;
 /// </summary>
 public sealed class OrbitView : Behaviour
 {
+    public static OrbitView? instance => SceneSingleton<OrbitView>.Instance;
+
     public const Key ToggleKey = Key.V;
     public const string OrbitCameraName = "Orbit Camera";
     public const string Help = "Orbit view: Alt + drag turns, Alt + Ctrl + drag or the wheel zooms, Q + drag pans. V returns.";
@@ -27,6 +29,8 @@ public sealed class OrbitView : Behaviour
     CameraController? orbit;
 
     public bool IsOrbiting => orbit is not null;
+
+    protected override void Awake() => SceneSingleton<OrbitView>.Claim(this);
 
     public static OrbitView Add(Camera head, Action<string>? showHint)
     {

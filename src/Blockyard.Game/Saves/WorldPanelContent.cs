@@ -109,6 +109,7 @@ public static class WorldPanelContent
         var name = entry.GetComponentInChildren<Text>(includeInactive: true)!;
         name.Alignment = Alignment.MiddleLeft;
         name.Wrap = false;
+        name.Overflow = TextOverflow.CutEnd;
         name.FontSize = 22f;
         name.RectTransform.Stretch(inset: 18f);
         name.RectTransform.SizeDelta = new Vector2(-270f, -30f);
@@ -168,6 +169,7 @@ public static class WorldPanelContent
         var text = Label(box.SceneObject, "Name", "", new Vector2(430, 48), Vector2.Zero, 22f);
         text.Alignment = Alignment.MiddleLeft;
         text.Wrap = false;
+        text.Overflow = TextOverflow.CutStart;
         var message = Label(panel, "Message", "", new Vector2(480, 40), new Vector2(0, -22), 17f);
         message.Color = Color.FromBytes(255, 170, 150);
         var cancel = GameButton(panel, "Cancel", new Vector2(200, 56), new Vector2(-115, -85), UiStyle.ButtonColor);

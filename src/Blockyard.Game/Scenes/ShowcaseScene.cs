@@ -12,8 +12,8 @@ namespace Blockyard.Game.Scenes;
 
 /// <summary>
 /// A small still scene that shows what the renderer can do: textured blocks with a crack overlay, a line box,
-/// a particle burst, a coloured box model, distant pillars in the fog, and a label and a button that steps through
-/// the quality presets. It is the window's smoke-test picture.
+/// a particle burst, a coloured box model, distant pillars in the fog, the sun low over the horizon, and a label and
+/// a button that steps through the quality presets. It is the window's smoke-test picture.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -25,6 +25,13 @@ public static class ShowcaseScene
 
     const string WelcomeElement = "Welcome";
 
+    public static readonly Vector3 CameraPosition = new(-4.5f, 3.6f, -4.5f);
+
+    public static readonly Vector3 CameraTarget = new(0.5f, 0f, 2.5f);
+
+    /// <summary>Just over the horizon, in the top right corner of the picture, clear of the blocks and the labels.</summary>
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.93f, 0.03f, 0.37f));
+
     public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
 
     static void Build(Scene scene)
@@ -33,8 +40,9 @@ public static class ShowcaseScene
         var blocks = new Material("Blocks", Shading.LitOverlay) { MainTexture = atlas };
 
         var camera = new SceneObject("Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(-4.5f, 3.6f, -4.5f);
-        camera.Transform.LookAt(new Vector3(0.5f, 0f, 2.5f));
+        camera.Transform.Position = CameraPosition;
+        camera.Transform.LookAt(CameraTarget);
+        RenderSettings.SunDirection = SunDirection;
 
         var ground = new List<(Mesh, Matrix4x4)>();
         for (int x = -6; x < 6; x++)

@@ -197,4 +197,19 @@ public class WidgetTests : UiFixture
         Assert.Equal(lines, TextLayout.Lines(text, width, wrap: true, s => s.Length * 10f));
         Assert.Equal(text.Split('\n'), TextLayout.Lines(text, width, wrap: false, s => s.Length * 10f));
     }
+
+    [Theory]
+    [InlineData("one two three", 200f, TextOverflow.CutEnd, "one two three")]
+    [InlineData("one two three", 100f, TextOverflow.CutEnd, "one two...")] // the space before the cut goes too
+    [InlineData("one two three", 100f, TextOverflow.CutStart, "...o three")]
+    [InlineData("one two three", 110f, TextOverflow.CutStart, "...wo three")]
+    [InlineData("one two three", 20f, TextOverflow.CutEnd, "...")]
+    [InlineData("one two\nthree four", 80f, TextOverflow.CutEnd, "one two|three...")]
+    [InlineData("one two three", 100f, TextOverflow.Spill, "one two three")]
+    public void An_unwrapped_line_too_wide_is_cut_beside_an_ellipsis(string text, float width, TextOverflow overflow, string lines)
+    {
+        var result = TextLayout.Lines(text, width, wrap: false, s => s.Length * 10f, overflow);
+        Assert.Equal(lines.Split('|'), result);
+        Assert.All(result, line => Assert.True(line.Length * 10f <= width || overflow == TextOverflow.Spill || line == "..."));
+    }
 }

@@ -1,8 +1,10 @@
+using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
 using Blockyard.Game.Enemies;
 using Blockyard.Game.Modes;
+using Blockyard.Game.Vehicles;
 using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Tests.Enemies;
@@ -36,10 +38,12 @@ public sealed class GameSceneEnemiesTests
             Assert.Equal(GameLayers.Enemy, enemy.Layer);
             Assert.True(enemy.ActiveInHierarchy);
             Assert.NotNull(enemy.GetComponent<EnemyHealth>());
-            // On the ground of its column (grass, or stone standing above it), or lifted a little on its way up a step.
-            var p = enemy.Transform.Position;
-            float surface = Math.Max(Utils.GenerateHeight(p.X, p.Z), Utils.GenerateStoneHeight(p.X, p.Z)) + 0.5f;
-            Assert.True(p.Y > surface - 0.01f && p.Y < surface + 1.5f, $"{enemy.Name} at {p}, the surface at {surface}");
+            // Standing on the blocks, or lifted a little on its way up a step: never inside them, never fallen through.
+            var feet = enemy.Transform.Position;
+            var world = World.instance!;
+            Assert.False(world.GetWorldBlock(feet + new Vector3(0f, 0.5f, 0f))!.isSolid, $"{enemy.Name} inside the ground at {feet}");
+            Assert.True(world.GetWorldBlock(feet - new Vector3(0f, 0.5f, 0f))!.isSolid || world.GetWorldBlock(feet - new Vector3(0f, 1.5f, 0f))!.isSolid,
+                $"{enemy.Name} above nothing at {feet}");
             Assert.True(enemy.GetComponent<CraftAICharacterControl>()!.currentState is Chase or Attack, $"{enemy.Name} is not after the player");
         }
 
@@ -50,18 +54,44 @@ public sealed class GameSceneEnemiesTests
     }
 
     [Fact]
+    public void In_object_survival_they_go_for_the_truck_and_not_for_the_player_standing_closer()
+    {
+        using var game = new GameSceneRun(mode: GameMode.ObjectSurvival);
+        ModesContent.HourDuration = 2f;
+        GameRandom.Seed(3);
+        var scene = game.LoadUntilPlayable();
+        var truck = scene.Find<TruckHealth>()!;
+        var player = scene.Find<PlayerHealth>(includeInactive: true)!;
+        scene.Find<DriveVehicle>(includeInactive: true)!.GetOutVehicle();
+        var spawner = scene.Find<EnemySpawner>()!;
+
+        UntilDayTime(DayTime.Night);
+        // The player stands in the enemies' way, nearer to each of them than the truck is.
+        for (int frames = 0; truck.currentHealth == truck.maxHealth && frames < 40 * 60; frames++)
+        {
+            if (spawner.spawnedEnemies.FirstOrDefault(e => e.IsAlive) is { } first)
+                player.Transform.Position = Vector3.Lerp(first.Transform.Position, truck.Transform.Position, 0.3f) with { Y = first.Transform.Position.Y + 3f };
+            GameLoop.Step(1 / 60f);
+        }
+
+        Assert.True(truck.currentHealth < truck.maxHealth, "the truck was never hit");
+        Assert.Equal(player.maxHealth, player.currentHealth);
+        Assert.All(spawner.spawnedEnemies.Where(e => e.IsAlive), e => Assert.Same(truck.Transform, e.GetComponent<CraftAICharacterControl>()!.targetTransform));
+    }
+
+    [Fact]
     public void Grazing_beasts_wander_by_day_in_free_build_and_no_enemy_comes_at_night()
     {
         using var game = new GameSceneRun(mode: GameMode.FreeBuild);
         ModesContent.HourDuration = 1f;
         var scene = game.LoadUntilPlayable();
-        var grazers = scene.FindAll<CraftAICharacterControl>().ToArray();
+        var grazers = scene.FindAll<CraftAICharacterControl>().Where(c => c.isWandering).ToArray();
         Assert.Equal(EnemiesContent.GrazerPlaces.Length, grazers.Length);
         var start = grazers.Select(g => g.Transform.Position).ToArray();
 
         GameSceneRun.Frames(8 * 60);
         Assert.All(grazers, g => Assert.IsType<Wandering>(g.currentState));
-        Assert.All(grazers.Zip(start), pair => Assert.True(System.Numerics.Vector3.Distance(pair.First.Transform.Position, pair.Second) > 1f));
+        Assert.All(grazers.Zip(start), pair => Assert.True(Vector3.Distance(pair.First.Transform.Position, pair.Second) > 1f));
 
         UntilDayTime(DayTime.Night);
         GameSceneRun.Frames(60);

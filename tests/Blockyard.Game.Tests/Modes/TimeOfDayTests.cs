@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
@@ -150,5 +151,35 @@ public sealed class TimeOfDayTests
         RunUntil(10 + 11 * 0.5 + 0.1);
         Assert.Equal(DayTime.Night, data.Value);
         Assert.Single(changes);
+    }
+
+    [Fact]
+    public void The_sun_crosses_the_sky_by_day_and_the_moon_by_night_each_changing_over_with_the_day_time()
+    {
+        Start();
+        var path = new List<(double at, Vector3 toward, Color disc)>();
+        while (Time.GameTime < 360)
+        {
+            GameLoop.Step(1 / 60f);
+            path.Add((Time.GameTime, RenderSettings.SunDirection, RenderSettings.SunColor));
+            // In the very frame the day time changes.
+            Assert.Equal(data.Value == DayTime.Night ? clock.moon.Disc : clock.sun.Disc, RenderSettings.SunColor);
+        }
+        (Vector3 toward, Color disc) At(double seconds) => path.Where(p => p.at <= seconds).Select(p => (p.toward, p.disc)).Last();
+
+        // Up all the time, from the east over the south to the west, highest half way; moving, never jumping, within its half.
+        Assert.All(path, p => Assert.True(p.toward.Y > 0.2f, $"below the horizon at {p.at:0.00} s: {p.toward}"));
+        Assert.True(At(1).toward.X > 0.5f && At(119.9).toward.X < -0.5f, "the sun goes from east to west");
+        Assert.True(At(60).toward.Y > At(1).toward.Y && At(60).toward.Y > At(119.9).toward.Y, "the sun is highest at midday");
+        Assert.True(At(60).toward.Z < 0f, "the sun passes the south");
+        foreach (var (from, to) in path.Zip(path.Skip(1)))
+            if (from.disc == to.disc) Assert.True(Vector3.Distance(from.toward, to.toward) < 0.01f, $"a jump at {to.at:0.00} s");
+
+        Assert.Equal(clock.sun.Disc, At(119.9).disc);
+        Assert.Equal(clock.moon.Disc, At(120.1).disc);
+        Assert.True(At(120.1).toward.X > 0.5f && At(239.9).toward.X < -0.5f, "the moon goes from east to west");
+        Assert.Equal(clock.sun.Disc, At(240.1).disc);
+        Assert.True(Vector3.Distance(At(1).toward, At(241).toward) < 0.01f, "each day the sun takes the same way");
+        Assert.Equal(clock.sun.Glow, RenderSettings.SunGlow);
     }
 }

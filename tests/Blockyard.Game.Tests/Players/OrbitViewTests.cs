@@ -3,6 +3,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
+using Blockyard.Game.Editing;
 using Blockyard.Game.Players;
 using Blockyard.Game.Voxels;
 
@@ -28,8 +29,9 @@ public class OrbitViewTests : IDisposable
         Assert.True(PhysicsWorld.Raycast(head.Transform.Position, head.Transform.Forward, 60f, out var aimed));
         var kinds = World.chunks.Values.Sum(c => c.chunkData.Cast<Block>().Count(b => b.bType != BlockType.AIR));
 
+        input.Tap(Key.Alpha2);
         input.Tap(Key.V);
-        GameSceneRun.Frames(2);
+        GameSceneRun.Frames(3);
         var orbit = Camera.Main!.GetComponent<CameraController>()!;
         Assert.NotSame(head, Camera.Main);
         Assert.Equal(ControlMode.Interface, Controls.instance!.Mode);
@@ -40,6 +42,15 @@ public class OrbitViewTests : IDisposable
         GameSceneRun.Frames(3);
         Assert.NotEqual(head.Transform.Rotation, Camera.Main!.Transform.Rotation);
         Assert.Equal(kinds, World.chunks.Values.Sum(c => c.chunkData.Cast<Block>().Count(b => b.bType != BlockType.AIR)));
+
+        // The wheel zooms the orbit and leaves the item bar's choice alone.
+        var building = scene.Find<BlockInteraction>()!;
+        var before = (building.buildType, orbit.desiredDistance);
+        input.Enqueue(s => s.ScrollWheel = -1);
+        GameSceneRun.Frames(3);
+        Assert.Equal(before.buildType, building.buildType);
+        Assert.Equal(BlockType.DIRT, building.buildType);
+        Assert.True(orbit.desiredDistance > before.desiredDistance);
 
         input.Tap(Key.V);
         GameSceneRun.Frames(2);

@@ -70,6 +70,21 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void TypesTextSpacesIncludedForOneFrameOnly()
+    {
+        InputSystem.Source = InputScript.Parse(["type my  house", "wait 1"], _ => { });
+        Log.WriteToConsole = false;
+        var frames = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            GameLoop.Step(0.1f);
+            frames.Add(InputSystem.State.TypedText);
+        }
+
+        Assert.Equal(["my house", "", ""], frames);
+    }
+
+    [Fact]
     public void SleepsInRealTimeWhileTheGameIsStopped()
     {
         InputSystem.Source = InputScript.Parse(["sleep 0.5", "tap Escape", "wait 1"], _ => { });
@@ -96,6 +111,7 @@ public class InputScriptTests
     [InlineData("look 3")]
     [InlineData("hold Banana")]
     [InlineData("wait soon")]
+    [InlineData("type")]
     public void NamesTheLineItCannotUse(string line)
     {
         var e = Assert.Throws<ArgumentException>(() => InputScript.Parse(["wait 1", line], _ => { }));

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Blockyard.Engine;
+using Blockyard.Engine.Raylib;
+using Blockyard.Engine.Rendering;
 using Blockyard.Game.Scenes;
 
 namespace Blockyard.Game.Tests.Window;
@@ -45,11 +48,28 @@ public class WindowSmokeTest
             Assert.True(counts.Values.Max() < image.Width * image.Height / 2, "one colour fills half the picture");
             var (skyR, skyG, skyB, _) = image[image.Width / 2, 2];
             Assert.True(skyB > skyR && skyB > skyG, $"the top of the picture is not sky blue but ({skyR}, {skyG}, {skyB})");
+            var (sunX, sunY) = ShowcaseSunPixel(image.Width, image.Height);
+            var (sunR, sunG, sunB, _) = image[sunX, sunY];
+            Assert.True(sunR >= 230 && sunG >= 230 && sunR >= sunB, $"the sun at ({sunX}, {sunY}) is not a bright warm disc but ({sunR}, {sunG}, {sunB})");
         }
         finally
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    /// <summary>Where the showcase camera sees the sun, as the meshes' own projection puts it.</summary>
+    static (int x, int y) ShowcaseSunPixel(int width, int height)
+    {
+        GameLoop.Reset();
+        SceneManager.CreateEmptyScene();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = ShowcaseScene.CameraPosition;
+        camera.Transform.LookAt(ShowcaseScene.CameraTarget);
+        var view = new ViewProjection(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, (float)width / height, 0.1f, 1000f);
+        var device = view.ToDevice(camera.Transform.Position + ShowcaseScene.SunDirection * 500f)!.Value;
+        GameLoop.Reset();
+        return ((int)((device.X + 1f) / 2f * width), (int)((1f - device.Y) / 2f * height));
     }
 
     [SkippableFact]
