@@ -10,8 +10,9 @@ using RlColor = Raylib_cs.Color;
 namespace Blockyard.Engine.Raylib;
 
 /// <summary>
-/// Draws the active scene into the window: the sky (<see cref="SkyProgram"/>), then every active mesh with an enabled renderer as
-/// seen by <see cref="Camera.Main"/>, then the particle bursts, then the interface. Meshes go to the GPU once per version; GPU copies of
+/// Draws the active scene into the window: every active opaque mesh with an enabled renderer as seen by
+/// <see cref="Camera.Main"/>, the sky behind them (<see cref="SkyProgram"/>), the particle bursts, what is see-through, then the
+/// interface. Meshes go to the GPU once per version; GPU copies of
 /// meshes that no active renderer shows any more are freed at the end of the frame.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
@@ -79,7 +80,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             DrawRectangleGradientV(0, 0, width, height, GpuMesh.ToBytes(zenith), GpuMesh.ToBytes(horizon));
             return;
         }
-        sky.Draw(width, height, camera.Transform.Rotation, camera.FieldOfView, zenith, horizon);
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
 
         var preset = QualitySettings.Current;
@@ -93,7 +93,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Collect(scene, view);
         Sort(view);
         PrepareMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        Draw3D(view, look);
+        Draw3D(view, look, new SkyView(width, height, camera.Transform.Rotation, camera.FieldOfView, zenith, horizon));
     }
 
     /// <summary>Every active mesh with an enabled renderer, uploaded if new or changed, and kept for drawing if in view.</summary>
@@ -154,9 +154,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
 
-    void Draw3D(in ViewProjection view, in FrameLook look)
+    /// <summary>What the sky pass needs of the view: its size, the camera's facing and field of view, the sky's two colours.</summary>
+    readonly record struct SkyView(int Width, int Height, Quaternion Rotation, float FieldOfView, EngineColor Zenith, EngineColor Horizon);
+
+    void Draw3D(in ViewProjection view, in FrameLook look, in SkyView skyView)
     {
-        Rlgl.DrawRenderBatchActive(); // the sky first
+        Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableDepthTest();
@@ -168,6 +171,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         MeshProgram? current = null;
         boundTexture = uint.MaxValue;
         foreach (var item in opaque) DrawMesh(item.Mesh, item.ToWorld, item.Material, view, look, ref current);
+        DrawSky(skyView);
+        current = null;
+        boundTexture = uint.MaxValue;
         DrawParticles(view, look, ref current);
         Rlgl.EnableDepthMask();
         if (transparent.Count > 0)
@@ -204,6 +210,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             boundTexture = texture;
         }
         if (program.SetObject(toWorld, view.Combined, material.Color.ToVector4(), mesh.Source.TileSize)) mesh.Draw();
+    }
+
+    /// <summary>
+    /// The sky after the opaque meshes, on the far plane behind them: only the pixels they left empty are shaded,
+    /// and what is see-through is drawn over it afterwards.
+    /// </summary>
+    void DrawSky(in SkyView v)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        sky.Draw(v.Width, v.Height, v.Rotation, v.FieldOfView, v.Zenith, v.Horizon);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     void DrawParticles(in ViewProjection view, in FrameLook look, ref MeshProgram? current)

@@ -8,8 +8,7 @@ namespace Blockyard.Engine.Raylib;
 /// </summary>
 static class ShaderSources
 {
-    public const string Vertex = """
-        #version 330
+    public const string Vertex = "#version 330\n" + SunGlow + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
@@ -19,11 +18,13 @@ static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 cameraPosition;
         out vec2 fragTexCoord;
         out vec2 fragTexCoord2;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragWorld;
+        out vec3 fragGlow;
         flat out vec4 fragTileCorners;
         void main()
         {
@@ -34,20 +35,29 @@ static class ShaderSources
             fragNormal = mat3(matNormal) * vertexNormal;
             fragColor = vertexColor;
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            // The sun's glow in the fog changes slowly across a face: once per vertex is enough.
+            vec3 fromEye = fragWorld - cameraPosition;
+            float distanceToEye = length(fromEye);
+            fragGlow = distanceToEye > 1e-4 ? glowToward(fromEye / distanceToEye) : vec3(0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // The sky and the fog both brighten toward the sun, so that far hills fade into the sky behind them.
+    // The vertex shader has the uniforms, the mesh shadings take the glow from it.
     const string SunGlow = """
         uniform vec3 sunDirection;
         uniform vec3 sunGlow;
 
-        // A wide haze and a tighter halo around the sun, seen along a direction.
+        // A wide haze and a tighter halo around the sun, seen along a direction (powers by squaring: cheaper per pixel).
         vec3 glowToward(vec3 direction)
         {
             float toward = max(dot(direction, sunDirection), 0.0);
-            return sunGlow * (0.45 * pow(toward, 4.0) + 0.55 * pow(toward, 48.0));
+            float t4 = toward * toward;
+            t4 *= t4;
+            float t16 = t4 * t4;
+            t16 *= t16;
+            return sunGlow * (0.45 * t4 + 0.55 * t16 * t16 * t16);
         }
         """;
 
@@ -57,6 +67,7 @@ static class ShaderSources
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragWorld;
+        in vec3 fragGlow;
         flat in vec4 fragTileCorners;
         uniform sampler2D texture0;
         uniform vec2 tileSize;
@@ -98,8 +109,7 @@ static class ShaderSources
             vec3 color = base.rgb * light;
             float distanceToEye = distance(fragWorld, cameraPosition);
             float clearness = clamp((fogRange.y - distanceToEye) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            vec3 fog = fogColor + glowToward(normalize(fragWorld - cameraPosition));
-            color = mix(fog, color, fogOn > 0.5 ? clearness : 1.0);
+            color = mix(fogColor + fragGlow, color, fogOn > 0.5 ? clearness : 1.0);
             finalColor = vec4(clamp(color, 0.0, 1.0), base.a);
         #else
             finalColor = base;
@@ -112,9 +122,9 @@ static class ShaderSources
         Shading.LitOverlay => "#define LIT\n#define OVERLAY\n",
         Shading.Lit => "#define LIT\n",
         _ => "",
-    } + SunGlow + FragmentBody;
+    } + FragmentBody;
 
-    /// <summary>A rectangle over the whole view, in raylib's own screen space.</summary>
+    /// <summary>A rectangle over the whole view, in raylib's own screen space, put on the far plane.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -122,6 +132,7 @@ static class ShaderSources
         void main()
         {
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position.z = gl_Position.w;
         }
         """;
 

@@ -8,9 +8,10 @@ using Blockyard.Game.Players;
 namespace Blockyard.Game.Characters;
 
 /// <summary>
-/// The mind of an AI character: runs its current <see cref="State"/> one stage per tick, 20 ticks a second of game
-/// time, starting a second after it is switched on; chooses its target by the game mode; and puts it into
-/// <see cref="DeadState"/> when it dies. The states walk it through the <see cref="CharacterMotor"/> beside it.
+/// The mind of an AI character (an enemy, a wandering creature or a pet): runs its current <see cref="State"/> one
+/// stage per tick, 20 ticks a second of game time, starting a second after it is switched on; chooses its target by
+/// the game mode, a pet's always the player; and puts it into <see cref="DeadState"/> when it dies. The states walk
+/// it through the <see cref="CharacterMotor"/> beside it.
 /// </summary>
 public sealed class CraftAICharacterControl : Behaviour
 {
@@ -52,15 +53,14 @@ public sealed class CraftAICharacterControl : Behaviour
     protected override void Start()
     {
         character = GetComponent<CharacterMotor>()!;
-        currentState = new Idle(character, this);
+        currentState = isOwnedAnimal ? new AnimalFollow(character, this) : new Idle(character, this);
         animator = GetComponent<Animator>();
         aiAttack = GetComponent<AIAttack>();
         if (!isEnemy) ObjectOptimizer.instance?.RegisterEntity(Transform);
     }
 
+    // Switching the character off stops the routine; switching it on starts another, a second from then.
     protected override void OnEnable() => StartRoutine(ProcessState());
-
-    protected override void OnDisable() => StopAllRoutines();
 
     /// <summary>The transform the character is after: the player, or in object survival the defended object; a pet's is always the player.</summary>
     public Transform GetTarget()

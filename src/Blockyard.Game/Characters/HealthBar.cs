@@ -22,8 +22,11 @@ public static class HealthBar
         rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
         rect.AnchoredPosition = new Vector2(24f + Size.X / 2, -24f - Size.Y / 2 - row * (Size.Y + 10f));
 
-        var fill = RectTransform.Create("Fill", track.Transform);
-        fill.Stretch(inset: 3f);
+        // The fill spans its area from the left; inset in the area, an empty bar shows no fill at all.
+        var area = RectTransform.Create("Fill Area", track.Transform);
+        area.Stretch(inset: 3f);
+        var fill = RectTransform.Create("Fill", area.Transform);
+        fill.Stretch();
         var image = fill.SceneObject.AddComponent<Image>();
         image.Color = fillColor;
         image.RaycastTarget = false;

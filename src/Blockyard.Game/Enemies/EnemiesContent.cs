@@ -8,7 +8,7 @@ using Blockyard.Game.Content;
 using Blockyard.Game.Modes;
 using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
-using Blockyard.Game.Vehicles;
+using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Enemies;
 

@@ -49,6 +49,7 @@ public static class GameScene
         var vehicles = VehiclesContent.Add(core);
         var modes = ModesContent.Add(core, settings, vehicles);
         EnemiesContent.Add(core, modes.Clock, vehicles.Truck.SceneObject);
+        PetsContent.Add(core);
         GroundTrigger.Add(core);
         AchievementsContent.Add(core);
         var ads = AdsContent.Add(core);

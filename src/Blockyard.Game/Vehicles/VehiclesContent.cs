@@ -5,6 +5,7 @@ using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.UI;
+using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Vehicles;
 

@@ -9,7 +9,9 @@ namespace Blockyard.Engine.Tests.Net;
 
 public sealed class DownloadTests : IDisposable
 {
-    static readonly TimeSpan TimeOut = TimeSpan.FromSeconds(1);
+    // Answers get all the time a busy machine may need; only the silent server's time-out is short, to be waited for.
+    static readonly TimeSpan TimeOut = TimeSpan.FromSeconds(10);
+    static readonly TimeSpan SilenceTimeOut = TimeSpan.FromSeconds(1);
     static readonly byte[] Picture = [0x89, (byte)'P', (byte)'N', (byte)'G', 0, 255, 13, 10];
     const string Document = "{\"Id\":\"com.example.app\",\"Text\":\"Grüße\"}";
 
@@ -33,7 +35,7 @@ public sealed class DownloadTests : IDisposable
     {
         var clock = Stopwatch.StartNew();
         var last = TimeSpan.Zero;
-        while (!operation.IsDone && clock.Elapsed < TimeSpan.FromSeconds(20))
+        while (!operation.IsDone && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             Thread.Sleep(5);
             var now = clock.Elapsed;
@@ -95,13 +97,13 @@ public sealed class DownloadTests : IDisposable
     [Fact]
     public void ServerThatNeverAnswersFailsAtItsTimeOut()
     {
-        var download = Download.Text(server.Address("/silence"), TimeOut);
+        var download = Download.Text(server.Address("/silence"), SilenceTimeOut);
 
         var elapsed = StepUntilDone(download);
 
         Assert.False(download.Succeeded);
         Assert.Contains("no answer", download.Error);
-        Assert.InRange(elapsed, TimeOut * 0.9, TimeOut + TimeSpan.FromSeconds(3));
+        Assert.InRange(elapsed, SilenceTimeOut * 0.9, SilenceTimeOut + TimeSpan.FromSeconds(3));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Blockyard.Engine.Tests.Net;
 /// <summary>Pictures and size limits over a real listener: what arrives whole is decoded, anything else is a failure.</summary>
 public sealed class PictureDownloadTests : IDisposable
 {
-    static readonly TimeSpan TimeOut = TimeSpan.FromSeconds(2);
+    static readonly TimeSpan TimeOut = TimeSpan.FromSeconds(10); // every path answers: time enough for a busy machine
     const int ByteLimit = 64 * 1024;
     const int SideLimit = 512;
 
@@ -61,7 +61,7 @@ public sealed class PictureDownloadTests : IDisposable
     static void StepUntilDone(IOperation operation)
     {
         var clock = Stopwatch.StartNew();
-        while (!operation.IsDone && clock.Elapsed < TimeSpan.FromSeconds(20))
+        while (!operation.IsDone && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             Thread.Sleep(5);
             GameLoop.Step(0.005f);

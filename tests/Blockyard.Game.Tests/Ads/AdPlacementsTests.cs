@@ -45,6 +45,7 @@ public sealed class AdPlacementsTests : IDisposable
 
     int Requests => server.Requested.Count(p => p == RemoteFixture.DocumentPath);
 
+    /// <summary>Loads the scene and waits, in no game time, until the built world's request has been answered and used.</summary>
     void Load()
     {
         AdSettings.ConfigurationUrl = server.Address(RemoteFixture.DocumentPath);
@@ -52,7 +53,8 @@ public sealed class AdPlacementsTests : IDisposable
         Advertisement.RewardedSeconds = 2f;
         game.LoadUntilPlayable();
         InputSystem.Source = input;
-        RemoteFixture.StepUntil(() => Requests == 1);
+        RemoteFixture.StepUntil(() => game.Logged.Any(l => l.StartsWith("Startup Result:", StringComparison.Ordinal)));
+        Assert.Equal(1, Requests);
     }
 
     void Click(SceneObject target)

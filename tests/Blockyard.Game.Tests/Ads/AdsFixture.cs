@@ -17,13 +17,15 @@ sealed class ScriptedDraws(params int[] draws) : Random
 
 /// <summary>
 /// An empty scene over temporary data folders and a real HTTP listener on 127.0.0.1 serving the configuration
-/// document and pictures; every log line is kept.
+/// document and pictures; every log line is kept. Fetches keep the game's own time-out, so that a busy machine
+/// never turns an answer into a failure; a test of a silent server shortens it to <see cref="SilenceTimeout"/>.
 /// </summary>
 class RemoteFixture : IDisposable
 {
     public const string DocumentPath = "/FOLDER_NAME/data.json";
     public const float Frame = 1f / 60f;
     public const string OwnIdentifier = "com.blockyard.game";
+    public static readonly TimeSpan SilenceTimeout = TimeSpan.FromSeconds(1);
 
     readonly Dictionary<string, (int status, byte[] body)> answers = [];
     readonly TemporaryDataFolders folders = new("blockyard-ads-");
@@ -34,7 +36,6 @@ class RemoteFixture : IDisposable
         Log.WriteToConsole = false;
         Log.Logged += Logged.Add;
         Server = new LocalServer(answers);
-        RemoteConfiguration.Timeout = TimeSpan.FromSeconds(1);
         Application.Identifier = OwnIdentifier;
         SceneManager.CreateEmptyScene("Ads");
     }
@@ -49,14 +50,17 @@ class RemoteFixture : IDisposable
 
     public void Serve(byte[] body, int status = 200, string path = DocumentPath) => answers[path] = (status, body);
 
-    /// <summary>Steps frames, giving the listener real time between them, until the condition holds or 20 s have gone.</summary>
-    public static void StepUntil(Func<bool> done)
+    /// <summary>
+    /// Steps frames, giving the listener real time between them, until the condition holds or 30 s have gone. The
+    /// frames carry no time unless told, so however long the listener takes, no game timer moves meanwhile.
+    /// </summary>
+    public static void StepUntil(Func<bool> done, float frame = 0f)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(20))
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             Thread.Sleep(1);
-            GameLoop.Step(Frame);
+            GameLoop.Step(frame);
         }
         Assert.True(done(), "Gave up waiting.");
     }
@@ -123,7 +127,10 @@ sealed class AdsFixture : RemoteFixture
         return JsonSerializer.Serialize(keys.Where(k => k.Value is not null).ToDictionary());
     }
 
-    /// <summary>Runs one request of the manager to its end and returns the information lines it logged.</summary>
+    /// <summary>Interstitial decisions the manager has logged, one for each fetched document it used.</summary>
+    public int Decisions => Lines(LogLevel.Info).Count(l => l.StartsWith("Startup Result:", StringComparison.Ordinal));
+
+    /// <summary>Runs one request of the manager to its end, in no game time, and returns the information lines it logged.</summary>
     public List<string> Request(bool startup = false, string? adType = null)
     {
         int before = Logged.Count;

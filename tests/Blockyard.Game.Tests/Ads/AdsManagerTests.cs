@@ -130,7 +130,8 @@ public sealed class AdsManagerTests : IDisposable
 
         int before = ads.Server.Requested.Count;
         ads.Offer.InventoryOpened();
-        RemoteFixture.StepUntil(() => ads.Server.Requested.Count == before + 1);
+        RemoteFixture.StepUntil(() => ads.Decisions == 3); // its fetch answered and used, in no game time
+        Assert.Equal(before + 1, ads.Server.Requested.Count);
         Assert.False(ads.Offer.showAd);
         Assert.False(ads.Offer.adIcon!.ActiveSelf);
 
@@ -138,11 +139,30 @@ public sealed class AdsManagerTests : IDisposable
         Assert.True(ads.Offer.adIcon.ActiveSelf);
         ads.Offer.InventoryOpened();
         ads.Offer.InventoryOpened(); // nothing due: nothing asked
+        RemoteFixture.StepUntil(() => ads.Decisions == 4);
         RemoteFixture.Seconds(29f);
         Assert.False(ads.Offer.showAd);
         RemoteFixture.Seconds(31.5f); // the timers of both openings, and of the fetch the first one made
         Assert.True(ads.Offer.showAd);
         Assert.Equal(before + 2, ads.Server.Requested.Count);
+    }
+
+    [Fact]
+    public void OpeningRunsAnOfferTimerOfItsOwnWhateverItsFetchSays()
+    {
+        ads.Serve(AdsFixture.Document(total: "-5", inventory: "1"));
+        ads.Request();
+        RemoteFixture.Seconds(60.1f);
+        Assert.True(ads.Offer.showAd);
+        ads.Serve(AdsFixture.Document(total: "-5", inventory: "0"));
+
+        ads.Offer.InventoryOpened();
+        RemoteFixture.StepUntil(() => ads.Decisions == 2);
+        RemoteFixture.Seconds(59.9f);
+        Assert.False(ads.Offer.showAd);
+        RemoteFixture.Seconds(0.2f);
+
+        Assert.True(ads.Offer.showAd);
     }
 
     [Theory]
@@ -230,6 +250,7 @@ public sealed class AdsManagerTests : IDisposable
     [Fact]
     public void SilentServerTimesOutWithoutHoldingUpAFrame()
     {
+        RemoteConfiguration.Timeout = RemoteFixture.SilenceTimeout;
         ads.Manager.url = ads.Server.Address("/never-answers/data.json");
         var frames = new List<double>();
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -277,13 +298,15 @@ public sealed class AdsManagerTests : IDisposable
     [Fact]
     public void RequestOfADestroyedManagerIsDropped()
     {
+        RemoteConfiguration.Timeout = RemoteFixture.SilenceTimeout;
         ads.Manager.url = ads.Server.Address("/never-answers/data.json");
         ads.Manager.ShowInterstitial();
         RemoteFixture.Seconds(0.1f);
+        var alongside = RemoteConfiguration.Fetch(ads.Manager.url); // gives up at about the time the manager's fetch does
 
         SceneObject.Destroy(ads.Manager.SceneObject);
-        RemoteFixture.Seconds(0.1f);
-        Thread.Sleep(1100);
+        RemoteFixture.StepUntil(() => alongside.IsDone && ads.Server.Requested.Count == 2);
+        Thread.Sleep(200);
         RemoteFixture.Seconds(0.5f);
 
         Assert.Empty(ads.Logged);

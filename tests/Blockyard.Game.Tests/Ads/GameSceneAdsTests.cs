@@ -136,11 +136,16 @@ public sealed class GameSceneAdsTests : IDisposable
                 GameSceneRun.Frames(4 * 60);
                 break;
         }
-        // The request fetches on the next frame; a scene change after it would drop it.
-        for (int i = 0; i < 3; i++)
+        // The request fetches on the next frame; a scene change after it would drop it. Waiting for it takes no
+        // game time, so the restart's own wait before loading never runs out meanwhile.
+        if (requests > 0) RemoteFixture.StepUntil(() => Requests > 1);
+        else
         {
-            Thread.Sleep(50);
-            GameLoop.Step(1 / 60f);
+            for (int i = 0; i < 3; i++)
+            {
+                Thread.Sleep(50);
+                GameLoop.Step(1 / 60f);
+            }
         }
 
         Assert.Equal(1 + requests, Requests);
@@ -150,6 +155,7 @@ public sealed class GameSceneAdsTests : IDisposable
     public void WithoutTheServerTheGamePlaysOnWithOneLinePerFailedFetch()
     {
         game.LoadUntilPlayable();
+        RemoteFixture.StepUntil(() => game.Logged.Any(l => l.Contains("configuration not loaded", StringComparison.Ordinal)));
         GameSceneRun.Frames(120);
 
         Assert.Single(game.Logged, l => l.Contains("configuration not loaded", StringComparison.Ordinal));

@@ -213,6 +213,7 @@ public sealed class HouseAdTests : IDisposable
     public void BadDocumentHidesTheHouseAdWithOneLine(bool interstitial, string body, int status, string reason)
     {
         if (status > 0) remote.Serve(body, status);
+        else RemoteConfiguration.Timeout = RemoteFixture.SilenceTimeout;
         var houseAd = Build(interstitial);
         if (status < 0) houseAd.url = remote.Server.Address("/never-answers/data.json");
 
@@ -246,6 +247,12 @@ public sealed class HouseAdTests : IDisposable
         remote.Serve("gone"u8.ToArray(), 404, "/missing.png");
         remote.Serve(Document(icon: picture, full: picture));
         var houseAd = Build(interstitial);
+        if (picture == "/never-answers.png")
+        {
+            // The picture is fetched only after the document has been answered, so it alone waits this short.
+            RemoteFixture.StepUntil(() => remote.Server.Requested.Count == 1);
+            RemoteConfiguration.Timeout = RemoteFixture.SilenceTimeout;
+        }
 
         RemoteFixture.StepUntil(() => !houseAd.HouseAd!.ActiveSelf);
 

@@ -85,7 +85,7 @@ public sealed class GameSceneEnemiesTests
         using var game = new GameSceneRun(mode: GameMode.FreeBuild);
         ModesContent.HourDuration = 1f;
         var scene = game.LoadUntilPlayable();
-        var grazers = scene.FindAll<CraftAICharacterControl>().ToArray();
+        var grazers = scene.FindAll<CraftAICharacterControl>().Where(c => c.isWandering).ToArray();
         Assert.Equal(EnemiesContent.GrazerPlaces.Length, grazers.Length);
         var start = grazers.Select(g => g.Transform.Position).ToArray();
 

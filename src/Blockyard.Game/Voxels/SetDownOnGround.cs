@@ -1,7 +1,6 @@
 using Blockyard.Engine;
-using Blockyard.Game.Voxels;
 
-namespace Blockyard.Game.Vehicles;
+namespace Blockyard.Game.Voxels;
 
 /// <summary>
 /// When it starts, puts its object on the highest solid block of the world's column beneath it, so that what the

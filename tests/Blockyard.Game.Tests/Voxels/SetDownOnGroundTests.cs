@@ -1,10 +1,8 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game.Tests.Voxels;
-using Blockyard.Game.Vehicles;
 using Blockyard.Game.Voxels;
 
-namespace Blockyard.Game.Tests.Vehicles;
+namespace Blockyard.Game.Tests.Voxels;
 
 public sealed class SetDownOnGroundTests : IDisposable
 {
