@@ -51,7 +51,7 @@ public static class EnemiesContent
         spawner.enemySpawnPoints = [.. SpawnPoints.Select(p => SpawnPoint(core, p))];
         spawner.unitsPerSpawn = UnitsPerSpawn;
 
-        foreach (var place in GrazerPlaces) Grazer(core, material, place);
+        foreach (var place in GrazerPlaces) Grazer(core, material, place, defended);
         return spawner;
     }
 
@@ -86,14 +86,17 @@ public static class EnemiesContent
         return point.Transform;
     }
 
-    static void Grazer(GameSceneCore core, Material material, Vector3 at)
+    // Every character's target follows the mode, a grazer's too: in object survival it is the defended truck.
+    static void Grazer(GameSceneCore core, Material material, Vector3 at, SceneObject? defended)
     {
         var grazer = new SceneObject("Grazer", core.Entities.Transform);
         grazer.Transform.Position = at;
         Body(grazer, 0.7f, 1.1f);
         grazer.AddComponent<CharacterMotor>().Speed = 1.2f;
         CreatureModels.Grazer(grazer, material);
-        grazer.AddComponent<CraftAICharacterControl>().isWandering = true;
+        var control = grazer.AddComponent<CraftAICharacterControl>();
+        control.isWandering = true;
+        control.objectToDefend = defended?.Transform;
         grazer.AddComponent<DestroyWhenFallen>();
         grazer.AddComponent<SetDownOnGround>();
     }

@@ -97,4 +97,20 @@ public sealed class GameSceneEnemiesTests
         GameSceneRun.Frames(60);
         Assert.Empty(scene.FindAll<EnemyHealth>());
     }
+
+    [Theory]
+    [InlineData(GameMode.Survival)]
+    [InlineData(GameMode.ObjectSurvival)]
+    public void Grazing_beasts_wander_in_the_survival_modes_too(GameMode mode)
+    {
+        using var game = new GameSceneRun(mode: mode);
+        var scene = game.LoadUntilPlayable();
+        var grazers = scene.FindAll<CraftAICharacterControl>().Where(c => c.isWandering).ToArray();
+        var start = grazers.Select(g => g.Transform.Position).ToArray();
+
+        GameSceneRun.Frames(8 * 60);
+        Assert.All(grazers, g => Assert.IsType<Wandering>(g.currentState));
+        Assert.All(grazers.Zip(start), pair => Assert.True(Vector3.Distance(pair.First.Transform.Position, pair.Second) > 1f));
+        Assert.DoesNotContain(game.Logged, line => line.Contains(nameof(CraftAICharacterControl)));
+    }
 }
