@@ -3,7 +3,7 @@ using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Tests.Editing;
 
-/// <summary>A block changed on a chunk's face reshapes the chunk beyond that face too.</summary>
+/// <summary>A block changed on a chunk's face, edge or corner reshapes and reshades the chunks beyond it too.</summary>
 public class NeighbourRedrawTests : IDisposable
 {
     // The chunk (1, 1, 1) and all its neighbours but the one on its -z side.
@@ -21,9 +21,10 @@ public class NeighbourRedrawTests : IDisposable
     [InlineData(5, 5, 5, "")]
     [InlineData(0, 5, 5, "-x")]
     [InlineData(5, 9, 5, "+y")]
-    [InlineData(9, 9, 9, "+x +y +z")]
-    [InlineData(0, 0, 0, "-x -y")] // the chunk on the -z side is not registered
-    public void BreakingRedrawsTheChunksSharingTheBlocksFaces(int x, int y, int z, string redrawn)
+    [InlineData(9, 9, 9, "+x +y +z +x+y +x+z +y+z +x+y+z")]
+    [InlineData(0, 0, 0, "-x -y -x-y -x-z -y-z -x-y-z")] // the chunk on the -z side is not registered
+    [InlineData(9, 0, 5, "+x -y +x-y")]
+    public void BreakingRedrawsTheChunksTouchingTheBlock(int x, int y, int z, string redrawn)
     {
         var cell = EditingScene.Chunk(1, 1, 1) + new Vector3(x, y, z);
         // A block inside every chunk, away from the faces tried, so that each has a mesh whose replacement shows a redraw.
@@ -40,10 +41,11 @@ public class NeighbourRedrawTests : IDisposable
         Assert.Equal(expected.Order(), changed);
     }
 
-    static string Neighbour(string side)
+    /// <summary>The chunk one step along each signed axis named, e.g. "+x-y".</summary>
+    static string Neighbour(string sides)
     {
         var step = Vector3.Zero;
-        step["xyz".IndexOf(side[1])] = side[0] == '-' ? -1 : 1;
+        for (int i = 0; i + 1 < sides.Length; i += 2) step["xyz".IndexOf(sides[i + 1])] = sides[i] == '-' ? -1 : 1;
         return World.BuildChunkName(EditingScene.Chunk(1, 1, 1) + World.chunkSize * step);
     }
 }
