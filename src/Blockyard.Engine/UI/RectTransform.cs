@@ -88,7 +88,9 @@ public sealed class RectTransform : Component
         var parentMin = -parentPivot * parentSize;
         var anchorMin = parentMin + (rect?.AnchorMin ?? Centre) * parentSize;
         var anchorMax = parentMin + (rect?.AnchorMax ?? Centre) * parentSize;
-        var size = anchorMax - anchorMin + (rect?.SizeDelta ?? Vector2.Zero);
+        // Anchors closer together than the size delta takes away leave nothing, not a rectangle turned inside out
+        // (a bar's inset fill at 0 would otherwise show beside the bar).
+        var size = Vector2.Max(anchorMax - anchorMin + (rect?.SizeDelta ?? Vector2.Zero), Vector2.Zero);
         var reference = anchorMin + (anchorMax - anchorMin) * (rect?.Pivot ?? Centre);
         return (reference + new Vector2(localPosition.X, localPosition.Y), size);
     }

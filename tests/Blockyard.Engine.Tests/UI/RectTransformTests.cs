@@ -14,6 +14,7 @@ public class RectTransformTests : UiFixture
     [InlineData(0f, 0f, 1f, 1f, 0f, 0f, -20, -20, 0, 0, 440, 260, 380, 180)] // stretched, pivot at its lower left
     [InlineData(0f, 1f, 1f, 1f, 0.5f, 1f, 0, 30, 0, 0, 440, 430, 400, 30)] // a band along the top
     [InlineData(0.25f, 0f, 0.75f, 0.5f, 0.5f, 0.5f, 0, 0, 10, 0, 550, 260, 200, 100)] // anchors inside, moved
+    [InlineData(0f, 0f, 0f, 1f, 0.5f, 0.5f, -6, -6, 0, 0, 440, 263, 0, 194)] // an inset fill at nothing: empty, not inside out
     public void Rectangle_follows_anchors_pivot_size_and_position(
         float minX, float minY, float maxX, float maxY, float pivotX, float pivotY,
         float sizeX, float sizeY, float posX, float posY,
