@@ -27,16 +27,7 @@ static class WaveWindowTiming
     {
         GameLoop.Reset();
         Log.WriteToConsole = false;
-        DesktopHost host;
-        try
-        {
-            host = new DesktopHost(new DesktopOptions("Blockyard benchmark", VSync: false));
-        }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine($"No window timings: {e.Message}");
-            return;
-        }
+        if (WindowTiming.OpenHost() is not { } host) return;
         using (host)
         {
             CurrentWorldData.Shared.Value = "";
@@ -71,8 +62,8 @@ static class WaveWindowTiming
         public int enemies;
         readonly Stopwatch clock = Stopwatch.StartNew();
         EnemySpawner? spawner;
-        double lastFrameAt, phaseStart, cpu, lastCpu, waveFrom = double.MaxValue;
-        FramePhase phase;
+        readonly FrameShare ours = new();
+        double lastFrameAt, waveFrom = double.MaxValue;
         int steady;
 
         protected override void Update()
@@ -82,7 +73,7 @@ static class WaveWindowTiming
             if (spawner is null)
             {
                 Time.TargetFrameRate = 1_000_000;
-                GameLoop.PhaseStarting += TimePhase;
+                ours.Start();
                 spawner = SceneManager.ActiveScene!.Find<EnemySpawner>()!;
                 spawner.unitsPerSpawn = NightsEnemies;
                 // The player must outlive the timing: a game over would stop the enemies.
@@ -92,7 +83,7 @@ static class WaveWindowTiming
             else if (steady < SteadyFrames && steady++ > 1)
             {
                 dayFrames.Add(now - lastFrameAt);
-                dayCpu.Add(lastCpu);
+                dayCpu.Add(ours.LastMs);
             }
             else if (spawner.spawnedEnemies.Count == NightsEnemies)
             {
@@ -101,7 +92,7 @@ static class WaveWindowTiming
                 {
                     LookAtTheWave();
                     waveFrames.Add(now - lastFrameAt);
-                    waveCpu.Add(lastCpu);
+                    waveCpu.Add(ours.LastMs);
                     if (waveFrames.Count >= SteadyFrames) GameLoop.RequestQuit();
                 }
             }
@@ -116,15 +107,6 @@ static class WaveWindowTiming
             var centre = alive.Aggregate(Vector3.Zero, (sum, e) => sum + e.Transform.Position) / Math.Max(1, alive.Count);
             var look = centre - player.Position;
             if (new Vector2(look.X, look.Z).Length() > 0.1f) player.Rotation = Euler.LookRotation(look with { Y = 0f });
-        }
-
-        // Every phase of the last frame but the drawing and what runs up to the showing: ours.
-        void TimePhase(FramePhase next)
-        {
-            double now = clock.Elapsed.TotalMilliseconds;
-            if (phase is not (FramePhase.Render or FramePhase.Destruction)) cpu += now - phaseStart;
-            if (next == FramePhase.Input) (lastCpu, cpu) = (cpu, 0);
-            (phase, phaseStart) = (next, now);
         }
     }
 }

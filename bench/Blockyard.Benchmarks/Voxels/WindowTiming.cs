@@ -49,22 +49,27 @@ static class WindowTiming
         return null;
     }
 
+    /// <summary>The desktop window without vsync; none, said on the error stream, where no window opens.</summary>
+    public static DesktopHost? OpenHost()
+    {
+        try
+        {
+            return new DesktopHost(new DesktopOptions("Blockyard benchmark", VSync: false));
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"No window timings: {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>The child's side: one start, its figures printed.</summary>
     public static void Run(string dataFolder, string worldName)
     {
         GameLoop.Reset();
         Log.WriteToConsole = false;
         if (dataFolder.Length > 0) DataPaths.PersistentDataPath = dataFolder;
-        DesktopHost host;
-        try
-        {
-            host = new DesktopHost(new DesktopOptions("Blockyard benchmark", VSync: false));
-        }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine($"No window timings: {e.Message}");
-            return;
-        }
+        if (OpenHost() is not { } host) return;
         using (host)
         {
             CurrentWorldData.Shared.Value = worldName;
@@ -109,8 +114,8 @@ static class WindowTiming
         public readonly List<double> drivingCpuFrames = [];
         readonly ScriptedInput pedals = new();
         int steadyFrame;
-        double lastFrameAt, phaseStart, cpu, lastCpu;
-        FramePhase phase;
+        readonly FrameShare ours = new();
+        double lastFrameAt;
 
         protected override void Update()
         {
@@ -122,13 +127,14 @@ static class WindowTiming
                 residentMb = Environment.WorkingSet / (1024.0 * 1024.0);
                 // A cap this high shows every frame and never waits.
                 Time.TargetFrameRate = 1_000_000;
-                GameLoop.PhaseStarting += TimePhase;
+                ours.Start();
             }
             else if (steadyFrame++ > 1)
             {
                 bool driving = steadyFrame > SteadyFrames;
                 (driving ? drivingWholeFrames : wholeFrames).Add(now - lastFrameAt);
-                (driving ? drivingCpuFrames : cpuFrames).Add(lastCpu + renderer.PrepareMilliseconds);
+                // Of the drawing, the renderer's own preparation is ours too.
+                (driving ? drivingCpuFrames : cpuFrames).Add(ours.LastMs + renderer.PrepareMilliseconds);
                 if (!driving) prepFrames.Add(renderer.PrepareMilliseconds);
                 if (steadyFrame == SteadyFrames)
                 {
@@ -144,16 +150,6 @@ static class WindowTiming
                 if (steadyFrame > 2 * SteadyFrames) GameLoop.RequestQuit();
             }
             lastFrameAt = now;
-        }
-
-        // The last frame's phases but the drawing (and the destruction, which runs up to the showing): ours.
-        // Of the drawing, the renderer's own preparation is ours too.
-        void TimePhase(FramePhase next)
-        {
-            double now = clock.Elapsed.TotalMilliseconds;
-            if (phase is not (FramePhase.Render or FramePhase.Destruction)) cpu += now - phaseStart;
-            if (next == FramePhase.Input) (lastCpu, cpu) = (cpu, 0);
-            (phase, phaseStart) = (next, now);
         }
     }
 }

@@ -27,8 +27,6 @@ public sealed class AdOverlay : Behaviour
     RectTransform progress = null!;
     bool rewarded;
 
-    public float Remaining => remaining;
-
     internal static AdOverlay Create(bool rewarded, float seconds, Action<ShowResult> ended)
     {
         var canvas = UiFactory.CreateCanvas(Label, SortOrder);

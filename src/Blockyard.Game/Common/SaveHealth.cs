@@ -20,8 +20,6 @@ public static class SaveHealth
     /// <summary>Raised with false and the reason when saving stops working, with true and no reason when it works again.</summary>
     public static event Action<bool, string?>? Changed;
 
-    public static bool Failing => failing.Count > 0;
-
     public static void Written(string path)
     {
         if (failing.Remove(path) && failing.Count == 0) Changed?.Invoke(true, null);

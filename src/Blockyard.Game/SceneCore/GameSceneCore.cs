@@ -96,9 +96,6 @@ public sealed class GameSceneCore
     public void AddPoolItem(SceneObject template, int count) =>
         Pool.items = [.. Pool.items, new PoolItem { itemPrefab = template, amountToSpawn = count }];
 
-    /// <summary>Set down on the terrain when the scene starts, as the player is.</summary>
-    public void SetDownOnTerrain(SceneObject placed) => World.activeObjects = [.. World.activeObjects, placed];
-
     World CreateWorld()
     {
         var (panel, bar) = CreateLoadingPanel();
