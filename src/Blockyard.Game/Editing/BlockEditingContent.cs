@@ -59,7 +59,7 @@ public static class BlockEditingContent
         cube.AddComponent<MeshRenderer>().Material = new Material("Highlight", Shading.Unlit) { Color = new Color(0.05f, 0.05f, 0.05f) };
         var veil = new SceneObject("Veil", cube.Transform);
         veil.AddComponent<MeshHolder>().Mesh = Primitives.Box(new Vector3(1.01f), Color.White);
-        veil.AddComponent<MeshRenderer>().Material = new Material("HighlightVeil", Shading.Unlit) { Color = new Color(1f, 1f, 1f, 0.22f), Transparent = true };
+        veil.AddComponent<MeshRenderer>().Material = new Material("HighlightVeil", Shading.Unlit) { Color = new Color(1f, 1f, 1f, 0.12f), Transparent = true };
         return cube;
     }
 
