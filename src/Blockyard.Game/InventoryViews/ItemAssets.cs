@@ -20,11 +20,21 @@ public sealed class ItemAssets
     static readonly BlockType[] BarBlocks = [BlockType.STONE, BlockType.DIRT, BlockType.GRASS, BlockType.WOOD, BlockType.BOX, BlockType.WHITE];
 
     static ItemAssets? shared;
+    static Task<Icons>? iconsAhead;
 
-    static ItemAssets() => Statics.ResetWithRun(() => shared = null);
+    static ItemAssets() => Statics.ResetWithRun(() => (shared, iconsAhead) = (null, null));
+
+    /// <summary>
+    /// Starts painting the shared assets' icons on a worker, beside the rest of the scene's build, once per run;
+    /// <see cref="Shared"/> takes them when it is first made.
+    /// </summary>
+    public static void PaintIconsAhead()
+    {
+        if (shared is null) iconsAhead ??= Task.Run(() => new Icons(TextureAtlas.Shared));
+    }
 
     /// <summary>The assets of the run: the containers keep what the player moved until the program ends.</summary>
-    public static ItemAssets Shared => shared ??= new ItemAssets(TextureAtlas.Shared);
+    public static ItemAssets Shared => shared ??= new ItemAssets(iconsAhead?.Result ?? new Icons(TextureAtlas.Shared));
 
     /// <summary>Every block kind but the crack states and air, by kind.</summary>
     public IReadOnlyDictionary<BlockType, InventoryItem> Blocks { get; }
@@ -38,16 +48,17 @@ public sealed class ItemAssets
     public Inventory Main { get; }
 
     /// <summary>A fresh set, with containers of their own; the game uses <see cref="Shared"/>.</summary>
-    public ItemAssets(Texture atlas)
+    public ItemAssets(Texture atlas) : this(new Icons(atlas)) { }
+
+    ItemAssets(Icons icons)
     {
-        Blocks = Enum.GetValues<BlockType>().Where(kind => kind < BlockType.NOCRACK)
-            .ToDictionary(kind => kind, kind => new InventoryItem { itemType = ItemType.Block, blockType = kind, itemImage = BlockIcon(kind, atlas) });
+        Blocks = icons.Blocks.ToDictionary(pair => pair.Key, pair => new InventoryItem { itemType = ItemType.Block, blockType = pair.Key, itemImage = pair.Value });
         Sword = new InventoryItem
         {
             itemType = ItemType.Weapon,
             weaponType = WeaponType.Melee,
             itemPrefab = WeaponTemplates.Sword(),
-            itemImage = ItemIcons.Sword(),
+            itemImage = icons.Sword,
             _itemAudio = SoundBank.Swing,
         };
         Rifle = new InventoryItem
@@ -55,11 +66,23 @@ public sealed class ItemAssets
             itemType = ItemType.Weapon,
             weaponType = WeaponType.Sniper,
             itemPrefab = WeaponTemplates.Rifle(),
-            itemImage = ItemIcons.Rifle(),
+            itemImage = icons.Rifle,
             _itemAudio = SoundBank.TriggerClick,
         };
         Bar = new Inventory { items = [.. BarBlocks.Select(kind => Blocks[kind]), Sword, Rifle], maxItems = BarCapacity };
         Main = new Inventory { items = [.. Blocks.Where(pair => !BarBlocks.Contains(pair.Key)).Select(pair => pair.Value)], maxItems = MainCapacity };
+    }
+
+    /// <summary>The pictures of the items, painted pixel by pixel: no scene object, so any thread may paint them.</summary>
+    sealed class Icons(Texture atlas)
+    {
+        /// <summary>Every block kind but the crack states and air, in the order of the kinds.</summary>
+        public readonly KeyValuePair<BlockType, Texture>[] Blocks =
+            [.. Enum.GetValues<BlockType>().Where(kind => kind < BlockType.NOCRACK).Select(kind => KeyValuePair.Create(kind, BlockIcon(kind, atlas)))];
+
+        public readonly Texture Sword = ItemIcons.Sword();
+
+        public readonly Texture Rifle = ItemIcons.Rifle();
     }
 
     /// <summary>A small cube of the kind with the faces a block of it shows in the world.</summary>

@@ -40,6 +40,7 @@ public static class GameScene
     {
         ApplyLook();
         var core = GameSceneCore.Build(scene);
+        ItemAssets.PaintIconsAhead();
         SavesContent.Add(core);
         var settings = SettingsContent.Add(core);
         InterfaceKit.Notification(core.Hud);
