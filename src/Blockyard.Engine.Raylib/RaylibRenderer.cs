@@ -109,9 +109,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not { Enabled: true, Material: { } material } renderer) continue;
-            var obj = renderer.SceneObject;
-            if (!obj.ActiveInHierarchy || obj.GetComponent<MeshHolder>()?.Mesh is not { } mesh) continue;
-            var toWorld = obj.Transform.LocalToWorld;
+            if (!renderer.SceneObject.ActiveInHierarchy || renderer.DrawnMesh is not { } mesh) continue;
+            var worldBounds = renderer.WorldBounds(mesh, out var toWorld);
             if (mesh.Topology == MeshTopology.Lines)
             {
                 lines.Add((mesh, toWorld, material.Color));
@@ -119,7 +118,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
             // Uploaded whether in view or not, so that turning round does not upload half the world in one frame.
             var gpu = Upload(mesh);
-            if (!view.CanSee(mesh.Bounds.Transform(toWorld))) continue;
+            if (!view.CanSee(worldBounds)) continue;
             // Opaque meshes are drawn grouped by shading, then texture.
             long order = ((long)material.Shading << 32) | (uint)(material.MainTexture?.GetHashCode() ?? 0);
             (material.Transparent ? transparent : opaque).Add(new Drawable(gpu, toWorld, material, 0f, order));
