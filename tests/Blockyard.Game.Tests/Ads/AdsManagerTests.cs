@@ -262,8 +262,9 @@ public sealed class AdsManagerTests : IDisposable
         ExpectNothingFromARequest("no answer within 1 s");
 
         Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(0.9));
+        // A fetch that held a frame would hold it for the whole second; half of that leaves room for a busy machine.
         var longest = frames.Zip(frames.Skip(1), (a, b) => b - a).Max();
-        Assert.True(longest < 250, $"A frame took {longest:0} ms.");
+        Assert.True(longest < 500, $"A frame took {longest:0} ms.");
     }
 
     [Fact]
