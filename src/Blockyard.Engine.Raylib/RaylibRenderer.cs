@@ -26,7 +26,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly Dictionary<Shading, MeshProgram> programs = [];
     readonly SkyProgram sky = new();
     readonly List<GpuMesh> uploaded = [];
-    readonly List<Drawable> opaque = [];
+    List<Drawable> opaque = [];
+    List<Drawable> sortedOpaque = [];
+    readonly List<SortKey> opaqueKeys = [];
     readonly List<Drawable> transparent = [];
     readonly List<(EngineMesh mesh, Matrix4x4 toWorld, EngineColor color)> lines = [];
     readonly List<ParticleBurst> bursts = [];
@@ -41,6 +43,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     readonly record struct Drawable(GpuMesh Mesh, Matrix4x4 ToWorld, Material Material, float Distance, long Order);
+
+    readonly record struct SortKey(long Order, int Index);
 
     /// <summary>The GPU memory the meshes uploaded so far take.</summary>
     public long GpuMeshBytes => uploaded.Sum(gpu => gpu.Bytes);
@@ -109,9 +113,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not { Enabled: true, Material: { } material } renderer) continue;
-            var obj = renderer.SceneObject;
-            if (!obj.ActiveInHierarchy || obj.GetComponent<MeshHolder>()?.Mesh is not { } mesh) continue;
-            var toWorld = obj.Transform.LocalToWorld;
+            if (!renderer.SceneObject.ActiveInHierarchy || renderer.DrawnMesh is not { } mesh) continue;
+            var worldBounds = renderer.WorldBounds(mesh, out var toWorld);
             if (mesh.Topology == MeshTopology.Lines)
             {
                 lines.Add((mesh, toWorld, material.Color));
@@ -119,7 +122,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
             // Uploaded whether in view or not, so that turning round does not upload half the world in one frame.
             var gpu = Upload(mesh);
-            if (!view.CanSee(mesh.Bounds.Transform(toWorld))) continue;
+            if (!view.CanSee(worldBounds)) continue;
             // Opaque meshes are drawn grouped by shading, then texture.
             long order = ((long)material.Shading << 32) | (uint)(material.MainTexture?.GetHashCode() ?? 0);
             (material.Transparent ? transparent : opaque).Add(new Drawable(gpu, toWorld, material, 0f, order));
@@ -147,7 +150,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     void Sort(in ViewProjection view)
     {
         var eye = view.Position;
-        opaque.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // Sorted by their keys alone, which moves far less than whole drawables and gives the same order.
+        opaqueKeys.Clear();
+        for (int i = 0; i < opaque.Count; i++) opaqueKeys.Add(new SortKey(opaque[i].Order, i));
+        opaqueKeys.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        sortedOpaque.Clear();
+        foreach (var key in opaqueKeys) sortedOpaque.Add(opaque[key.Index]);
+        (opaque, sortedOpaque) = (sortedOpaque, opaque);
         for (int i = 0; i < transparent.Count; i++)
             transparent[i] = transparent[i] with { Distance = Vector3.DistanceSquared(eye, transparent[i].ToWorld.Translation) };
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));

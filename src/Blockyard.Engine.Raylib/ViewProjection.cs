@@ -18,7 +18,10 @@ public readonly struct ViewProjection
         View = Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation)) * MirrorZ;
         Projection = Perspective(fieldOfViewDegrees * MathF.PI / 180f, aspect, near, far);
         Combined = View * Projection;
+        planes = Planes(Combined);
     }
+
+    readonly SixPlanes planes;
 
     public Vector3 Position { get; }
 
@@ -51,17 +54,6 @@ public readonly struct ViewProjection
     public bool CanSee(Bounds box)
     {
         if (box.IsEmpty) return false;
-        var m = Combined;
-        // Each plane is the w column plus or minus one of the x, y, z columns of the view-projection.
-        Span<Vector4> planes =
-        [
-            new(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41),
-            new(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41),
-            new(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42),
-            new(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42),
-            new(m.M14 + m.M13, m.M24 + m.M23, m.M34 + m.M33, m.M44 + m.M43),
-            new(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43),
-        ];
         foreach (var p in planes)
         {
             // The box corner furthest along the plane's normal; if even that is outside, all of the box is.
@@ -69,5 +61,24 @@ public readonly struct ViewProjection
             if (p.X * corner.X + p.Y * corner.Y + p.Z * corner.Z + p.W < 0f) return false;
         }
         return true;
+    }
+
+    /// <summary>The view volume's six planes: each is the w column plus or minus one of the x, y, z columns of the view-projection.</summary>
+    static SixPlanes Planes(in Matrix4x4 m)
+    {
+        var planes = new SixPlanes();
+        planes[0] = new(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41);
+        planes[1] = new(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41);
+        planes[2] = new(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42);
+        planes[3] = new(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42);
+        planes[4] = new(m.M14 + m.M13, m.M24 + m.M23, m.M34 + m.M33, m.M44 + m.M43);
+        planes[5] = new(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43);
+        return planes;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(6)]
+    struct SixPlanes
+    {
+        Vector4 first;
     }
 }

@@ -25,6 +25,7 @@ public sealed class Scene
     long behavioursMade;
     readonly List<Behaviour> updating = [];
     readonly List<Behaviour> lateUpdating = [];
+    Behaviour[] passBuffer = [];
     readonly List<Behaviour> pendingStarts = [];
     readonly List<Component> createdWhileBuilding = [];
     readonly List<object> pendingDestroy = [];
@@ -168,10 +169,23 @@ public sealed class Scene
         }
     }
 
-    internal void RunUpdates()
+    internal void RunUpdates() => RunPass(updating, nameof(Behaviour.Update), static b => b.Update());
+
+    /// <summary>Calls each started, active behaviour of the list as it was when the pass began.</summary>
+    void RunPass(List<Behaviour> list, string callback, Action<Behaviour> call)
     {
-        foreach (var b in updating.ToArray())
-            if (b.Started && b.IsActiveAndEnabled) Guard(b, nameof(Behaviour.Update), b.Update);
+        int count = list.Count;
+        var pass = passBuffer.Length >= count ? passBuffer : new Behaviour[Math.Max(count, passBuffer.Length * 2)];
+        // A pass started from inside a callback gets a buffer of its own.
+        passBuffer = [];
+        list.CopyTo(pass);
+        for (int i = 0; i < count; i++)
+        {
+            var b = pass[i];
+            if (b.Started && b.IsActiveAndEnabled) Guard(b, callback, b, call);
+        }
+        Array.Clear(pass, 0, count);
+        passBuffer = pass;
     }
 
     internal void RoutineStarted(Behaviour b)
@@ -233,11 +247,7 @@ public sealed class Scene
         }
     }
 
-    internal void RunLateUpdates()
-    {
-        foreach (var b in lateUpdating.ToArray())
-            if (b.Started && b.IsActiveAndEnabled) Guard(b, nameof(Behaviour.LateUpdate), b.LateUpdate);
-    }
+    internal void RunLateUpdates() => RunPass(lateUpdating, nameof(Behaviour.LateUpdate), static b => b.LateUpdate());
 
     internal void QueueDestroy(object target) => pendingDestroy.Add(target);
 
@@ -264,11 +274,14 @@ public sealed class Scene
     }
 
     /// <summary>Runs one callback; an exception is logged with its stack and ends that callback only.</summary>
-    internal static bool Guard(object owner, string callback, Action action)
+    internal static bool Guard(object owner, string callback, Action action) => Guard(owner, callback, action, static a => a());
+
+    /// <summary>The same for a call that takes an argument, so that a frame's passes make no delegate per call.</summary>
+    internal static bool Guard<T>(object owner, string callback, T argument, Action<T> action)
     {
         try
         {
-            action();
+            action(argument);
             return true;
         }
         catch (Exception e)

@@ -16,6 +16,7 @@ public sealed class Transform
     Vector3 localScale = Vector3.One;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     bool dirty = true;
+    long placementVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -69,6 +70,12 @@ public sealed class Transform
             return localToWorld;
         }
     }
+
+    /// <summary>
+    /// Grows when the world placement may have changed, directly or through a parent, so that what is worked out
+    /// from <see cref="LocalToWorld"/> can be kept while it stays the same.
+    /// </summary>
+    public long PlacementVersion => placementVersion;
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
 
@@ -175,8 +182,10 @@ public sealed class Transform
 
     void MarkDirty()
     {
+        // A clean transform has clean ancestors, so a change that finds this one dirty was counted already.
         if (dirty) return;
         dirty = true;
+        placementVersion++;
         WorldChanged?.Invoke();
         foreach (var child in children) child.MarkDirty();
     }

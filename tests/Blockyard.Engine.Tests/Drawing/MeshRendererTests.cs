@@ -1,0 +1,78 @@
+using System.Numerics;
+using Blockyard.Engine.Rendering;
+
+namespace Blockyard.Engine.Tests.Drawing;
+
+public class MeshRendererTests
+{
+    readonly SceneObject parent;
+    readonly SceneObject obj;
+    readonly MeshRenderer renderer;
+
+    public MeshRendererTests()
+    {
+        GameLoop.Reset();
+        SceneManager.Register(0, "Test", _ => { });
+        SceneManager.LoadSceneNow(0);
+        parent = new SceneObject("Parent");
+        obj = new SceneObject("Box", parent.Transform);
+        obj.AddComponent<MeshHolder>().Mesh = Primitives.Box(Vector3.One, Color.White);
+        renderer = obj.AddComponent<MeshRenderer>();
+    }
+
+    static Bounds WorldBounds(MeshRenderer renderer) => renderer.WorldBounds(renderer.DrawnMesh!, out _);
+
+    static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{expected} != {actual}");
+
+    public static TheoryData<string, Vector3, Vector3> Changes => new()
+    {
+        { "object moved", new(2.5f, 0.5f, 0.5f), new(3.5f, 1.5f, 1.5f) },
+        { "parent moved", new(-0.5f, 9.5f, -0.5f), new(0.5f, 10.5f, 0.5f) },
+        { "parent scaled", new(-1.5f, -1.5f, -1.5f), new(1.5f, 1.5f, 1.5f) },
+        { "mesh rebuilt", new(-1f, -0.5f, -0.5f), new(1f, 0.5f, 0.5f) },
+        { "mesh swapped", new(-0.5f, -2f, -0.5f), new(0.5f, 2f, 0.5f) },
+        { "holder replaced", new(-0.25f, -0.25f, -0.25f), new(0.25f, 0.25f, 0.25f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void World_bounds_follow_every_change_after_they_were_read(string change, Vector3 min, Vector3 max)
+    {
+        Near(new Vector3(-0.5f), WorldBounds(renderer).Min);
+        switch (change)
+        {
+            case "object moved": obj.Transform.LocalPosition = new Vector3(3f, 1f, 1f); break;
+            case "parent moved": parent.Transform.Position = new Vector3(0f, 10f, 0f); break;
+            case "parent scaled": parent.Transform.LocalScale = new Vector3(3f); break;
+            case "mesh rebuilt":
+                var mesh = renderer.DrawnMesh!;
+                mesh.Vertices = mesh.Vertices.Select(v => v with { X = v.X * 2f }).ToArray();
+                mesh.RecalculateBounds();
+                break;
+            case "mesh swapped": obj.GetComponent<MeshHolder>()!.Mesh = Primitives.Box(new Vector3(1f, 4f, 1f), Color.White); break;
+            case "holder replaced":
+                SceneObject.DestroyImmediate(obj.GetComponent<MeshHolder>()!);
+                obj.AddComponent<MeshHolder>().Mesh = Primitives.Box(new Vector3(0.5f), Color.White);
+                break;
+        }
+        var bounds = WorldBounds(renderer);
+        Near(min, bounds.Min);
+        Near(max, bounds.Max);
+    }
+
+    [Fact]
+    public void A_copy_draws_from_its_own_holder_where_its_own_object_is()
+    {
+        Near(new Vector3(-0.5f), WorldBounds(renderer).Min);
+        var copy = SceneObject.Instantiate(obj);
+        copy.Transform.Position = new Vector3(0f, 0f, 5f);
+        var copyRenderer = copy.GetComponent<MeshRenderer>()!;
+
+        var bounds = WorldBounds(copyRenderer);
+        Near(new Vector3(-0.5f, -0.5f, 4.5f), bounds.Min);
+        Near(new Vector3(0.5f, 0.5f, 5.5f), bounds.Max);
+        copy.GetComponent<MeshHolder>()!.Mesh = null;
+        Assert.Null(copyRenderer.DrawnMesh);
+        Assert.NotNull(renderer.DrawnMesh);
+    }
+}
