@@ -67,6 +67,7 @@ public sealed class Block
         bType = b;
         health = BlockType.NOCRACK;
         isSolid = b != BlockType.AIR;
+        owner?.NoteSolid(position, isSolid);
         currentHealth = blockHealthMax[(int)b];
     }
 
@@ -100,6 +101,7 @@ public sealed class Block
             return false;
         }
         isSolid = false;
+        owner.NoteSolid(position, false);
         bType = BlockType.AIR;
         health = BlockType.NOCRACK;
         owner.Redraw();
@@ -135,7 +137,7 @@ public sealed class Block
     public bool HasSolidNeighbour(int x, int y, int z)
     {
         int size = World.chunkSize;
-        if ((uint)x < (uint)size && (uint)y < (uint)size && (uint)z < (uint)size) return owner.chunkData[x, y, z].isSolid;
+        if ((uint)x < (uint)size && (uint)y < (uint)size && (uint)z < (uint)size) return owner.IsSolidAt(x, y, z);
         return HasSolidNeighbourOutside(x, y, z);
     }
 
@@ -144,7 +146,7 @@ public sealed class Block
     {
         var neighbour = owner.FindRegistered(ChunkStep(x), ChunkStep(y), ChunkStep(z));
         if (neighbour is null) return false;
-        return neighbour.chunkData[ConvertBlockIndexToLocal(x), ConvertBlockIndexToLocal(y), ConvertBlockIndexToLocal(z)].isSolid;
+        return neighbour.IsSolidAt(ConvertBlockIndexToLocal(x), ConvertBlockIndexToLocal(y), ConvertBlockIndexToLocal(z));
     }
 
     static int ChunkStep(int i) => i < 0 ? -1 : i >= World.chunkSize ? 1 : 0;

@@ -186,6 +186,15 @@ public sealed class Chunk
 
     internal void AddQuad(in FaceQuad quad) => quads!.Add(quad);
 
+    // Whether each cell holds a solid block, beside the blocks themselves: drawing asks it of a score of cells per
+    // face, and a small flat array answers without visiting a block object each time. Blocks keep it current.
+    readonly bool[] solidCells = new bool[World.chunkSize * World.chunkSize * World.chunkSize];
+
+    internal bool IsSolidAt(int x, int y, int z) => solidCells[(z * World.chunkSize + y) * World.chunkSize + x];
+
+    internal void NoteSolid(Vector3 cell, bool solid) =>
+        solidCells[((int)cell.Z * World.chunkSize + (int)cell.Y) * World.chunkSize + (int)cell.X] = solid;
+
     /// <summary>The chunk registered (dx, dy, dz) chunks away from this one, if any.</summary>
     internal Chunk? FindRegistered(int dx, int dy, int dz)
     {
