@@ -22,6 +22,7 @@ public sealed class Scene
     readonly PriorityQueue<Behaviour, double> invocationsDue = new();
     readonly List<Behaviour> timedPass = [];
     static readonly Comparison<Behaviour> creationOrder = (a, b) => a.Sequence.CompareTo(b.Sequence);
+    static readonly IComparer<Behaviour> byCreation = Comparer<Behaviour>.Create(creationOrder);
     long behavioursMade;
     readonly List<Behaviour> updating = [];
     readonly List<Behaviour> lateUpdating = [];
@@ -192,7 +193,7 @@ public sealed class Scene
     {
         if (b.HasRoutineTurn || b.IsDestroyed) return;
         b.HasRoutineTurn = true;
-        int at = routineOwners.BinarySearch(b, Comparer<Behaviour>.Create(creationOrder));
+        int at = routineOwners.BinarySearch(b, byCreation);
         routineOwners.Insert(at < 0 ? ~at : at, b);
     }
 
