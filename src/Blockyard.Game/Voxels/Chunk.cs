@@ -21,7 +21,7 @@ public sealed class Chunk
     /// <summary>The map this chunk belongs to: its neighbours and its world's files.</summary>
     public readonly ChunkMap map;
     /// <summary>Indexed [x, y, z]; the block there has that position.</summary>
-    public Block[,,] chunkData;
+    public ChunkBlocks chunkData;
     public SceneObject chunk;
     public ChunkStatus status;
     public ChunkMB mb;
@@ -87,12 +87,11 @@ public sealed class Chunk
     void FillBlocks(BlockType[,,] kinds)
     {
         int size = World.chunkSize;
-        var blocks = new Block[size, size, size];
         for (int z = 0; z < size; z++)
             for (int y = 0; y < size; y++)
                 for (int x = 0; x < size; x++)
-                    blocks[x, y, z] = new Block(kinds[x, y, z], new Vector3(x, y, z), chunk, this);
-        chunkData = blocks;
+                    solidCells[(z * size + y) * size + x] = kinds[x, y, z] != BlockType.AIR;
+        chunkData = new ChunkBlocks(this, kinds);
     }
 
     /// <summary>
@@ -164,7 +163,7 @@ public sealed class Chunk
             for (int z = 0; z < size; z++)
                 for (int y = 0; y < size; y++)
                     for (int x = 0; x < size; x++)
-                        chunkData[x, y, z].Draw();
+                        if (IsSolidAt(x, y, z)) chunkData[x, y, z].Draw();
         }
         finally
         {
@@ -187,7 +186,8 @@ public sealed class Chunk
     internal void AddQuad(in FaceQuad quad) => quads!.Add(quad);
 
     // Whether each cell holds a solid block, beside the blocks themselves: drawing asks it of a score of cells per
-    // face, and a small flat array answers without visiting a block object each time. Blocks keep it current.
+    // face, and a small flat array answers without visiting (or making) a block object each time. Filled from the
+    // kinds; blocks keep it current.
     readonly bool[] solidCells = new bool[World.chunkSize * World.chunkSize * World.chunkSize];
 
     internal bool IsSolidAt(int x, int y, int z) => solidCells[(z * World.chunkSize + y) * World.chunkSize + x];
