@@ -102,8 +102,8 @@ public sealed class Chunk
     {
         int size = World.chunkSize;
         int x0 = (int)position.X, y0 = (int)position.Y, z0 = (int)position.Z;
-        var caves = new DensityGrid(x0, y0, z0, size, 0.1f, 3);
-        DensityGrid? diamonds = null, sand = null;
+        // Most chunks lie above the ground and need no cave noise at all.
+        DensityGrid? caves = null, diamonds = null, sand = null;
 
         var kinds = new BlockType[size, size, size];
         for (int z = 0; z < size; z++)
@@ -118,7 +118,9 @@ public sealed class Chunk
         BlockType Kind(int x, int y, int z, int h, int s)
         {
             int wy = y0 + y;
-            if (caves[x, y, z] < 0.2f) return BlockType.AIR;
+            // Above both the surface and the stone there is air, cave or not.
+            if (wy > h && wy > s) return BlockType.AIR;
+            if ((caves ??= new DensityGrid(x0, y0, z0, size, 0.1f, 3))[x, y, z] < 0.2f) return BlockType.AIR;
             if (wy == 0) return BlockType.BEDROCK;
             if (s < wy) return wy == h ? BlockType.GRASS : wy < h ? BlockType.DIRT : BlockType.AIR;
             // Stone, or ore veins in it, up to the stone height even where that lies above the surface.
