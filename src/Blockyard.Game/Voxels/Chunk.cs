@@ -21,7 +21,7 @@ public sealed class Chunk
     /// <summary>The map this chunk belongs to: its neighbours and its world's files.</summary>
     public readonly ChunkMap map;
     /// <summary>Indexed [x, y, z]; the block there has that position.</summary>
-    public Block[,,] chunkData;
+    public ChunkBlocks chunkData;
     public SceneObject chunk;
     public ChunkStatus status;
     public ChunkMB mb;
@@ -88,12 +88,15 @@ public sealed class Chunk
     void FillBlocks(BlockType[,,] kinds)
     {
         int size = World.chunkSize;
-        var blocks = new Block[size, size, size];
         for (int z = 0; z < size; z++)
             for (int y = 0; y < size; y++)
+            {
+                int row = 0;
                 for (int x = 0; x < size; x++)
-                    blocks[x, y, z] = new Block(kinds[x, y, z], new Vector3(x, y, z), chunk, this);
-        chunkData = blocks;
+                    if (kinds[x, y, z] != BlockType.AIR) row |= 1 << x;
+                solidRows[z * size + y] = row;
+            }
+        chunkData = new ChunkBlocks(this, kinds);
     }
 
     /// <summary>
@@ -104,8 +107,8 @@ public sealed class Chunk
     {
         int size = World.chunkSize;
         int x0 = (int)position.X, y0 = (int)position.Y, z0 = (int)position.Z;
-        var caves = new DensityGrid(x0, y0, z0, size, 0.1f, 3);
-        DensityGrid? diamonds = null, sand = null;
+        // Most chunks lie above the ground and need no cave noise at all.
+        DensityGrid? caves = null, diamonds = null, sand = null;
 
         var kinds = new BlockType[size, size, size];
         for (int z = 0; z < size; z++)
@@ -120,7 +123,9 @@ public sealed class Chunk
         BlockType Kind(int x, int y, int z, int h, int s)
         {
             int wy = y0 + y;
-            if (caves[x, y, z] < 0.2f) return BlockType.AIR;
+            // Above both the surface and the stone there is air, cave or not.
+            if (wy > h && wy > s) return BlockType.AIR;
+            if ((caves ??= new DensityGrid(x0, y0, z0, size, 0.1f, 3))[x, y, z] < 0.2f) return BlockType.AIR;
             if (wy == 0) return BlockType.BEDROCK;
             if (s < wy) return wy == h ? BlockType.GRASS : wy < h ? BlockType.DIRT : BlockType.AIR;
             // Stone, or ore veins in it, up to the stone height even where that lies above the surface.
@@ -158,7 +163,8 @@ public sealed class Chunk
     }
 
     // Which cells hold a solid block, beside the blocks themselves: drawing asks it of a score of cells per face,
-    // and bits answer without visiting a block object each time, a whole row of cells at once. Blocks keep it current.
+    // and bits answer without visiting (or making) a block object each time, a whole row of cells at once. Filled
+    // from the kinds; blocks keep it current.
     readonly int[] solidRows = new int[World.chunkSize * World.chunkSize];
 
     internal bool IsSolidAt(int x, int y, int z) => (solidRows[z * World.chunkSize + y] >> x & 1) != 0;
