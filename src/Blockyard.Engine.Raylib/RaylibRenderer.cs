@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Blockyard.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -29,6 +30,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     List<Drawable> opaque = [];
     List<Drawable> sortedOpaque = [];
     readonly List<SortKey> opaqueKeys = [];
+    // Last sorted frame's keys, as collected and as sorted.
+    readonly List<SortKey> unsortedKeys = [];
+    readonly List<SortKey> sortedKeys = [];
+    // The drawn set this frame's collecting read, and the last one looked through for copies nothing draws.
+    DrawnRenderers? collected;
+    DrawnRenderers? swept;
+    int droppedAtSweep;
     readonly List<Drawable> transparent = [];
     readonly List<(EngineMesh mesh, Matrix4x4 toWorld, EngineColor color)> lines = [];
     readonly List<ParticleBurst> bursts = [];
@@ -109,23 +117,27 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         bursts.Clear();
         foreach (var burst in scene.ParticleBursts)
             if (burst.IsPlaying && burst.SceneObject.ActiveInHierarchy) bursts.Add(burst);
-        var renderers = scene.MeshRenderers;
-        for (int i = 0; i < renderers.Count; i++)
+        var drawn = scene.Drawn;
+        drawn.Refresh();
+        var entries = drawn.Entries;
+        // Uploaded whether in view or not, so that turning round does not upload half the world in one frame.
+        foreach (int i in drawn.Refreshed)
+            if (entries[i].Mesh is { Topology: MeshTopology.Triangles } mesh) entries[i].RendererData = Upload(mesh);
+        collected = drawn;
+        var boxes = drawn.Bounds;
+        for (int i = 0; i < boxes.Length; i++)
         {
-            if (renderers[i] is not { Enabled: true, Material: { } material } renderer) continue;
-            if (!renderer.SceneObject.ActiveInHierarchy || renderer.DrawnMesh is not { } mesh) continue;
-            var worldBounds = renderer.WorldBounds(mesh, out var toWorld);
-            if (mesh.Topology == MeshTopology.Lines)
+            if (!view.CanSee(boxes[i])) continue;
+            ref var entry = ref entries[i];
+            var material = entry.Material!;
+            if (entry.RendererData is not GpuMesh gpu)
             {
-                lines.Add((mesh, toWorld, material.Color));
+                lines.Add((entry.Mesh!, entry.ToWorld, material.Color));
                 continue;
             }
-            // Uploaded whether in view or not, so that turning round does not upload half the world in one frame.
-            var gpu = Upload(mesh);
-            if (!view.CanSee(worldBounds)) continue;
             // Opaque meshes are drawn grouped by shading, then texture.
             long order = ((long)material.Shading << 32) | (uint)(material.MainTexture?.GetHashCode() ?? 0);
-            (material.Transparent ? transparent : opaque).Add(new Drawable(gpu, toWorld, material, 0f, order));
+            (material.Transparent ? transparent : opaque).Add(new Drawable(gpu, entry.ToWorld, material, 0f, order));
         }
     }
 
@@ -150,12 +162,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     void Sort(in ViewProjection view)
     {
         var eye = view.Position;
-        // Sorted by their keys alone, which moves far less than whole drawables and gives the same order.
+        // Sorted by their keys alone, which moves far less than whole drawables and gives the same order. What is in
+        // view seldom changes from one frame to the next: the same keys keep the order found for them.
         opaqueKeys.Clear();
         for (int i = 0; i < opaque.Count; i++) opaqueKeys.Add(new SortKey(opaque[i].Order, i));
-        opaqueKeys.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        if (!CollectionsMarshal.AsSpan(opaqueKeys).SequenceEqual(CollectionsMarshal.AsSpan(unsortedKeys)))
+        {
+            unsortedKeys.Clear();
+            unsortedKeys.AddRange(opaqueKeys);
+            sortedKeys.Clear();
+            sortedKeys.AddRange(opaqueKeys);
+            sortedKeys.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        }
         sortedOpaque.Clear();
-        foreach (var key in opaqueKeys) sortedOpaque.Add(opaque[key.Index]);
+        foreach (var key in sortedKeys) sortedOpaque.Add(opaque[key.Index]);
         (opaque, sortedOpaque) = (sortedOpaque, opaque);
         for (int i = 0; i < transparent.Count; i++)
             transparent[i] = transparent[i] with { Distance = Vector3.DistanceSquared(eye, transparent[i].ToWorld.Translation) };
@@ -326,8 +346,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         supersampled = default;
     }
 
+    /// <summary>
+    /// Frees the copies that no drawn renderer holds and this frame did not use, once a renderer let one go or the
+    /// scene changed; a frame that collected nothing (no camera) frees nothing.
+    /// </summary>
     void FreeUnused()
     {
+        if (collected is not { } drawn) return;
+        collected = null;
+        if (drawn == swept && drawn.Dropped == droppedAtSweep) return;
+        (swept, droppedAtSweep) = (drawn, drawn.Dropped);
+        foreach (var entry in drawn.Entries)
+            if (entry.RendererData is GpuMesh held) held.LastUsedFrame = frame;
         uploaded.RemoveAll(gpu =>
         {
             if (gpu.LastUsedFrame == frame) return false;

@@ -28,7 +28,7 @@ static class SaveStress
         for (long n = 0; ; n++)
         {
             var chunk = chunks[n % chunks.Length];
-            chunk.chunkData[n % 10, 5, 3].SetType((BlockType)(n % 15));
+            chunk.chunkData[(int)(n % 10), 5, 3].SetType((BlockType)(n % 15));
             if (!chunk.Save()) throw new IOException("A chunk save failed.");
             AtomicFile.WriteAllBytes(position, PlayerPositionFile.Encode(new SerializableVector3(n, 2, 3)));
             AtomicFile.WriteAllBytes(list, SavedWorldsFile.Encode([WorldName, .. Enumerable.Repeat("World", (int)(n % 5))], 8));

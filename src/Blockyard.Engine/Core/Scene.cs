@@ -13,7 +13,6 @@ public sealed class Scene
     readonly List<SceneObject> objects = [];
     readonly List<Behaviour> behaviours = [];
     // What a renderer draws with, kept as components come and go so that a frame need not look through every object.
-    readonly List<Rendering.MeshRenderer> meshRenderers = [];
     readonly List<Rendering.ParticleBurst> particleBursts = [];
     readonly List<Rendering.Camera> cameras = [];
     // Whose routines and invocations a frame visits: the behaviours with routines, in creation order, and every
@@ -69,8 +68,8 @@ public sealed class Scene
 
     internal void Remove(SceneObject obj) => objects.Remove(obj);
 
-    /// <summary>Every live mesh renderer of the scene, active or not, in the order they were added.</summary>
-    public IReadOnlyList<Rendering.MeshRenderer> MeshRenderers => meshRenderers;
+    /// <summary>What every live mesh renderer of the scene draws, active or not, in the order they were added.</summary>
+    public Rendering.DrawnRenderers Drawn { get; } = new();
 
     public IReadOnlyList<Rendering.ParticleBurst> ParticleBursts => particleBursts;
 
@@ -80,7 +79,7 @@ public sealed class Scene
     {
         switch (component)
         {
-            case Rendering.MeshRenderer renderer: meshRenderers.Add(renderer); break;
+            case Rendering.MeshRenderer renderer: Drawn.Add(renderer); break;
             case Rendering.ParticleBurst burst: particleBursts.Add(burst); break;
             case Rendering.Camera camera: cameras.Add(camera); break;
         }
@@ -99,7 +98,7 @@ public sealed class Scene
     {
         switch (component)
         {
-            case Rendering.MeshRenderer renderer: meshRenderers.Remove(renderer); break;
+            case Rendering.MeshRenderer renderer: Drawn.Remove(renderer); break;
             case Rendering.ParticleBurst burst: particleBursts.Remove(burst); break;
             case Rendering.Camera camera: cameras.Remove(camera); break;
         }

@@ -44,6 +44,11 @@ public sealed class Mesh
 
     public int Version { get; private set; }
 
+    static int changes;
+
+    /// <summary>Grows with every change of any mesh, so that what keeps meshes' boxes knows when to look at them again.</summary>
+    public static int Changes => Volatile.Read(ref changes);
+
     /// <summary>Free for a renderer to keep its GPU copy in.</summary>
     public object? RendererData { get; set; }
 
@@ -53,6 +58,8 @@ public sealed class Mesh
         foreach (var v in Vertices) bounds = bounds.Encapsulate(v);
         Bounds = bounds;
         Version++;
+        // Meshes are also made on worker threads.
+        Interlocked.Increment(ref changes);
     }
 
     /// <summary>Merges meshes into one, each moved by its matrix; both texture channels are kept.</summary>

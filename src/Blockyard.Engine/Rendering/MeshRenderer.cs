@@ -1,21 +1,38 @@
-using System.Numerics;
-
 namespace Blockyard.Engine.Rendering;
 
-/// <summary>Draws the mesh of the object's <see cref="MeshHolder"/> with a material.</summary>
+/// <summary>
+/// Draws the mesh of the object's <see cref="MeshHolder"/> with a material. It reports each change of what it
+/// draws or where to its scene's <see cref="DrawnRenderers"/>.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
-    // What a frame asks of a renderer that did not move, kept: most of the world never moves once placed.
     MeshHolder? holder;
-    Mesh? placedMesh;
-    int placedMeshVersion;
-    long placedVersion = -1;
-    Matrix4x4 toWorld;
-    Bounds worldBounds;
+    Material? material;
+    bool enabled = true;
+    // Where the scene's drawn set keeps this renderer, and whether a change of it waits to be read there.
+    internal int DrawnIndex = -1;
+    internal bool ChangeReported;
 
-    public Material? Material { get; set; }
+    public Material? Material
+    {
+        get => material;
+        set
+        {
+            material = value;
+            ReportChange();
+        }
+    }
 
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            ReportChange();
+        }
+    }
 
     /// <summary>The mesh of the object's first live <see cref="MeshHolder"/>, if it has one.</summary>
     public Mesh? DrawnMesh
@@ -28,26 +45,21 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>The object's local-to-world matrix and the world box of <paramref name="mesh"/> placed by it.</summary>
-    public Bounds WorldBounds(Mesh mesh, out Matrix4x4 localToWorld)
+    internal void ReportChange()
     {
-        var transform = SceneObject.Transform;
-        if (!ReferenceEquals(mesh, placedMesh) || mesh.Version != placedMeshVersion || transform.PlacementVersion != placedVersion)
-        {
-            placedVersion = transform.PlacementVersion;
-            toWorld = transform.LocalToWorld;
-            placedMesh = mesh;
-            placedMeshVersion = mesh.Version;
-            worldBounds = mesh.Bounds.Transform(toWorld);
-        }
-        localToWorld = toWorld;
-        return worldBounds;
+        if (IsAlive) SceneObject.Scene?.Drawn.Changed(this);
     }
+
+    internal override void Created() => Transform.WorldChanged += ReportChange;
+
+    internal override void Removed() => Transform.WorldChanged -= ReportChange;
+
+    internal override void ActiveChanged(bool activeInHierarchy) => ReportChange();
 
     internal override void ResetForCopy()
     {
         holder = null;
-        placedMesh = null;
-        placedVersion = -1;
+        DrawnIndex = -1;
+        ChangeReported = false;
     }
 }

@@ -4,7 +4,7 @@ using Blockyard.Engine;
 
 namespace Blockyard.Game.Voxels;
 
-/// <summary>One cell of a chunk: its kind, its crack state, the hits it still takes, and its visible faces.</summary>
+/// <summary>One cell of a chunk: its kind, its crack state, the hits it still takes, and the tile each of its sides shows.</summary>
 public sealed class Block
 {
     public enum Cubeside { BOTTOM, TOP, LEFT, RIGHT, FRONT, BACK }
@@ -107,22 +107,6 @@ public sealed class Block
         owner.Redraw();
         return true;
     }
-
-    /// <summary>Adds a face quad for each side that no solid block covers.</summary>
-    public void Draw()
-    {
-        if (bType == BlockType.AIR) return;
-        int x = (int)position.X, y = (int)position.Y, z = (int)position.Z;
-        if (!HasSolidNeighbour(x, y, z + 1)) CreateQuad(Cubeside.FRONT);
-        if (!HasSolidNeighbour(x, y, z - 1)) CreateQuad(Cubeside.BACK);
-        if (!HasSolidNeighbour(x, y + 1, z)) CreateQuad(Cubeside.TOP);
-        if (!HasSolidNeighbour(x, y - 1, z)) CreateQuad(Cubeside.BOTTOM);
-        if (!HasSolidNeighbour(x - 1, y, z)) CreateQuad(Cubeside.LEFT);
-        if (!HasSolidNeighbour(x + 1, y, z)) CreateQuad(Cubeside.RIGHT);
-    }
-
-    public void CreateQuad(Cubeside side) =>
-        owner.AddQuad(new FaceQuad(side, position, FaceUVs(bType, side), blockUVs[(int)health + 1], Occlusion: CornerOcclusion.Levels(this, side)));
 
     /// <summary>The atlas tile a side of a kind shows: grass and snow have their own tops, grass a dirt bottom.</summary>
     public static TileUVs FaceUVs(BlockType kind, Cubeside side) => (kind, side) switch

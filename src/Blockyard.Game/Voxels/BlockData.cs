@@ -15,13 +15,8 @@ public class BlockData
     }
 
     /// <summary>The kinds of a chunk's blocks.</summary>
-    public BlockData(Block[,,] b)
+    public BlockData(ChunkBlocks blocks)
     {
-        var kinds = new BlockType[b.GetLength(0), b.GetLength(1), b.GetLength(2)];
-        for (int x = 0; x < kinds.GetLength(0); x++)
-            for (int y = 0; y < kinds.GetLength(1); y++)
-                for (int z = 0; z < kinds.GetLength(2); z++)
-                    kinds[x, y, z] = b[x, y, z].bType;
-        matrix = kinds;
+        matrix = blocks.Kinds();
     }
 }

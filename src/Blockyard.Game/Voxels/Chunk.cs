@@ -21,7 +21,7 @@ public sealed class Chunk
     /// <summary>The map this chunk belongs to: its neighbours and its world's files.</summary>
     public readonly ChunkMap map;
     /// <summary>Indexed [x, y, z]; the block there has that position.</summary>
-    public Block[,,] chunkData;
+    public ChunkBlocks chunkData;
     public SceneObject chunk;
     public ChunkStatus status;
     public ChunkMB mb;
@@ -30,17 +30,18 @@ public sealed class Chunk
     /// <summary>The kinds read from, or last written to, the chunk file.</summary>
     public BlockData? bd;
 
-    // The face quads of the draw in progress on this thread: chunks may be meshed ahead on worker threads.
-    [ThreadStatic] static List<FaceQuad>? quads;
-    // The same faces joined for drawing (see FaceJoining).
+    // The faces of the draw in progress on this thread, joined (see FaceJoining): chunks may be meshed ahead on worker threads.
     [ThreadStatic] static List<FaceQuad>? drawnFaces;
 
     // The render mesh made ahead from the blocks as they were (see PrepareMeshes); any redraw drops it.
     Mesh? prepared;
 
-    // While the chunk draws, the chunks around it, each looked up once: the registry does not change meanwhile.
-    Chunk?[]? drawNeighbours;
-    bool[]? drawNeighbourKnown;
+    // The chunks around this one, as last looked up: a map never loses a chunk, and one missing stays missing
+    // until the map registers another. Only this chunk's draw and blocks look them up, so draws of different
+    // chunks on different threads do not meet here.
+    readonly Chunk?[] neighbours = new Chunk?[27];
+    // Per neighbour, the map's registrations when it was last looked up and found missing.
+    readonly int[] missingAt = [.. Enumerable.Repeat(-1, 27)];
 
     /// <summary>Creates the chunk of <paramref name="map"/> at a world position and fills its blocks.</summary>
     public Chunk(Vector3 position, ChunkMap map) : this(position, map, build: true) { }
@@ -87,12 +88,15 @@ public sealed class Chunk
     void FillBlocks(BlockType[,,] kinds)
     {
         int size = World.chunkSize;
-        var blocks = new Block[size, size, size];
         for (int z = 0; z < size; z++)
             for (int y = 0; y < size; y++)
+            {
+                int row = 0;
                 for (int x = 0; x < size; x++)
-                    blocks[x, y, z] = new Block(kinds[x, y, z], new Vector3(x, y, z), chunk, this);
-        chunkData = blocks;
+                    if (kinds[x, y, z] != BlockType.AIR) row |= 1 << x;
+                solidRows[z * size + y] = row;
+            }
+        chunkData = new ChunkBlocks(this, kinds);
     }
 
     /// <summary>
@@ -103,8 +107,8 @@ public sealed class Chunk
     {
         int size = World.chunkSize;
         int x0 = (int)position.X, y0 = (int)position.Y, z0 = (int)position.Z;
-        var caves = new DensityGrid(x0, y0, z0, size, 0.1f, 3);
-        DensityGrid? diamonds = null, sand = null;
+        // Most chunks lie above the ground and need no cave noise at all.
+        DensityGrid? caves = null, diamonds = null, sand = null;
 
         var kinds = new BlockType[size, size, size];
         for (int z = 0; z < size; z++)
@@ -119,7 +123,9 @@ public sealed class Chunk
         BlockType Kind(int x, int y, int z, int h, int s)
         {
             int wy = y0 + y;
-            if (caves[x, y, z] < 0.2f) return BlockType.AIR;
+            // Above both the surface and the stone there is air, cave or not.
+            if (wy > h && wy > s) return BlockType.AIR;
+            if ((caves ??= new DensityGrid(x0, y0, z0, size, 0.1f, 3))[x, y, z] < 0.2f) return BlockType.AIR;
             if (wy == 0) return BlockType.BEDROCK;
             if (s < wy) return wy == h ? BlockType.GRASS : wy < h ? BlockType.DIRT : BlockType.AIR;
             // Stone, or ore veins in it, up to the stone height even where that lies above the surface.
@@ -140,7 +146,6 @@ public sealed class Chunk
     /// <summary>Builds the chunk's mesh from the visible faces of its blocks, and its collider; a chunk with no face gets neither.</summary>
     public void DrawChunk()
     {
-        if (prepared is null) CollectQuads();
         var mesh = CombineQuads();
         if (mesh.Indices.Length > 0) chunk.AddComponent<MeshCollider>().Mesh = mesh;
         status = ChunkStatus.DONE;
@@ -148,67 +153,42 @@ public sealed class Chunk
 
     Mesh MeshFromBlocks()
     {
-        CollectQuads();
-        return MergeQuads();
-    }
-
-    /// <summary>Gathers the visible faces of every block into this thread's quad buffer.</summary>
-    void CollectQuads()
-    {
-        (quads ??= []).Clear();
-        drawNeighbours = new Chunk?[27];
-        drawNeighbourKnown = new bool[27];
-        int size = World.chunkSize;
-        try
-        {
-            for (int z = 0; z < size; z++)
-                for (int y = 0; y < size; y++)
-                    for (int x = 0; x < size; x++)
-                        chunkData[x, y, z].Draw();
-        }
-        finally
-        {
-            drawNeighbours = null;
-            drawNeighbourKnown = null;
-        }
-    }
-
-    Mesh MergeQuads()
-    {
-        var faces = drawnFaces ??= [];
-        faces.Clear();
-        FaceJoining.Join(quads!, faces);
-        var mesh = FaceQuad.Merge(faces, chunk.Name);
-        quads!.Clear();
-        faces.Clear();
+        var faces = ChunkFaces.ForThisThread;
+        faces.Gather(this);
+        var joined = drawnFaces ??= [];
+        FaceJoining.Join(faces.Keys, joined);
+        var mesh = FaceQuad.Merge(joined, chunk.Name);
+        joined.Clear();
         return mesh;
     }
 
-    internal void AddQuad(in FaceQuad quad) => quads!.Add(quad);
+    // Which cells hold a solid block, beside the blocks themselves: drawing asks it of a score of cells per face,
+    // and bits answer without visiting (or making) a block object each time, a whole row of cells at once. Filled
+    // from the kinds; blocks keep it current.
+    readonly int[] solidRows = new int[World.chunkSize * World.chunkSize];
 
-    // Whether each cell holds a solid block, beside the blocks themselves: drawing asks it of a score of cells per
-    // face, and a small flat array answers without visiting a block object each time. Blocks keep it current.
-    readonly bool[] solidCells = new bool[World.chunkSize * World.chunkSize * World.chunkSize];
+    internal bool IsSolidAt(int x, int y, int z) => (solidRows[z * World.chunkSize + y] >> x & 1) != 0;
 
-    internal bool IsSolidAt(int x, int y, int z) => solidCells[(z * World.chunkSize + y) * World.chunkSize + x];
+    /// <summary>Which cells hold a solid block: per row along x (y fastest, then z), bit x for the cell at x.</summary>
+    internal ReadOnlySpan<int> SolidRows => solidRows;
 
-    internal void NoteSolid(Vector3 cell, bool solid) =>
-        solidCells[((int)cell.Z * World.chunkSize + (int)cell.Y) * World.chunkSize + (int)cell.X] = solid;
+    internal void NoteSolid(Vector3 cell, bool solid)
+    {
+        ref int row = ref solidRows[(int)cell.Z * World.chunkSize + (int)cell.Y];
+        int bit = 1 << (int)cell.X;
+        row = solid ? row | bit : row & ~bit;
+    }
 
-    /// <summary>The chunk registered (dx, dy, dz) chunks away from this one, if any.</summary>
+    /// <summary>The chunk registered (dx, dy, dz) chunks away from this one (each step -1, 0 or 1), if any.</summary>
     internal Chunk? FindRegistered(int dx, int dy, int dz)
     {
-        bool cached = drawNeighbours is not null && Math.Abs(dx) <= 1 && Math.Abs(dy) <= 1 && Math.Abs(dz) <= 1;
         int slot = (dx + 1) * 9 + (dy + 1) * 3 + dz + 1;
-        if (cached && drawNeighbourKnown![slot]) return drawNeighbours![slot];
-
-        var found = map.ChunkAt(chunk.Transform.Position + World.chunkSize * new Vector3(dx, dy, dz));
-        if (cached)
+        if (neighbours[slot] is null && missingAt[slot] != map.Registrations)
         {
-            drawNeighbours![slot] = found;
-            drawNeighbourKnown![slot] = true;
+            neighbours[slot] = map.ChunkAt(chunk.Transform.Position + World.chunkSize * new Vector3(dx, dy, dz));
+            missingAt[slot] = map.Registrations;
         }
-        return found;
+        return neighbours[slot];
     }
 
     /// <summary>
@@ -217,7 +197,7 @@ public sealed class Chunk
     /// </summary>
     public Mesh CombineQuads()
     {
-        var mesh = prepared ?? MergeQuads();
+        var mesh = prepared ?? MeshFromBlocks();
         prepared = null;
         if (mesh.Indices.Length == 0) return mesh;
         chunk.AddComponent<MeshHolder>().Mesh = mesh;

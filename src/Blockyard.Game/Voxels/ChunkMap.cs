@@ -67,9 +67,13 @@ public sealed class ChunkMap
     /// <summary>Called as each chunk is made, so that a world can put it under its scene object.</summary>
     public event Action<Chunk>? Registered;
 
+    /// <summary>How many chunks have been registered: an answer of "none there" stays true while this stays the same.</summary>
+    public int Registrations { get; private set; }
+
     Chunk Register(Chunk chunk)
     {
         chunks.TryAdd(chunk.chunk.Name, chunk);
+        Registrations++;
         Registered?.Invoke(chunk);
         return chunk;
     }

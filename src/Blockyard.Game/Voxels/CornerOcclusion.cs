@@ -9,7 +9,8 @@ namespace Blockyard.Game.Voxels;
 /// </summary>
 public static class CornerOcclusion
 {
-    const int Ring = 8;
+    /// <summary>The cells around the one a face looks into.</summary>
+    public const int Ring = 8;
 
     // How much light a corner keeps, by level.
     static readonly Color[] shades = [Color.White, new(0.76f, 0.76f, 0.76f), new(0.6f, 0.6f, 0.6f), new(0.45f, 0.45f, 0.45f)];
@@ -43,21 +44,35 @@ public static class CornerOcclusion
         });
     })];
 
+    // Per side and set of solid ring cells (a bit each, in ring order), the levels of the face's four corners:
+    // a draw asks this of every face, so it is worked out once for all 256 rings of each side.
+    static readonly OcclusionLevels[] levelsByRing = [.. Enumerable.Range(0, 6 << Ring).Select(i => LevelsOf(i >> Ring, i & ((1 << Ring) - 1)))];
+
     /// <summary>The levels of the four corners of a block's face, its neighbour chunks' blocks included.</summary>
     public static OcclusionLevels Levels(Block block, Block.Cubeside side)
     {
         int x = (int)block.position.X, y = (int)block.position.Y, z = (int)block.position.Z;
-        int first = (int)side * Ring, solid = 0;
+        int solid = 0;
         for (int k = 0; k < Ring; k++)
         {
-            var (dx, dy, dz) = ringCells[first + k];
+            var (dx, dy, dz) = RingCell(side, k);
             if (block.HasSolidNeighbour(x + dx, y + dy, z + dz)) solid |= 1 << k;
         }
+        return Levels(side, solid);
+    }
 
+    /// <summary>The levels of a face's corners when the ring cells in <paramref name="solidRing"/> (bit k: <see cref="RingCell"/> k) are solid.</summary>
+    public static OcclusionLevels Levels(Block.Cubeside side, int solidRing) => levelsByRing[(int)side << Ring | solidRing];
+
+    /// <summary>The k-th of the eight cells around the one a side's face looks into, as a step from the block (k below 8).</summary>
+    public static (int x, int y, int z) RingCell(Block.Cubeside side, int k) => ringCells[(int)side * Ring + k];
+
+    static OcclusionLevels LevelsOf(int side, int solid)
+    {
         int packed = 0;
         for (int corner = 0; corner < FaceQuad.VertexCount; corner++)
         {
-            var (edges, across) = cornerCells[(int)side * FaceQuad.VertexCount + corner];
+            var (edges, across) = cornerCells[side * FaceQuad.VertexCount + corner];
             int hidden = solid & edges;
             int level = hidden == edges ? 3 : int.PopCount(hidden) + ((solid & across) != 0 ? 1 : 0);
             packed |= level << (2 * corner);

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
 namespace Blockyard.Game.Voxels;
 
 /// <summary>
@@ -9,80 +12,111 @@ namespace Blockyard.Game.Voxels;
 /// face with a crack stays a face of its own, so the crack shows on that block alone. The faces
 /// themselves, and so what a ray or a mover meets, stay where they were.
 /// </summary>
+/// <remarks>
+/// The joining works on face keys: a face's tile, crack and shade packed in one int, so that two faces join
+/// exactly when their keys are equal and uncracked. A chunk's faces are laid out as <see cref="Plane"/> keys per
+/// side, each side's cells in the joining's order: layer along the side's normal, then second in-plane axis,
+/// then first.
+/// </remarks>
 public static class FaceJoining
 {
-    const int Sides = 6;
+    public const int Sides = 6;
+    const int TileBits = 5, CrackShift = TileBits, ShadeShift = 2 * TileBits, TileMask = (1 << TileBits) - 1;
 
-    static readonly TileUVs NoCrack = Block.blockUVs[(int)BlockType.NOCRACK + 1];
+    /// <summary>The keys of one side's faces in a chunk.</summary>
+    public static readonly int Plane = World.chunkSize * World.chunkSize * World.chunkSize;
 
-    // Per thread (chunks are meshed on workers): the quad at each side and cell of the chunk, and which are used.
-    [ThreadStatic] static int[]? cellQuads;
-    [ThreadStatic] static bool[]? joined;
+    // The distinct tiles, so that a key names a face's tile and crack by number.
+    static readonly TileUVs[] tiles = [.. Block.blockUVs.Concat(Block.advancedBlockUVs).Distinct()];
+    static readonly int noCrack = TileNumber(Block.blockUVs[(int)BlockType.NOCRACK + 1]);
+
+    // Per side, how far a cell's key lies from its side's first key along x, y and z.
+    static readonly (int x, int y, int z)[] strides = [.. Enumerable.Range(0, Sides).Select(side =>
+    {
+        var (n, a, b) = FaceQuad.Axes((Block.Cubeside)side);
+        int size = World.chunkSize;
+        var stride = new int[3];
+        stride[a] = 1;
+        stride[b] = size;
+        stride[n] = size * size;
+        return (stride[0], stride[1], stride[2]);
+    })];
+
+    // Per thread (chunks are meshed on workers): the keys of a list of quads being joined.
+    [ThreadStatic] static int[]? quadKeys;
+
+    /// <summary>Where the key of a side's face of the cell (x, y, z) lies among a chunk's keys.</summary>
+    public static int KeyIndex(Block.Cubeside side, int x, int y, int z)
+    {
+        var (sx, sy, sz) = strides[(int)side];
+        return (int)side * Plane + x * sx + y * sy + z * sz;
+    }
+
+    /// <summary>The key of a face showing <paramref name="tile"/> with <paramref name="crack"/> over it and corners shaded by <paramref name="shade"/>; never 0.</summary>
+    public static int Key(TileUVs tile, TileUVs crack, OcclusionLevels shade) => Key(TileNumber(tile), TileNumber(crack), shade);
+
+    /// <summary>The same for tiles given by their numbers (see <see cref="TileNumber"/>).</summary>
+    public static int Key(int tile, int crack, OcclusionLevels shade) => (tile + 1) | crack << CrackShift | shade.Packed << ShadeShift;
+
+    /// <summary>A tile's number in keys; the same for equal tiles.</summary>
+    public static int TileNumber(TileUVs tile) => Array.IndexOf(tiles, tile);
 
     /// <summary>The joined faces of <paramref name="quads"/> (all in one chunk's cells), added to <paramref name="into"/>.</summary>
     public static void Join(IReadOnlyList<FaceQuad> quads, List<FaceQuad> into)
     {
-        int size = World.chunkSize;
-        var at = cellQuads ??= new int[Sides * size * size * size];
-        var used = joined ??= new bool[at.Length];
-        Array.Fill(at, -1);
-        Array.Clear(used);
-        for (int i = 0; i < quads.Count; i++)
+        var keys = quadKeys ??= new int[Sides * Plane];
+        foreach (var quad in quads)
         {
-            var t = quads[i].Translation;
-            at[Slot((int)quads[i].Side, (int)t.X, (int)t.Y, (int)t.Z)] = i;
+            var t = quad.Translation;
+            keys[KeyIndex(quad.Side, (int)t.X, (int)t.Y, (int)t.Z)] = Key(quad.Uv, quad.CrackUv, quad.Occlusion);
         }
+        Join(keys, into);
+    }
 
-        Span<int> stride = stackalloc int[3];
+    /// <summary>
+    /// The joined faces of a chunk's face keys (0 where a cell has no face on that side), added to
+    /// <paramref name="into"/> side by side in the keys' order; every key is used up, left 0.
+    /// </summary>
+    // Every chunk draw runs this, the first ones sooner than tiered compilation would optimise it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Join(int[] keys, List<FaceQuad> into)
+    {
+        int size = World.chunkSize, layerSize = size * size;
         for (int side = 0; side < Sides; side++)
         {
             var (n, a, b) = FaceQuad.Axes((Block.Cubeside)side);
-            // Slot steps along the layer and the two in-plane axes.
-            stride[0] = 1;
-            stride[1] = size;
-            stride[2] = size * size;
-            int su = stride[a], sv = stride[b], sn = stride[n];
-            for (int layer = 0; layer < size; layer++)
-                for (int v = 0; v < size; v++)
-                    for (int u = 0; u < size; u++)
-                    {
-                        int slot = side * size * size * size + layer * sn + v * sv + u * su;
-                        if (at[slot] < 0 || used[slot]) continue;
-                        used[slot] = true;
-                        var quad = quads[at[slot]];
-                        if (quad.CrackUv != NoCrack)
-                        {
-                            into.Add(quad);
-                            continue;
-                        }
-                        int width = 1;
-                        while (u + width < size && Joins(slot + width * su)) used[slot + width++ * su] = true;
-                        int height = 1;
-                        while (v + height < size && RowJoins(slot + height * sv))
-                        {
-                            for (int k = 0; k < width; k++) used[slot + height * sv + k * su] = true;
-                            height++;
-                        }
-                        into.Add(quad with { Width = width, Height = height });
+            int first = side * Plane, end = first + Plane;
+            for (int i = first; i < end; i++)
+            {
+                // Most cells have no face on a side: skip them a vector at a time.
+                int skipped = keys.AsSpan(i, end - i).IndexOfAnyExcept(0);
+                if (skipped < 0) break;
+                i += skipped;
+                int key = keys[i];
+                keys[i] = 0;
+                int u = (i - first) % size, v = (i - first) / size % size, width = 1, height = 1;
+                if ((key >> CrackShift & TileMask) == noCrack)
+                {
+                    while (u + width < size && keys[i + width] == key) keys[i + width++] = 0;
+                    while (v + height < size && RowJoins(i + height * size)) height++;
+                }
 
-                        bool Joins(int other) => at[other] >= 0 && !used[other] && Alike(quads[at[other]], quad);
+                var cell = Vector3.Zero;
+                cell[n] = (i - first) / layerSize;
+                cell[a] = u;
+                cell[b] = v;
+                into.Add(new FaceQuad((Block.Cubeside)side, cell, tiles[(key & TileMask) - 1], tiles[key >> CrackShift & TileMask], width, height,
+                    new OcclusionLevels((byte)(key >> ShadeShift))));
 
-                        bool RowJoins(int rowStart)
-                        {
-                            for (int k = 0; k < width; k++)
-                                if (!Joins(rowStart + k * su)) return false;
-                            return true;
-                        }
-                    }
+                // A row joins when all of it matches; then it is used up.
+                bool RowJoins(int row)
+                {
+                    for (int k = 0; k < width; k++)
+                        if (keys[row + k] != key) return false;
+                    keys.AsSpan(row, width).Clear();
+                    return true;
+                }
+            }
         }
-    }
-
-    static bool Alike(in FaceQuad other, in FaceQuad quad) =>
-        other.Uv == quad.Uv && other.CrackUv == NoCrack && other.Occlusion == quad.Occlusion;
-
-    static int Slot(int side, int x, int y, int z)
-    {
-        int size = World.chunkSize;
-        return ((side * size + z) * size + y) * size + x;
     }
 }

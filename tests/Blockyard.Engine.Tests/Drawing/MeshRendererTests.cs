@@ -18,9 +18,22 @@ public class MeshRendererTests
         obj = new SceneObject("Box", parent.Transform);
         obj.AddComponent<MeshHolder>().Mesh = Primitives.Box(Vector3.One, Color.White);
         renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Material = new Material("Test");
     }
 
-    static Bounds WorldBounds(MeshRenderer renderer) => renderer.WorldBounds(renderer.DrawnMesh!, out _);
+    static DrawnRenderers.Entry Drawn(MeshRenderer renderer)
+    {
+        var drawn = renderer.SceneObject.Scene!.Drawn;
+        drawn.Refresh();
+        return drawn.Entries[renderer.DrawnIndex];
+    }
+
+    static Bounds WorldBounds(MeshRenderer renderer)
+    {
+        var drawn = renderer.SceneObject.Scene!.Drawn;
+        drawn.Refresh();
+        return drawn.Bounds[renderer.DrawnIndex];
+    }
 
     static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{expected} != {actual}");
 
@@ -58,6 +71,67 @@ public class MeshRendererTests
         var bounds = WorldBounds(renderer);
         Near(min, bounds.Min);
         Near(max, bounds.Max);
+    }
+
+    public static TheoryData<string> Hidings => ["renderer disabled", "parent hidden", "material taken", "mesh taken", "holder destroyed"];
+
+    [Theory]
+    [MemberData(nameof(Hidings))]
+    public void A_renderer_that_stops_drawing_leaves_an_empty_box_and_draws_again_once_undone(string hiding)
+    {
+        var mesh = renderer.DrawnMesh!;
+        var material = renderer.Material!;
+        Assert.Same(mesh, Drawn(renderer).Mesh);
+        int dropped = obj.Scene!.Drawn.Dropped;
+        Action undo = hiding switch
+        {
+            "renderer disabled" => Swap(() => renderer.Enabled = false, () => renderer.Enabled = true),
+            "parent hidden" => Swap(() => parent.SetActive(false), () => parent.SetActive(true)),
+            "material taken" => Swap(() => renderer.Material = null, () => renderer.Material = material),
+            "mesh taken" => Swap(() => obj.GetComponent<MeshHolder>()!.Mesh = null, () => obj.GetComponent<MeshHolder>()!.Mesh = mesh),
+            _ => Swap(() => SceneObject.DestroyImmediate(obj.GetComponent<MeshHolder>()!), () => obj.AddComponent<MeshHolder>().Mesh = mesh),
+        };
+        Assert.Null(Drawn(renderer).Mesh);
+        Assert.True(WorldBounds(renderer).IsEmpty);
+        Assert.Equal(dropped + 1, obj.Scene.Drawn.Dropped);
+
+        undo();
+        Assert.Same(mesh, Drawn(renderer).Mesh);
+        Assert.Same(material, Drawn(renderer).Material);
+        Near(new Vector3(-0.5f), WorldBounds(renderer).Min);
+
+        static Action Swap(Action apply, Action undo)
+        {
+            apply();
+            return undo;
+        }
+    }
+
+    [Fact]
+    public void Removing_renderers_keeps_the_others_in_order_with_their_boxes()
+    {
+        var others = Enumerable.Range(1, 4).Select(i =>
+        {
+            var other = new SceneObject($"Box {i}");
+            other.Transform.Position = new Vector3(i * 10f, 0f, 0f);
+            other.AddComponent<MeshHolder>().Mesh = Primitives.Box(Vector3.One, Color.White);
+            var r = other.AddComponent<MeshRenderer>();
+            r.Material = new Material("Test");
+            return r;
+        }).ToList();
+        var drawn = obj.Scene!.Drawn;
+        drawn.Refresh();
+        int dropped = drawn.Dropped;
+        SceneObject.DestroyImmediate(others[1].SceneObject);
+        SceneObject.Destroy(others[2]);
+        GameLoop.Step(0f);
+        drawn.Refresh();
+
+        Assert.Equal(dropped + 2, drawn.Dropped);
+        Assert.Equal(3, drawn.Bounds.Length);
+        Assert.Equal([0, 1, 2], new[] { renderer, others[0], others[3] }.Select(r => r.DrawnIndex));
+        Near(new Vector3(39.5f, -0.5f, -0.5f), drawn.Bounds[2].Min);
+        Assert.Same(others[3].DrawnMesh, drawn.Entries[2].Mesh);
     }
 
     [Fact]
