@@ -42,6 +42,27 @@ public class TransformTests
         AssertNear(new Vector3(7, 9, 11), moved.Transform.Position);
     }
 
+    [Fact]
+    public void Only_a_change_of_placement_counts_as_a_move_of_the_transform_and_its_children()
+    {
+        var parent = new SceneObject("p");
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 45, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("c", parent.Transform);
+        _ = child.Transform.LocalToWorld;
+        long before = child.Transform.PlacementVersion;
+
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3);
+        parent.Transform.LocalRotation = parent.Transform.LocalRotation;
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        Assert.Equal(before, child.Transform.PlacementVersion);
+
+        parent.Transform.LocalPosition = new Vector3(1, 2, 4);
+        Assert.Equal(before + 1, child.Transform.PlacementVersion);
+        AssertNear(new Vector3(1, 2, 4), child.Transform.Position);
+    }
+
     [Theory]
     [InlineData(30, 0, 0)]
     [InlineData(0, 120, 0)]
