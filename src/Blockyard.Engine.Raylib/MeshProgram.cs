@@ -9,11 +9,11 @@ namespace Blockyard.Engine.Raylib;
 sealed unsafe class MeshProgram : IDisposable
 {
     readonly Shader shader;
-    readonly int mvp, model, normal, texture, color, tileSize, ambient, cameraPosition, fogColor, fogRange, fogOn, sunDirection, sunGlow;
+    readonly int mvp, model, normal, texture, color, tileSize, tilesPerUnit, ambient, cameraPosition, fogColor, fogLine, sunDirection, sunGlow;
 
     public MeshProgram(Shading shading)
     {
-        shader = LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.Fragment(shading));
+        shader = LoadShaderFromMemory(ShaderSources.Vertex(shading), ShaderSources.Fragment(shading));
         if (!IsShaderValid(shader)) throw new InvalidOperationException($"The {shading} shader did not compile.");
         int Location(string name) => GetShaderLocation(shader, name);
         mvp = Location("mvp");
@@ -22,11 +22,11 @@ sealed unsafe class MeshProgram : IDisposable
         texture = Location("texture0");
         color = Location("colDiffuse");
         tileSize = Location("tileSize");
+        tilesPerUnit = Location("tilesPerUnit");
         ambient = Location("ambient");
         cameraPosition = Location("cameraPosition");
         fogColor = Location("fogColor");
-        fogRange = Location("fogRange");
-        fogOn = Location("fogOn");
+        fogLine = Location("fogLine");
         sunDirection = Location("sunDirection");
         sunGlow = Location("sunGlow");
     }
@@ -41,10 +41,10 @@ sealed unsafe class MeshProgram : IDisposable
         SetVector(fogColor, look.FogColor);
         SetVector(sunDirection, look.SunDirection);
         SetVector(sunGlow, look.SunGlow);
-        var range = new Vector2(look.FogStart, look.FogEnd);
-        Rlgl.SetUniform(fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
-        float on = look.Fog ? 1f : 0f;
-        Rlgl.SetUniform(fogOn, &on, (int)ShaderUniformDataType.Float, 1);
+        // Clearness = line.x - distance * line.y; without fog always 1.
+        float perUnit = look.Fog ? 1f / MathF.Max(look.FogEnd - look.FogStart, 0.001f) : 0f;
+        var line = new Vector2(look.Fog ? look.FogEnd * perUnit : 1f, perUnit);
+        Rlgl.SetUniform(fogLine, &line, (int)ShaderUniformDataType.Vec2, 1);
         int unit = 0;
         Rlgl.SetUniform(texture, &unit, (int)ShaderUniformDataType.Int, 1);
     }
@@ -60,6 +60,9 @@ sealed unsafe class MeshProgram : IDisposable
         Rlgl.SetUniformMatrix(normal, inverse);
         Rlgl.SetUniform(color, &tint, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniform(tileSize, &tiles, (int)ShaderUniformDataType.Vec2, 1);
+        // Multiplying by the inverse is cheaper per pixel than dividing, and exact for a power-of-two tile size.
+        var perUnit = tiles.X > 0f && tiles.Y > 0f ? new Vector2(1f / tiles.X, 1f / tiles.Y) : Vector2.Zero;
+        Rlgl.SetUniform(tilesPerUnit, &perUnit, (int)ShaderUniformDataType.Vec2, 1);
         return true;
     }
 

@@ -199,8 +199,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         MeshProgram? current = null;
         boundTexture = uint.MaxValue;
+        // What is opaque replaces what it covers: blending it would only cost the rasteriser a read of every pixel.
+        Rlgl.DisableColorBlend();
         foreach (var item in opaque) DrawMesh(item.Mesh, item.ToWorld, item.Material, view, look, ref current);
         DrawSky(skyView);
+        Rlgl.EnableColorBlend();
         current = null;
         boundTexture = uint.MaxValue;
         DrawParticles(view, look, ref current);

@@ -64,7 +64,7 @@ public static class UiPainter
             return;
         }
         var rect = Snap(ToWindow(frame.ScreenBounds));
-        if (rect.Width <= 0 || rect.Height <= 0) return;
+        if (rect.Width <= 0 || rect.Height <= 0 || !InWindow(rect)) return;
         if (image.Texture is { } texture) RL.DrawTexturePro(GpuTextures.Get(texture), Source(image, texture), rect, Vector2.Zero, 0f, ToRaylib(color));
         else RL.DrawRectangleRec(rect, ToRaylib(color));
         if (image.Frame == ImageFrame.Bevel) DrawBevel(rect, color, image.Sunken, frame.Scale);
@@ -78,6 +78,8 @@ public static class UiPainter
         var centre = Canvas.ToWindow(frame.ToScreen(frame.LocalRect.Center));
         var dest = new Rectangle(centre.X, centre.Y, size.X, size.Y);
         var origin = size / 2f;
+        float reach = size.Length() / 2f;
+        if (!InWindow(new Rectangle(centre.X - reach, centre.Y - reach, 2f * reach, 2f * reach))) return;
         // Screen angles turn counter-clockwise with y up; the window's y points down.
         var degrees = -frame.Rotation;
         if (image.Texture is { } texture) RL.DrawTexturePro(GpuTextures.Get(texture), Source(image, texture), dest, origin, degrees, ToRaylib(color));
@@ -125,10 +127,11 @@ public static class UiPainter
         {
             var width = RL.MeasureTextEx(font, line, size, spacing).X;
             var position = new Vector2(MathF.Round(bounds.X + (bounds.Width - width) * text.Alignment.Horizontal()), MathF.Round(y));
+            y += size + gap;
+            if (!InWindow(new Rectangle(position.X, position.Y, width + shadow, size + shadow))) continue;
             if (shadow > 0f)
                 RL.DrawTextEx(font, line, position + new Vector2(shadow), size, spacing, ToRaylib(new EngineColor(0f, 0f, 0f, 0.55f * color.A)));
             RL.DrawTextEx(font, line, position, size, spacing, ToRaylib(color));
-            y += size + gap;
         }
     }
 
@@ -141,6 +144,13 @@ public static class UiPainter
 
     static Rectangle ToWindow(Rect screen) =>
         new(screen.X, Canvas.ScreenSize.Y - screen.Y - screen.Height, screen.Width, screen.Height);
+
+    /// <summary>
+    /// Whether any of a window rectangle shows. Hidden panels often wait off-screen; what lies wholly outside the
+    /// window is not handed to the GPU at all.
+    /// </summary>
+    static bool InWindow(Rectangle r) =>
+        r.X < Canvas.ScreenSize.X && r.Y < Canvas.ScreenSize.Y && r.X + r.Width > 0f && r.Y + r.Height > 0f;
 
     static Rectangle Snap(Rectangle r)
     {
