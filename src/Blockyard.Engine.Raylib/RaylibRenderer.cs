@@ -37,6 +37,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     DrawnRenderers? collected;
     DrawnRenderers? swept;
     int droppedAtSweep;
+    // Which entries of the drawn set the last view saw, by place, and that view.
+    bool[] seen = [];
+    DrawnRenderers? seenIn;
+    int seenReindexed;
+    Matrix4x4 seenFrom;
     readonly List<Drawable> transparent = [];
     readonly List<(EngineMesh mesh, Matrix4x4 toWorld, EngineColor color)> lines = [];
     readonly List<ParticleBurst> bursts = [];
@@ -125,9 +130,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (entries[i].Mesh is { Topology: MeshTopology.Triangles } mesh) entries[i].RendererData = Upload(mesh);
         collected = drawn;
         var boxes = drawn.Bounds;
+        if (seen.Length < boxes.Length) Array.Resize(ref seen, Math.Max(boxes.Length, 2 * seen.Length));
+        // A view that has not moved sees what it saw, but for the entries read again.
+        if (drawn == seenIn && drawn.Reindexed == seenReindexed && view.Combined == seenFrom)
+            foreach (int i in drawn.Refreshed) seen[i] = view.CanSee(boxes[i]);
+        else
+        {
+            for (int i = 0; i < boxes.Length; i++) seen[i] = view.CanSee(boxes[i]);
+            (seenIn, seenReindexed, seenFrom) = (drawn, drawn.Reindexed, view.Combined);
+        }
         for (int i = 0; i < boxes.Length; i++)
         {
-            if (!view.CanSee(boxes[i])) continue;
+            if (!seen[i]) continue;
             ref var entry = ref entries[i];
             var material = entry.Material!;
             if (entry.RendererData is not GpuMesh gpu)

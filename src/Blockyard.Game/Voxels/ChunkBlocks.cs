@@ -39,6 +39,10 @@ public sealed class ChunkBlocks : IEnumerable<Block>
     /// <summary>The kind of the cell, without making its block.</summary>
     public BlockType KindAt(int x, int y, int z) => cells?[(z * Size + y) * Size + x]?.bType ?? kinds[x, y, z];
 
+    /// <summary>The kind and crack state of the cell, without making its block.</summary>
+    public (BlockType kind, BlockType health) StateAt(int x, int y, int z) =>
+        cells?[(z * Size + y) * Size + x] is { } block ? (block.bType, block.health) : (kinds[x, y, z], BlockType.NOCRACK);
+
     /// <summary>A copy of every cell's kind, indexed [x, y, z].</summary>
     public BlockType[,,] Kinds()
     {

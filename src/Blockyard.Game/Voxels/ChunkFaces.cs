@@ -49,6 +49,8 @@ public sealed class ChunkFaces
         CopySolid(chunk);
         var blocks = chunk.chunkData;
         int inside = ((1 << Size) - 1) << 1;
+        // Per side, the rows of the copy around the row in hand, each moved so that a face's bit finds its shading cell.
+        Span<int> around = stackalloc int[CornerOcclusion.Ring];
         for (int z = 0; z < Size; z++)
             for (int y = 0; y < Size; y++)
             {
@@ -57,24 +59,28 @@ public sealed class ChunkFaces
                 for (int side = 0; side < FaceJoining.Sides; side++)
                 {
                     var (row, dx) = facing[side];
-                    for (int open = own & ~Shifted(rows[at + row], dx); open != 0; open &= open - 1)
+                    int open = own & ~Shifted(rows[at + row], dx);
+                    if (open == 0) continue;
+                    for (int k = 0; k < CornerOcclusion.Ring; k++)
+                    {
+                        var (ringRow, ringX) = ring[side * CornerOcclusion.Ring + k];
+                        around[k] = Shifted(rows[at + ringRow], ringX);
+                    }
+                    for (; open != 0; open &= open - 1)
                     {
                         int bit = BitOperations.TrailingZeroCount(open), x = bit - 1;
                         int shaded = 0;
-                        for (int k = 0; k < CornerOcclusion.Ring; k++)
-                        {
-                            var (ringRow, ringX) = ring[side * CornerOcclusion.Ring + k];
-                            shaded |= (rows[at + ringRow] >> (bit + ringX) & 1) << k;
-                        }
-                        var block = blocks[x, y, z];
+                        for (int k = 0; k < CornerOcclusion.Ring; k++) shaded |= (around[k] >> bit & 1) << k;
+                        var (kind, health) = blocks.StateAt(x, y, z);
                         Keys[FaceJoining.KeyIndex((Block.Cubeside)side, x, y, z)] = FaceJoining.Key(
-                            tiles[(int)block.bType * FaceJoining.Sides + side], cracks[(int)block.health], CornerOcclusion.Levels((Block.Cubeside)side, shaded));
+                            tiles[(int)kind * FaceJoining.Sides + side], cracks[(int)health], CornerOcclusion.Levels((Block.Cubeside)side, shaded));
                     }
                 }
             }
     }
 
     /// <summary>Fills the copy: the chunk's cells, and around them its neighbours' nearest cells (none solid where no chunk is registered).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CopySolid(Chunk chunk)
     {
         var touches = Touches(chunk.SolidRows);

@@ -122,24 +122,38 @@ public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation,
 
         // The corners on the far side of each in-plane axis move out to the far block; the tile's own
         // coordinates run on, one tile per block, along the axis each of them follows on this side.
-        var (_, a, b) = Axes(Side);
-        var (across, up) = TileAxes(first, a, b);
+        var blocks = tileAcrossFirst[(int)Side] ? new Vector2(Width, Height) : new Vector2(Height, Width);
         for (int i = 0; i < VertexCount; i++)
         {
-            var corner = sideVertices[first + i];
-            var stretch = Vector3.Zero;
-            if (corner[a] > 0f) stretch[a] = Width - 1;
-            if (corner[b] > 0f) stretch[b] = Height - 1;
-            vertices[at + i] = corner + stretch + Translation;
+            var (alongFirst, alongSecond) = stretches[first + i];
+            vertices[at + i] = sideVertices[first + i] + (alongFirst * (Width - 1) + alongSecond * (Height - 1)) + Translation;
             normals[at + i] = n;
-            var tile = tileCorners[i] * new Vector2(across == a ? Width : Height, up == a ? Width : Height);
+            var tile = tileCorners[i] * blocks;
             uv0[at + i] = Uv.uv00 + tile * (Uv.uv11 - Uv.uv00);
             uv1[at + i] = CrackUv.uv00 + tile * (CrackUv.uv11 - CrackUv.uv00);
         }
     }
 
-    /// <summary>Which of the side's in-plane axes its tile runs across (u) and which up (v).</summary>
-    static (int across, int up) TileAxes(int first, int a, int b) =>
-        // u is 1 at the first and the last corner: it follows the axis on which those two corners agree.
-        sideVertices[first][a] == sideVertices[first + 3][a] ? (a, b) : (b, a);
+    // Per side and corner, the way the corner moves as a joined face spans more blocks along the side's first
+    // in-plane axis, and along its second: out along the axis for a corner on its far side, else not at all.
+    static readonly (Vector3 first, Vector3 second)[] stretches = [.. Enum.GetValues<Block.Cubeside>().SelectMany(side =>
+    {
+        var (_, a, b) = Axes(side);
+        return Enumerable.Range(0, VertexCount).Select(i => (Along(a, Corner(side, i)[a] > 0f), Along(b, Corner(side, i)[b] > 0f)));
+    })];
+
+    // Per side, whether its tile runs across (u) along its first in-plane axis rather than its second: u is 1
+    // at the side's first and last corners, so it follows the axis on which those two corners agree.
+    static readonly bool[] tileAcrossFirst = [.. Enum.GetValues<Block.Cubeside>().Select(side =>
+    {
+        var (_, a, _) = Axes(side);
+        return Corner(side, 0)[a] == Corner(side, VertexCount - 1)[a];
+    })];
+
+    static Vector3 Along(int axis, bool far)
+    {
+        var step = Vector3.Zero;
+        if (far) step[axis] = 1f;
+        return step;
+    }
 }
