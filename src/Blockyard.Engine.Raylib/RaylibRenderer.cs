@@ -37,6 +37,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     DrawnRenderers? collected;
     DrawnRenderers? swept;
     int droppedAtSweep;
+    // Which entries of the drawn set the last view saw, by place, and that view.
+    bool[] seen = [];
+    DrawnRenderers? seenIn;
+    int seenReindexed;
+    Matrix4x4 seenFrom;
     readonly List<Drawable> transparent = [];
     readonly List<(EngineMesh mesh, Matrix4x4 toWorld, EngineColor color)> lines = [];
     readonly List<ParticleBurst> bursts = [];
@@ -125,9 +130,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (entries[i].Mesh is { Topology: MeshTopology.Triangles } mesh) entries[i].RendererData = Upload(mesh);
         collected = drawn;
         var boxes = drawn.Bounds;
+        if (seen.Length < boxes.Length) Array.Resize(ref seen, Math.Max(boxes.Length, 2 * seen.Length));
+        // A view that has not moved sees what it saw, but for the entries read again.
+        if (drawn == seenIn && drawn.Reindexed == seenReindexed && view.Combined == seenFrom)
+            foreach (int i in drawn.Refreshed) seen[i] = view.CanSee(boxes[i]);
+        else
+        {
+            for (int i = 0; i < boxes.Length; i++) seen[i] = view.CanSee(boxes[i]);
+            (seenIn, seenReindexed, seenFrom) = (drawn, drawn.Reindexed, view.Combined);
+        }
         for (int i = 0; i < boxes.Length; i++)
         {
-            if (!view.CanSee(boxes[i])) continue;
+            if (!seen[i]) continue;
             ref var entry = ref entries[i];
             var material = entry.Material!;
             if (entry.RendererData is not GpuMesh gpu)
@@ -241,7 +255,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.EnableTexture(texture);
             boundTexture = texture;
         }
-        if (program.SetObject(toWorld, view.Combined, material.Color.ToVector4(), mesh.Source.TileSize)) mesh.Draw();
+        if (!program.SetObject(toWorld, view.Combined, material.Color.ToVector4(), out var toLocal, mesh.Source.TileSize)) return;
+        // A mirroring placement turns the winding round; such a mesh is drawn whole.
+        mesh.Draw(toWorld.GetDeterminant() > 0f ? Vector3.Transform(view.Position, toLocal) : null);
     }
 
     /// <summary>
@@ -276,7 +292,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             foreach (var p in burst.Particles)
             {
                 var toWorld = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
-                if (program.SetObject(toWorld, view.Combined, p.Color.ToVector4())) cube.Draw();
+                if (program.SetObject(toWorld, view.Combined, p.Color.ToVector4(), out var toLocal)) cube.Draw(Vector3.Transform(view.Position, toLocal));
             }
         }
     }

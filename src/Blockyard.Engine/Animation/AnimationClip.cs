@@ -52,9 +52,11 @@ public sealed class AnimationClip(string name)
 
         public T Sample(float time, Func<T, T, float, T> interpolate)
         {
-            int next = keys.FindIndex(k => k.time > time);
+            // A loop, not FindIndex: a lambda over the time would be a new closure for every part every frame.
+            int next = 0;
+            while (next < keys.Count && !(keys[next].time > time)) next++;
+            if (next == keys.Count) return keys[^1].value;
             if (next == 0) return keys[0].value;
-            if (next < 0) return keys[^1].value;
             var (fromTime, from) = keys[next - 1];
             var (toTime, to) = keys[next];
             return interpolate(from, to, (time - fromTime) / (toTime - fromTime));

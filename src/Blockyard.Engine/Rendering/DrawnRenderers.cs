@@ -42,6 +42,9 @@ public sealed class DrawnRenderers
     /// <summary>Grows whenever a renderer stops drawing a mesh it drew, so that copies nothing draws can be let go.</summary>
     public int Dropped { get; private set; }
 
+    /// <summary>Grows whenever entries move to other places (removed ones closed up): what is kept by place is void.</summary>
+    public int Reindexed { get; private set; }
+
     internal void Add(MeshRenderer renderer)
     {
         if (count == renderers.Length)
@@ -131,5 +134,6 @@ public sealed class DrawnRenderers
         Array.Clear(entries, kept, count - kept);
         count = kept;
         holes = false;
+        Reindexed++;
     }
 }
