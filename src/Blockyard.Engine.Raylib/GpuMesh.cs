@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Blockyard.Engine.Rendering;
 using EngineColor = Blockyard.Engine.Rendering.Color;
 using EngineMesh = Blockyard.Engine.Rendering.Mesh;
 
@@ -15,12 +16,14 @@ sealed unsafe class GpuMesh
     const int MaxPartVertices = ushort.MaxValue;
 
     readonly Raylib_cs.Mesh[] parts;
+    readonly FacingGroups[] facing;
 
-    GpuMesh(EngineMesh source, Raylib_cs.Mesh[] parts)
+    GpuMesh(EngineMesh source, Raylib_cs.Mesh[] parts, FacingGroups[] facing)
     {
         Source = source;
         Version = source.Version;
         this.parts = parts;
+        this.facing = facing;
         int vertexBytes = VertexBytes + (source.TileCorners.Length > 0 ? TileBytes : 0);
         foreach (var part in parts) Bytes += (long)part.VertexCount * vertexBytes + part.TriangleCount * 3 * sizeof(ushort);
     }
@@ -41,8 +44,8 @@ sealed unsafe class GpuMesh
 
     public static GpuMesh Upload(EngineMesh mesh)
     {
-        if (mesh.Indices.Length < 3) return new GpuMesh(mesh, []);
-        var parts = new List<Raylib_cs.Mesh>();
+        if (mesh.Indices.Length < 3) return new GpuMesh(mesh, [], []);
+        var parts = new List<(Raylib_cs.Mesh, FacingGroups)>();
         if (mesh.Vertices.Length <= MaxPartVertices)
         {
             parts.Add(UploadPart(mesh, mesh.Indices, null));
@@ -76,11 +79,14 @@ sealed unsafe class GpuMesh
             }
             if (indices.Count > 0) parts.Add(UploadPart(mesh, [.. indices], [.. used]));
         }
-        return new GpuMesh(mesh, [.. parts]);
+        return new GpuMesh(mesh, [.. parts.Select(p => p.Item1)], [.. parts.Select(p => p.Item2)]);
     }
 
-    /// <summary>Uploads the vertices listed in <paramref name="vertexIds"/> (all when null), which <paramref name="indices"/> index.</summary>
-    static Raylib_cs.Mesh UploadPart(EngineMesh mesh, int[] indices, int[]? vertexIds)
+    /// <summary>
+    /// Uploads the vertices listed in <paramref name="vertexIds"/> (all when null), which <paramref name="indices"/> index,
+    /// with the triangles in their facing groups.
+    /// </summary>
+    static (Raylib_cs.Mesh, FacingGroups) UploadPart(EngineMesh mesh, int[] indices, int[]? vertexIds)
     {
         var part = new Raylib_cs.Mesh { VertexCount = vertexIds?.Length ?? mesh.Vertices.Length, TriangleCount = indices.Length / 3 };
         part.AllocVertices();
@@ -108,11 +114,12 @@ sealed unsafe class GpuMesh
             colors[i] = v < mesh.Colors.Length ? ToBytes(mesh.Colors[v]) : Raylib_cs.Color.White;
             if (tiled) tiles[i] = v < mesh.TileCorners.Length ? mesh.TileCorners[v] : new Vector4(-1f);
         }
+        var groups = FacingGroups.Of(indices, positions);
         var partIndices = part.IndicesAs<ushort>();
-        for (int i = 0; i < part.TriangleCount * 3; i++) partIndices[i] = (ushort)indices[i];
+        for (int i = 0; i < part.TriangleCount * 3; i++) partIndices[i] = (ushort)groups.Indices[i];
         UploadMesh(ref part, false);
         FreeCpuCopies(ref part);
-        return part;
+        return (part, groups);
     }
 
     static void FreeCpuCopies(ref Raylib_cs.Mesh part)
@@ -133,14 +140,40 @@ sealed unsafe class GpuMesh
         (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 
-    /// <summary>Draws with the current shader and texture; the caller unbinds the vertex array once its meshes are drawn.</summary>
-    public void Draw()
+    /// <summary>
+    /// Draws with the current shader and texture; the caller unbinds the vertex array once its meshes are drawn.
+    /// Seen from <paramref name="eye"/> (in the mesh's own space), the groups of triangles that all face away are
+    /// left out: the GPU would cull every one of them, but only after transforming their vertices. Without an eye
+    /// all are drawn.
+    /// </summary>
+    public void Draw(Vector3? eye)
     {
-        foreach (var part in parts)
+        for (int p = 0; p < parts.Length; p++)
         {
-            Rlgl.EnableVertexArray(part.VaoId);
-            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+            Rlgl.EnableVertexArray(parts[p].VaoId);
+            var groups = facing[p];
+            int runStart = 0, runCount = 0;
+            for (int g = 0; g < FacingGroups.GroupCount; g++)
+            {
+                var (start, count) = groups.Range(g);
+                if (count == 0) continue;
+                if (eye is { } at && !groups.MayFace(g, at))
+                {
+                    DrawRun(runStart, runCount);
+                    runCount = 0;
+                    continue;
+                }
+                // Neighbouring kept groups are one run of indices: one draw call.
+                if (runCount == 0) runStart = start;
+                runCount = start + count - runStart;
+            }
+            DrawRun(runStart, runCount);
         }
+    }
+
+    static void DrawRun(int start, int count)
+    {
+        if (count > 0) Rlgl.DrawVertexArrayElements(start, count, null);
     }
 
     public void Free()

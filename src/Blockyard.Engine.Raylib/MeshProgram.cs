@@ -49,10 +49,13 @@ sealed unsafe class MeshProgram : IDisposable
         Rlgl.SetUniform(texture, &unit, (int)ShaderUniformDataType.Int, 1);
     }
 
-    /// <summary>Per mesh: its placement (row-vector, engine world), colour and the size of the tiles it repeats (zero: none).</summary>
-    public bool SetObject(Matrix4x4 localToWorld, in Matrix4x4 viewProjection, Vector4 tint, Vector2 tiles = default)
+    /// <summary>
+    /// Per mesh: its placement (row-vector, engine world), colour and the size of the tiles it repeats (zero: none).
+    /// False, and nothing to draw, if the placement flattens the mesh; else its inverse is <paramref name="inverse"/>.
+    /// </summary>
+    public bool SetObject(Matrix4x4 localToWorld, in Matrix4x4 viewProjection, Vector4 tint, out Matrix4x4 inverse, Vector2 tiles = default)
     {
-        if (!Matrix4x4.Invert(localToWorld, out var inverse)) return false;
+        if (!Matrix4x4.Invert(localToWorld, out inverse)) return false;
         // raylib's matrices are column-vector: hand it the transposes of the engine's row-vector ones.
         Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(localToWorld * viewProjection));
         Rlgl.SetUniformMatrix(model, Matrix4x4.Transpose(localToWorld));

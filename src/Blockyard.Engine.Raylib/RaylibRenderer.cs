@@ -255,7 +255,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.EnableTexture(texture);
             boundTexture = texture;
         }
-        if (program.SetObject(toWorld, view.Combined, material.Color.ToVector4(), mesh.Source.TileSize)) mesh.Draw();
+        if (!program.SetObject(toWorld, view.Combined, material.Color.ToVector4(), out var toLocal, mesh.Source.TileSize)) return;
+        // A mirroring placement turns the winding round; such a mesh is drawn whole.
+        mesh.Draw(toWorld.GetDeterminant() > 0f ? Vector3.Transform(view.Position, toLocal) : null);
     }
 
     /// <summary>
@@ -290,7 +292,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             foreach (var p in burst.Particles)
             {
                 var toWorld = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
-                if (program.SetObject(toWorld, view.Combined, p.Color.ToVector4())) cube.Draw();
+                if (program.SetObject(toWorld, view.Combined, p.Color.ToVector4(), out var toLocal)) cube.Draw(Vector3.Transform(view.Position, toLocal));
             }
         }
     }

@@ -19,6 +19,21 @@ public static class SoundBank
     static readonly Lazy<AudioClip> achievementUnlocked = new(MakeAchievementUnlocked);
     static readonly Lazy<AudioClip> dayNight = new(MakeDayNight);
 
+    static readonly Lazy<AudioClip>[] clips =
+        [blockBroken, blockPlaced, buttonClick, panelSlide, hit, swing, shot, triggerClick, playerHurt, enemyHurt, truckHit, achievementUnlocked, dayNight];
+    static bool synthesisingAhead;
+
+    /// <summary>
+    /// Starts synthesising every sound on workers, once per run, so that a scene built meanwhile finds them made;
+    /// one asked for sooner is made (or waited for) by whoever asks.
+    /// </summary>
+    public static void SynthesiseAhead()
+    {
+        if (synthesisingAhead) return;
+        synthesisingAhead = true;
+        foreach (var clip in clips) _ = Task.Run(() => clip.Value);
+    }
+
     public static AudioClip BlockBroken => blockBroken.Value;
     public static AudioClip BlockPlaced => blockPlaced.Value;
     public static AudioClip ButtonClick => buttonClick.Value;

@@ -6,6 +6,7 @@ using Blockyard.Game.AdPlacements;
 using Blockyard.Game.Ads;
 using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
+using Blockyard.Game.Content;
 using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
 using Blockyard.Game.Enemies;
@@ -38,6 +39,7 @@ public static class GameScene
 
     static void Build(Scene scene)
     {
+        SoundBank.SynthesiseAhead();
         ApplyLook();
         var core = GameSceneCore.Build(scene);
         ItemAssets.PaintIconsAhead();
