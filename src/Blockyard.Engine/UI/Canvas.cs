@@ -98,9 +98,9 @@ public sealed class Canvas : Behaviour
         due.Sort((a, b) => a.depth.CompareTo(b.depth));
         foreach (var (_, arranger) in due)
         {
-            var frame = FrameOf(arranger.Transform);
-            if (arranger is GridLayout grid) grid.Arrange(frame.Size, frame.Pivot);
-            else if (arranger is ScrollList list) list.Arrange(frame.Size, frame.Pivot);
+            var (size, pivot) = Rectangle(arranger.Transform);
+            if (arranger is GridLayout grid) grid.Arrange(size, pivot);
+            else if (arranger is ScrollList list) list.Arrange(size, pivot);
         }
     }
 
@@ -122,13 +122,15 @@ public sealed class Canvas : Behaviour
         return null;
     }
 
-    UiFrame FrameOf(Transform t)
+    // The size and pivot of an object under this canvas. Arranging needs no more, and a size follows from the
+    // parents' sizes alone: no matrix is built, as drawing's frames need.
+    (Vector2 size, Vector2 pivot) Rectangle(Transform t)
     {
-        var path = new Stack<Transform>();
-        for (; t != Transform; t = t.Parent!) path.Push(t);
-        var frame = Frame;
-        while (path.Count > 0) frame = frame.Child(path.Pop());
-        return frame;
+        if (t == Transform) return (Size, RectTransform.Centre);
+        var (parentSize, parentPivot) = Rectangle(t.Parent!);
+        var rect = t.SceneObject.GetComponent<RectTransform>();
+        var (_, size) = RectTransform.Place(rect, t.LocalPosition, parentSize, parentPivot);
+        return (size, rect?.Pivot ?? RectTransform.Centre);
     }
 
     protected internal override void LateUpdate() => UpdateLayout();

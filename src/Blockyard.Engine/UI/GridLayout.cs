@@ -33,9 +33,16 @@ public sealed class GridLayout : Behaviour
 
     protected internal override void OnDisable() => Canvas.Arranging(this, false);
 
+    readonly List<Transform> shown = [];
+
     internal void Arrange(Vector2 size, Vector2 pivot)
     {
-        var children = Transform.Children.Where(c => c.SceneObject.ActiveSelf && !c.SceneObject.PendingDestroy).ToList();
+        // Every frame: the list is kept, and filled without a query.
+        var children = shown;
+        children.Clear();
+        var all = Transform.Children;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].SceneObject.ActiveSelf && !all[i].SceneObject.PendingDestroy) children.Add(all[i]);
         if (children.Count == 0) return;
         int columns = ColumnsFor(size.X);
         int rows = (children.Count + columns - 1) / columns;

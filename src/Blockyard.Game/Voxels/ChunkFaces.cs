@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Blockyard.Game.Voxels;
 
@@ -10,10 +9,6 @@ namespace Blockyard.Game.Voxels;
 /// its neighbours, made once per draw as rows of bits along x, answers those questions a row of cells at a time
 /// for the faces and with one lookup for each shading cell.
 /// </summary>
-/// <remarks>
-/// The world's first draws all come within its first second, sooner than tiered compilation would optimise the
-/// loops here, so these are compiled optimised from the start.
-/// </remarks>
 public sealed class ChunkFaces
 {
     static readonly int Size = World.chunkSize, Padded = World.chunkSize + 2;
@@ -41,7 +36,6 @@ public sealed class ChunkFaces
     public static ChunkFaces ForThisThread => perThread ??= new();
 
     /// <summary>Sets <see cref="Keys"/> to the visible faces of the chunk's blocks, towards its registered neighbours' blocks.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Gather(Chunk chunk)
     {
         // A chunk of air has no face: its neighbours need not be asked.
@@ -80,7 +74,6 @@ public sealed class ChunkFaces
     }
 
     /// <summary>Fills the copy: the chunk's cells, and around them its neighbours' nearest cells (none solid where no chunk is registered).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CopySolid(Chunk chunk)
     {
         var touches = Touches(chunk.SolidRows);

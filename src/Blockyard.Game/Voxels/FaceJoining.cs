@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Blockyard.Game.Voxels;
 
@@ -77,8 +76,6 @@ public static class FaceJoining
     /// The joined faces of a chunk's face keys (0 where a cell has no face on that side), added to
     /// <paramref name="into"/> side by side in the keys' order; every key is used up, left 0.
     /// </summary>
-    // Every chunk draw runs this, the first ones sooner than tiered compilation would optimise it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Join(int[] keys, List<FaceQuad> into)
     {
         int size = World.chunkSize, layerSize = size * size;

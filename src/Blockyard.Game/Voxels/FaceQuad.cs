@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Blockyard.Engine.Rendering;
 
 namespace Blockyard.Game.Voxels;
@@ -64,8 +63,6 @@ public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation,
     /// One mesh of all the quads, with both texture channels and their tiles, in the quads' space, each corner
     /// coloured by its occlusion; a quad whose shade runs along the other diagonal is split along that one.
     /// </summary>
-    // Every chunk draw runs this, the first ones sooner than tiered compilation would optimise it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Mesh Merge(IReadOnlyList<FaceQuad> quads, string name)
     {
         int count = quads.Count;
@@ -101,8 +98,6 @@ public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation,
     }
 
     /// <summary>Writes the quad's four vertices, in chunk space, into mesh arrays starting at <paramref name="at"/>.</summary>
-    // Every chunk draw runs this, the first ones sooner than tiered compilation would optimise it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CopyTo(Vector3[] vertices, Vector3[] normals, Vector2[] uv0, Vector2[] uv1, int at)
     {
         int first = (int)Side * VertexCount;
