@@ -10,7 +10,8 @@ namespace Blockyard.Engine.Physics;
 /// as the front wheels steer; in the air it only falls. The chassis, the object's box collider as the car is turned,
 /// is swept through the colliders, so the car stops at any wall its chassis meets, a single block included, and
 /// never passes through one, whatever the frame length. It turns about the vertical only. While
-/// <see cref="PlayerControlled"/>, "Vertical" drives and "Horizontal" steers; otherwise the car holds on its brakes.
+/// <see cref="PlayerControlled"/>, "Vertical" drives and "Horizontal" steers; otherwise the car holds on its brakes,
+/// and once a step leaves it exactly as it was it sleeps (see <see cref="Rest"/>) until driven or disturbed.
 /// </summary>
 public sealed class CarController : Behaviour
 {
@@ -19,6 +20,8 @@ public sealed class CarController : Behaviour
     const float Degrees = 180f / MathF.PI;
     /// <summary>Below this speed the car counts as standing, so the pedal that braked it now drives it.</summary>
     const float StandingSpeed = 0.05f;
+    /// <summary>How far round a sleeping car a change of the colliders wakes it.</summary>
+    const float RestMargin = 0.1f;
     static readonly Vector3 DefaultChassisCenter = new(0f, 0.95f, 0f);
     static readonly Vector3 DefaultChassisSize = new(1.8f, 1.1f, 3.6f);
 
@@ -27,9 +30,21 @@ public sealed class CarController : Behaviour
     Vector3 velocity;
     float steerAngle;
     float wheelTurn;
+    Rest rest = null!;
+    // What a parked car's rest depends on besides its surroundings: any change of it wakes the car.
+    Tuning restTuning;
+    bool playerControlled;
 
     /// <summary>The switch that hands the player's driving input to this car.</summary>
-    public bool PlayerControlled { get; set; }
+    public bool PlayerControlled
+    {
+        get => playerControlled;
+        set
+        {
+            playerControlled = value;
+            rest?.Wake();
+        }
+    }
 
     /// <summary>Units per second, forward and in reverse.</summary>
     public float MaxSpeed { get; set; } = 14f;
@@ -84,7 +99,11 @@ public sealed class CarController : Behaviour
     public Vector3 Velocity
     {
         get => velocity;
-        set => velocity = value;
+        set
+        {
+            velocity = value;
+            rest?.Wake();
+        }
     }
 
     /// <summary>Speed along the heading, negative in reverse.</summary>
@@ -96,18 +115,58 @@ public sealed class CarController : Behaviour
     /// <summary>How many wheels touched the ground in the last step.</summary>
     public int GroundedWheels { get; private set; }
 
-    protected internal override void Awake() => chassis = BoxSweep.EnsureBody(SceneObject, DefaultChassisCenter, DefaultChassisSize);
+    /// <summary>Whether the car stands still and skips its steps until something wakes it.</summary>
+    internal bool Asleep => rest.Asleep;
+
+    protected internal override void Awake()
+    {
+        chassis = BoxSweep.EnsureBody(SceneObject, DefaultChassisCenter, DefaultChassisSize);
+        rest = new Rest(Transform);
+    }
+
+    protected internal override void OnDisable() => rest.Wake();
 
     protected internal override void Update()
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
+        PhysicsWorld.Refresh();
+        if (rest.Asleep && restTuning == Tune()) return;
+        rest.Wake();
         float throttle = PlayerControlled ? InputSystem.GetAxis("Vertical") : 0f;
         float steer = PlayerControlled ? InputSystem.GetAxis("Horizontal") : 0f;
+        long placement = Transform.PlacementVersion;
+        var reachBefore = (reach[0], reach[1], reach[2], reach[3]);
+        float steerBefore = steerAngle, turnBefore = wheelTurn;
         float heading = Transform.EulerAngles.Y / Degrees;
         int steps = Math.Max(1, (int)MathF.Ceiling(dt / MaxStep));
         for (int i = 0; i < steps; i++) heading = Step(heading, throttle, steer, dt / steps);
         PlaceWheels();
+        bool still = placement == Transform.PlacementVersion && reachBefore == (reach[0], reach[1], reach[2], reach[3])
+            && steerBefore == steerAngle && turnBefore == wheelTurn && velocity.X == 0f && velocity.Z == 0f;
+        if (!PlayerControlled && still)
+        {
+            restTuning = Tune();
+            rest.Sleep(RestRegion());
+        }
+    }
+
+    /// <summary>The settings that hold a standing car where it is (its chassis wakes it by itself, being a collider).</summary>
+    readonly record struct Tuning(float TrackWidth, float WheelBase, float MountHeight, float WheelRadius, float SuspensionLength,
+        float SpringRate, float SpringDamping, int CollisionLayers);
+
+    Tuning Tune() => new(TrackWidth, WheelBase, MountHeight, WheelRadius, SuspensionLength, SpringRate, SpringDamping, CollisionLayers);
+
+    /// <summary>What a standing car's steps look at: its chassis and the reach of its wheel rays, with room to spare.</summary>
+    Bounds RestRegion()
+    {
+        var region = Bounds.FromCenterSize(chassis.Center, chassis.Size).Transform(Transform.LocalToWorld);
+        for (int w = 0; w < 4; w++)
+        {
+            var mount = Transform.TransformPoint(Mount(w));
+            region = region.Encapsulate(mount).Encapsulate(mount - new Vector3(0f, SuspensionLength + WheelRadius, 0f));
+        }
+        return new Bounds(region.Min - new Vector3(RestMargin), region.Max + new Vector3(RestMargin));
     }
 
     /// <summary>One step of h seconds; returns the new heading in radians.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockyard.Engine.Animation;
+using Blockyard.Engine.Rendering;
 
 namespace Blockyard.Engine.Physics;
 
@@ -8,7 +9,8 @@ namespace Blockyard.Engine.Physics;
 /// It falls with <see cref="PhysicsWorld.Gravity"/> and is stopped by the colliders it meets, mesh faces included;
 /// it never climbs a step by itself (a caller lifts it or makes it <see cref="Jump"/>). Its body is the object's box
 /// collider, a human-sized one standing on the object's position if the object has none. An animator on the same
-/// object is told how fast it walks, as the float <see cref="ForwardParameter"/>.
+/// object is told how fast it walks, as the float <see cref="ForwardParameter"/>. Standing on the ground without
+/// a command it sleeps (see <see cref="Rest"/>) until told to move or disturbed.
 /// </summary>
 public sealed class CharacterMotor : Behaviour
 {
@@ -18,9 +20,14 @@ public sealed class CharacterMotor : Behaviour
     /// <summary>The animator float that follows <see cref="Forward"/>: 0 standing, 1 at full speed.</summary>
     public const string ForwardParameter = "Forward";
 
+    /// <summary>How far round a sleeping character a change of the colliders wakes it.</summary>
+    const float RestMargin = 0.1f;
+
     BoxCollider? body;
     Animator? animator;
     Vector3 velocity;
+    Rest? rest;
+    int collisionLayers = Layers.AllLayers;
 
     /// <summary>Walking speed at a full-length direction, in units per second.</summary>
     public float Speed { get; set; } = 3f;
@@ -31,7 +38,15 @@ public sealed class CharacterMotor : Behaviour
     /// <summary>How fast it turns toward where it walks, in degrees per second.</summary>
     public float TurnSpeed { get; set; } = 720f;
 
-    public int CollisionLayers { get; set; } = Layers.AllLayers;
+    public int CollisionLayers
+    {
+        get => collisionLayers;
+        set
+        {
+            collisionLayers = value;
+            rest?.Wake();
+        }
+    }
 
     /// <summary>The walking command: horizontal, at most 1 long, a fraction of <see cref="Speed"/>.</summary>
     public Vector3 Direction { get; private set; }
@@ -40,7 +55,11 @@ public sealed class CharacterMotor : Behaviour
     public Vector3 Velocity
     {
         get => velocity;
-        set => velocity = value;
+        set
+        {
+            velocity = value;
+            rest?.Wake();
+        }
     }
 
     /// <summary>How much of its full speed it is told to walk, 0 to 1; 0 once stopped.</summary>
@@ -48,6 +67,9 @@ public sealed class CharacterMotor : Behaviour
 
     /// <summary>Whether the last move ended standing on something.</summary>
     public bool IsGrounded { get; private set; }
+
+    /// <summary>Whether it stands still and skips its steps until something wakes it.</summary>
+    internal bool Asleep => rest?.Asleep ?? false;
 
     /// <summary>
     /// Walks along the horizontal part of a world direction: longer than 1 counts as full speed, shorter keeps its
@@ -57,6 +79,7 @@ public sealed class CharacterMotor : Behaviour
     {
         var flat = new Vector3(direction.X, 0f, direction.Z);
         Direction = flat.LengthSquared() > 1f ? Vector3.Normalize(flat) : flat;
+        if (Direction != Vector3.Zero) rest?.Wake();
     }
 
     public void Stop() => Direction = Vector3.Zero;
@@ -64,10 +87,18 @@ public sealed class CharacterMotor : Behaviour
     /// <summary>Leaves the ground upwards at the given speed; does nothing in the air.</summary>
     public void Jump(float speed)
     {
-        if (IsGrounded) velocity.Y = speed;
+        if (!IsGrounded) return;
+        velocity.Y = speed;
+        rest?.Wake();
     }
 
-    protected internal override void Awake() => body = BoxSweep.EnsureBody(SceneObject, DefaultBodyCenter, DefaultBodySize);
+    protected internal override void Awake()
+    {
+        body = BoxSweep.EnsureBody(SceneObject, DefaultBodyCenter, DefaultBodySize);
+        rest = new Rest(Transform);
+    }
+
+    protected internal override void OnDisable() => rest?.Wake();
 
     protected internal override void Start() => animator = GetComponent<Animator>();
 
@@ -75,12 +106,18 @@ public sealed class CharacterMotor : Behaviour
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
+        PhysicsWorld.Refresh();
+        if (rest!.Asleep) return;
+        long placement = Transform.PlacementVersion;
         animator?.SetFloat(ForwardParameter, Forward);
         velocity.X = Direction.X * Speed;
         velocity.Z = Direction.Z * Speed;
         var flags = BoxSweep.Advance(Transform, body, ref velocity, PhysicsWorld.Gravity, dt, CollisionLayers);
         IsGrounded = flags.HasFlag(CollisionFlags.Below);
         if (FaceMovement && Direction != Vector3.Zero) TurnToward(Direction, dt);
+        // A step that left it standing where it was, told nothing, would leave it there again.
+        if (IsGrounded && Direction == Vector3.Zero && velocity == Vector3.Zero && placement == Transform.PlacementVersion && body is { IsAlive: true })
+            rest.Sleep(new Bounds(body.WorldBounds.Min - new Vector3(RestMargin), body.WorldBounds.Max + new Vector3(RestMargin)));
     }
 
     void TurnToward(Vector3 direction, float dt)

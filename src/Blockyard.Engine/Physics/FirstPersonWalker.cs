@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockyard.Engine.Input;
+using Blockyard.Engine.Rendering;
 
 namespace Blockyard.Engine.Physics;
 
@@ -8,6 +9,7 @@ namespace Blockyard.Engine.Physics;
 /// ground, falls, and collides with every collider. While the pointer is locked (or <see cref="LookWithoutLock"/>),
 /// "Mouse X" turns its own yaw and "Mouse Y" the pitch of <see cref="Head"/>. Its body is the object's box collider,
 /// 0.6 × 1.8 × 0.6 standing on the object's position if the object has none; the scene puts the head at eye height.
+/// Standing on the ground with no key held it sleeps (see <see cref="Rest"/>) until a key, a move or a change near it.
 /// </summary>
 public sealed class FirstPersonWalker : Behaviour
 {
@@ -15,8 +17,14 @@ public sealed class FirstPersonWalker : Behaviour
     static readonly Vector3 DefaultBodyCenter = new(0f, 0.9f, 0f);
     static readonly Vector3 DefaultBodySize = new(0.6f, 1.8f, 0.6f);
 
+    /// <summary>How far round a sleeping walker a change of the colliders wakes it.</summary>
+    const float RestMargin = 0.1f;
+
     BoxCollider? body;
     Vector3 velocity;
+    Rest? rest;
+    // What its rest depends on besides its surroundings and the keys.
+    (float gravity, int layers) restSettings;
 
     /// <summary>Units per second.</summary>
     public float WalkSpeed { get; set; } = 4.5f;
@@ -43,12 +51,25 @@ public sealed class FirstPersonWalker : Behaviour
     public Vector3 Velocity
     {
         get => velocity;
-        set => velocity = value;
+        set
+        {
+            velocity = value;
+            rest?.Wake();
+        }
     }
 
     public bool IsGrounded { get; private set; }
 
-    protected internal override void Awake() => body = BoxSweep.EnsureBody(SceneObject, DefaultBodyCenter, DefaultBodySize);
+    /// <summary>Whether it stands still and skips its steps until something wakes it.</summary>
+    internal bool Asleep => rest?.Asleep ?? false;
+
+    protected internal override void Awake()
+    {
+        body = BoxSweep.EnsureBody(SceneObject, DefaultBodyCenter, DefaultBodySize);
+        rest = new Rest(Transform);
+    }
+
+    protected internal override void OnDisable() => rest?.Wake();
 
     protected internal override void Update()
     {
@@ -76,11 +97,22 @@ public sealed class FirstPersonWalker : Behaviour
         var right = Flat(Transform.Right);
         var wish = right * InputSystem.GetAxis("Horizontal") + forward * InputSystem.GetAxis("Vertical");
         if (wish.LengthSquared() > 1f) wish = Vector3.Normalize(wish);
+        bool jump = IsGrounded && InputSystem.GetKey(Key.Space);
+        PhysicsWorld.Refresh();
+        if (rest!.Asleep && wish == Vector3.Zero && !jump && restSettings == (Gravity, CollisionLayers)) return;
+        rest.Wake();
+        long placement = Transform.PlacementVersion;
         velocity.X = wish.X * WalkSpeed;
         velocity.Z = wish.Z * WalkSpeed;
-        if (IsGrounded && InputSystem.GetKey(Key.Space)) velocity.Y = JumpSpeed;
+        if (jump) velocity.Y = JumpSpeed;
         var flags = BoxSweep.Advance(Transform, body, ref velocity, new Vector3(0f, Gravity, 0f), dt, CollisionLayers);
         IsGrounded = flags.HasFlag(CollisionFlags.Below);
+        // A step that left it standing where it was, no key held, would leave it there again.
+        if (IsGrounded && wish == Vector3.Zero && velocity == Vector3.Zero && placement == Transform.PlacementVersion && body is { IsAlive: true })
+        {
+            restSettings = (Gravity, CollisionLayers);
+            rest.Sleep(new Bounds(body.WorldBounds.Min - new Vector3(RestMargin), body.WorldBounds.Max + new Vector3(RestMargin)));
+        }
     }
 
     static Vector3 Flat(Vector3 v)

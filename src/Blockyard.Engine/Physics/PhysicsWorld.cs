@@ -14,9 +14,20 @@ public static class PhysicsWorld
     static readonly TriggerContacts triggers = new();
     static readonly List<Collider> stale = [];
     static readonly List<Collider> nearby = [];
+    static readonly List<Rest> sleepers = [];
+    static Vector3 gravity = StandardGravity;
 
     /// <summary>The acceleration of rigid bodies and character motors, in units per second squared.</summary>
-    public static Vector3 Gravity { get; set; } = StandardGravity;
+    public static Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            if (value == gravity) return;
+            gravity = value;
+            WakeAll();
+        }
+    }
 
     /// <summary>The nearest non-trigger collider on the layers of <paramref name="layerMask"/> that the ray meets within maxDistance.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = Layers.DefaultRaycastLayers)
@@ -50,6 +61,7 @@ public static class PhysicsWorld
         collider.Registered = true;
         collider.UpdatePlacement();
         broadPhase.Add(collider);
+        WakeNear(collider.WorldBounds);
     }
 
     internal static void Unregister(Collider collider)
@@ -57,6 +69,7 @@ public static class PhysicsWorld
         if (!collider.Registered) return;
         collider.Registered = false;
         broadPhase.Remove(collider);
+        WakeNear(collider.WorldBounds);
     }
 
     internal static void MarkStale(Collider collider)
@@ -66,8 +79,8 @@ public static class PhysicsWorld
         stale.Add(collider);
     }
 
-    /// <summary>Brings moved and changed colliders up to date; queries call it first.</summary>
-    static void Refresh()
+    /// <summary>Brings moved and changed colliders up to date, waking the bodies asleep near them; queries call it first.</summary>
+    internal static void Refresh()
     {
         foreach (var c in stale)
         {
@@ -76,10 +89,30 @@ public static class PhysicsWorld
             bool wasRegistered = c.Registered;
             c.SyncRegistration();
             if (!wasRegistered || !c.Registered) continue;
+            var before = c.WorldBounds;
             c.UpdatePlacement();
             broadPhase.Place(c);
+            WakeNear(before);
+            WakeNear(c.WorldBounds);
         }
         stale.Clear();
+    }
+
+    internal static void AddSleeper(Rest rest) => sleepers.Add(rest);
+
+    internal static void RemoveSleeper(Rest rest) => sleepers.Remove(rest);
+
+    static void WakeNear(Bounds changed)
+    {
+        if (changed.IsEmpty) return;
+        for (int i = sleepers.Count - 1; i >= 0; i--)
+            if (i < sleepers.Count && sleepers[i].Region.Intersects(changed)) sleepers[i].Wake();
+    }
+
+    static void WakeAll()
+    {
+        for (int i = sleepers.Count - 1; i >= 0; i--)
+            if (i < sleepers.Count) sleepers[i].Wake();
     }
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
@@ -98,6 +131,7 @@ public static class PhysicsWorld
         broadPhase.Clear();
         stale.Clear();
         triggers.Clear();
-        Gravity = StandardGravity;
+        WakeAll();
+        gravity = StandardGravity;
     }
 }

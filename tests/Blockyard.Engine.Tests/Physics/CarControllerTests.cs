@@ -229,6 +229,51 @@ public class CarControllerTests
         Assert.InRange(resting, FloorTop - 0.05f, FloorTop + 0.05f); // on its springs, its origin about the ground
     }
 
+    public static TheoryData<string> Disturbances => ["floor taken away", "block put under a wheel", "car lifted", "taken at the wheel", "pushed"];
+
+    [Theory]
+    [MemberData(nameof(Disturbances))]
+    public void A_parked_car_sleeps_once_still_and_wakes_to_what_changes_its_ground_or_its_driving(string disturbance)
+    {
+        Ground();
+        var car = Car(new Vector3(2.3f, FloorTop + 1f, 4.6f), 30f, controlled: false);
+        Seconds(8f);
+        Assert.True(car.Asleep);
+        var parked = car.Transform.Position;
+        Seconds(1f);
+        Assert.Equal(parked, car.Transform.Position);
+
+        switch (disturbance)
+        {
+            case "floor taken away":
+                foreach (var floor in SceneManager.ActiveScene!.FindAll<MeshCollider>().ToList()) SceneObject.Destroy(floor.SceneObject);
+                break;
+            case "block put under a wheel":
+                var block = new SceneObject("Block").AddComponent<BoxCollider>();
+                block.Transform.Position = car.Transform.TransformPoint(new Vector3(-0.75f, 0f, 1.2f)) with { Y = FloorTop + 0.1f };
+                block.Size = new Vector3(0.6f, 0.2f, 0.6f);
+                break;
+            case "car lifted": car.Transform.Position += new Vector3(0f, 1f, 0f); break;
+            case "taken at the wheel":
+                car.PlayerControlled = true;
+                input.Hold(Key.W);
+                break;
+            default: car.Velocity = 2f * Heading(30f); break;
+        }
+        Frames(2);
+        Assert.False(car.Asleep);
+        Seconds(0.3f);
+
+        var moved = car.Transform.Position - parked;
+        switch (disturbance)
+        {
+            case "floor taken away": Assert.True(moved.Y < -0.3f, $"did not fall: {moved}"); break;
+            case "block put under a wheel": Assert.True(moved.Y > 0.01f, $"not lifted by the block: {moved}"); break;
+            case "car lifted": Assert.True(moved.Y < 0.9f, $"did not fall back: {moved}"); break;
+            default: Assert.True(Vector3.Dot(moved, Heading(30f)) > 0.1f, $"did not roll forward: {moved}"); break;
+        }
+    }
+
     [Fact]
     public void Off_the_players_control_it_ignores_the_keys_and_holds_on_its_brakes()
     {

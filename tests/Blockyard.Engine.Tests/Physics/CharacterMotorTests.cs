@@ -150,4 +150,39 @@ public class CharacterMotorTests
         Assert.True(motor.IsGrounded);
         Assert.Equal(FloorTop, motor.Transform.Position.Y, 2);
     }
+
+    public static TheoryData<string> Disturbances => ["floor taken away", "told to walk", "made to jump", "thrown up", "lifted"];
+
+    [Theory]
+    [MemberData(nameof(Disturbances))]
+    public void Standing_without_a_command_it_sleeps_and_wakes_to_a_command_or_a_change_of_its_ground(string disturbance)
+    {
+        Ground();
+        var motor = Character(new Vector3(5f, FloorTop + 0.5f, 5f));
+        Frames(60);
+        Assert.True(motor.Asleep);
+        var standing = motor.Transform.Position;
+
+        switch (disturbance)
+        {
+            case "floor taken away":
+                foreach (var floor in SceneManager.ActiveScene!.FindAll<MeshCollider>().ToList()) SceneObject.Destroy(floor.SceneObject);
+                break;
+            case "told to walk": motor.Move(Vector3.UnitZ); break;
+            case "made to jump": motor.Jump(5f); break;
+            case "thrown up": motor.Velocity = new Vector3(0f, 3f, 0f); break;
+            default: motor.Transform.Position += new Vector3(0f, 1f, 0f); break;
+        }
+        Frames(10);
+
+        var moved = motor.Transform.Position - standing;
+        Assert.True(disturbance switch
+        {
+            "floor taken away" => moved.Y < -0.1f,
+            "told to walk" => moved.Z > 0.3f,
+            "made to jump" => moved.Y > 0.3f,
+            "thrown up" => moved.Y > 0.1f,
+            _ => moved.Y < 0.99f,
+        }, $"{disturbance}: moved {moved}");
+    }
 }

@@ -232,5 +232,37 @@ public class FirstPersonWalkerTests
         Assert.True(moved.X > 2f && MathF.Abs(moved.Z) < 1e-3f, $"moved {moved}");
     }
 
+    public static TheoryData<string> Disturbances => ["block placed in its body", "floor taken away", "walk key", "jump key", "thrown up"];
+
+    [Theory]
+    [MemberData(nameof(Disturbances))]
+    public void Standing_with_no_key_held_it_sleeps_and_wakes_to_a_key_or_a_change_of_its_ground(string disturbance)
+    {
+        var chunks = Ground();
+        var walker = Walker(new Vector3(4.5f, 2f, 4.5f));
+        Frames(60);
+        Assert.True(walker.Asleep);
+        var standing = walker.Transform.Position;
+
+        switch (disturbance)
+        {
+            case "block placed in its body": Quads.Place(Quads.Blocks([(4, 1, 4)]), new Vector3(0f, 0f, 0f), "Placed"); break;
+            case "floor taken away": foreach (var chunk in chunks) SceneObject.Destroy(chunk.SceneObject); break;
+            case "walk key": input.Hold(Key.W); break;
+            case "jump key": input.Hold(Key.Space); break;
+            default: walker.Velocity = new Vector3(0f, 5f, 0f); break;
+        }
+        Frames(10);
+
+        var moved = walker.Transform.Position - standing;
+        Assert.True(disturbance switch
+        {
+            "block placed in its body" => moved.Length() > 0.2f, // pushed out of it
+            "jump key" or "thrown up" => moved.Y > 0.3f,
+            "floor taken away" => moved.Y < -0.1f,
+            _ => moved.Z > 0.3f,
+        }, $"{disturbance}: moved {moved}");
+    }
+
     static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 }

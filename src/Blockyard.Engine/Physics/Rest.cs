@@ -1,0 +1,36 @@
+using Blockyard.Engine.Rendering;
+
+namespace Blockyard.Engine.Physics;
+
+/// <summary>
+/// The sleep of a body that has come to rest, as physics engines let one: a step that left it exactly where it was
+/// leaves it there again while nothing around it changes, so its steps can be skipped. It sleeps until it is woken:
+/// by its owner (told to move), by its transform being moved, by gravity changing, or by a collider coming, going,
+/// moving or changing shape in the region its steps look at.
+/// </summary>
+internal sealed class Rest(Transform body)
+{
+    public bool Asleep { get; private set; }
+
+    /// <summary>The world box that the body's steps look at: its own box and where its rays reach.</summary>
+    public Bounds Region { get; private set; }
+
+    public void Sleep(Bounds region)
+    {
+        if (Asleep) return;
+        Asleep = true;
+        Region = region;
+        // Read once, so that any later move of the transform is reported.
+        _ = body.LocalToWorld;
+        body.WorldChanged += Wake;
+        PhysicsWorld.AddSleeper(this);
+    }
+
+    public void Wake()
+    {
+        if (!Asleep) return;
+        Asleep = false;
+        body.WorldChanged -= Wake;
+        PhysicsWorld.RemoveSleeper(this);
+    }
+}
