@@ -9,32 +9,46 @@ namespace Blockyard.Engine.Animation;
 /// </summary>
 public sealed class AnimationClip(string name)
 {
-    readonly Dictionary<string, KeyTrack<Quaternion>> rotations = new(StringComparer.Ordinal);
-    readonly Dictionary<string, KeyTrack<Vector3>> positions = new(StringComparer.Ordinal);
+    // Per part, in the order first keyed: its name, and its tracks of each kind if it has one.
+    readonly Dictionary<string, int> partIndex = new(StringComparer.Ordinal);
+    readonly List<string> parts = [];
+    readonly List<KeyTrack<Quaternion>?> rotations = [];
+    readonly List<KeyTrack<Vector3>?> positions = [];
 
     public string Name { get; } = name;
 
     /// <summary>The time of the last key.</summary>
     public float Length { get; private set; }
 
+    /// <summary>The names of the parts the clip poses, in the order <see cref="Pose"/> takes their transforms.</summary>
+    public IReadOnlyList<string> Parts => parts;
+
     public AnimationClip RotationKey(string part, float time, Quaternion localRotation) => AddKey(rotations, part, time, localRotation);
 
     public AnimationClip PositionKey(string part, float time, Vector3 localPosition) => AddKey(positions, part, time, localPosition);
 
-    /// <summary>Sets every part the clip knows, and that <paramref name="findPart"/> finds, to its pose at <paramref name="time"/>.</summary>
-    internal void Pose(float time, Func<string, Transform?> findPart)
+    /// <summary>Sets every part the clip knows to its pose at <paramref name="time"/>: the transforms of <see cref="Parts"/>, in order, where found.</summary>
+    internal void Pose(float time, ReadOnlySpan<Transform?> transforms)
     {
-        foreach (var (part, track) in rotations)
-            if (findPart(part) is { } transform) transform.LocalRotation = track.Sample(time, Quaternion.Slerp);
-        foreach (var (part, track) in positions)
-            if (findPart(part) is { } transform) transform.LocalPosition = track.Sample(time, Vector3.Lerp);
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (transforms[i] is not { } transform) continue;
+            if (rotations[i] is { } rotation) transform.LocalRotation = rotation.Sample(time, Quaternion.Slerp);
+            if (positions[i] is { } position) transform.LocalPosition = position.Sample(time, Vector3.Lerp);
+        }
     }
 
-    AnimationClip AddKey<T>(Dictionary<string, KeyTrack<T>> tracks, string part, float time, T value)
+    AnimationClip AddKey<T>(List<KeyTrack<T>?> tracks, string part, float time, T value)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(time);
-        if (!tracks.TryGetValue(part, out var track)) tracks[part] = track = new KeyTrack<T>();
-        track.Add(time, value);
+        if (!partIndex.TryGetValue(part, out int index))
+        {
+            partIndex[part] = index = parts.Count;
+            parts.Add(part);
+            rotations.Add(null);
+            positions.Add(null);
+        }
+        (tracks[index] ??= new KeyTrack<T>()).Add(time, value);
         Length = Math.Max(Length, time);
         return this;
     }

@@ -10,6 +10,8 @@ public sealed class Animator : Behaviour
     HashSet<string> triggers = new(StringComparer.Ordinal);
     Dictionary<string, float> floats = new(StringComparer.Ordinal);
     Dictionary<string, Transform?> parts = new(StringComparer.Ordinal);
+    // Each clip's parts as found under this animator, in the clip's order, so that a frame looks up no names.
+    Dictionary<AnimationClip, Transform?[]> clipParts = [];
     AnimatorController? controller;
 
     /// <summary>Setting a controller starts it from its first state.</summary>
@@ -71,7 +73,21 @@ public sealed class Animator : Behaviour
     {
         if (State?.Clip is not { } clip) return;
         float time = State.Loop && clip.Length > 0f ? StateTime % clip.Length : Math.Min(StateTime, clip.Length);
-        clip.Pose(time, FindPart);
+        clip.Pose(time, PartsOf(clip));
+    }
+
+    Transform?[] PartsOf(AnimationClip clip)
+    {
+        var names = clip.Parts;
+        if (!clipParts.TryGetValue(clip, out var found) || found.Length != names.Count)
+        {
+            found = new Transform?[names.Count];
+            for (int i = 0; i < found.Length; i++) found[i] = FindPart(names[i]);
+            clipParts[clip] = found;
+        }
+        for (int i = 0; i < found.Length; i++)
+            if (found[i] is { SceneObject.IsDestroyed: true }) found[i] = FindPart(names[i]);
+        return found;
     }
 
     Transform? FindPart(string name)
@@ -88,5 +104,6 @@ public sealed class Animator : Behaviour
         triggers = new HashSet<string>(triggers, StringComparer.Ordinal);
         floats = new Dictionary<string, float>(floats, StringComparer.Ordinal);
         parts = new Dictionary<string, Transform?>(StringComparer.Ordinal); // the copy's parts are its own
+        clipParts = [];
     }
 }
