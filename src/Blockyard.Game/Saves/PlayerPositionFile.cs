@@ -20,7 +20,18 @@ public static class PlayerPositionFile
         return stream.ToArray();
     }
 
-    public static SerializableVector3 Decode(ReadOnlySpan<byte> bytes) => NrbfReader.Decode(bytes, Read);
+    /// <summary>The file's position; one in the exact layout this game writes is read directly, any other through the general reader.</summary>
+    public static SerializableVector3 Decode(ReadOnlySpan<byte> bytes)
+    {
+        Span<int> xyz = stackalloc int[3];
+        if (!ownLayout.TryRead(bytes, xyz)) return NrbfReader.Decode(bytes, Read);
+        return new SerializableVector3(BitConverter.Int32BitsToSingle(xyz[0]), BitConverter.Int32BitsToSingle(xyz[1]), BitConverter.Int32BitsToSingle(xyz[2]));
+    }
+
+    // What every file written by Encode holds outside its three numbers, and where they stand.
+    static readonly FixedLayout ownLayout = new(Encode(new SerializableVector3(0f, 0f, 0f)), Encode(new SerializableVector3(AllBits, AllBits, AllBits)));
+
+    static float AllBits => BitConverter.Int32BitsToSingle(-1);
 
     public static SerializableVector3 Decode(Stream stream) => NrbfReader.Decode(stream, Read);
 

@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using System.Runtime.InteropServices;
 using Blockyard.Engine.Serialization;
 using Blockyard.Game.Common;
 
@@ -45,39 +46,29 @@ public static class ChunkFile
     /// <summary>The file's block data; one in the exact layout this game writes is read directly, any other through the general reader.</summary>
     public static BlockData Decode(ReadOnlySpan<byte> bytes) => ReadOwnLayout(bytes) ?? NrbfReader.Decode(bytes, Read);
 
-    // What every file written by Encode holds outside its kinds, and where the kinds stand: two encodings whose
-    // kinds differ in every bit tell them apart.
-    static readonly (byte[] Frame, int[] KindAt) ownLayout = OwnLayout();
+    // What every file written by Encode holds outside its kinds, and where the kinds stand.
+    static readonly FixedLayout ownLayout = new(Encode(new BlockData(Filled(0))), Encode(new BlockData(Filled(-1))));
 
-    static (byte[], int[]) OwnLayout()
+    static BlockType[,,] Filled(int number)
     {
-        var none = Encode(new BlockData(new BlockType[Size, Size, Size]));
-        var all = new BlockType[Size, Size, Size];
-        foreach (var (x, y, z) in from x in Enumerable.Range(0, Size) from y in Enumerable.Range(0, Size) from z in Enumerable.Range(0, Size) select (x, y, z))
-            all[x, y, z] = (BlockType)(-1);
-        var full = Encode(new BlockData(all));
-        var kindAt = Enumerable.Range(0, none.Length).Where(i => none[i] != full[i]).Where((_, k) => k % sizeof(int) == 0).ToArray();
-        return (none, kindAt);
+        var kinds = new BlockType[Size, Size, Size];
+        Cells(kinds).Fill(number);
+        return kinds;
     }
+
+    // The kinds in memory order, [x, y, z] with z fastest: the order the file stores them in.
+    static Span<int> Cells(BlockType[,,] kinds) =>
+        MemoryMarshal.Cast<BlockType, int>(MemoryMarshal.CreateSpan(ref kinds[0, 0, 0], kinds.Length));
 
     /// <summary>The block data of a file that matches our own layout byte for byte outside its kinds, all valid; else none.</summary>
     static BlockData? ReadOwnLayout(ReadOnlySpan<byte> bytes)
     {
-        var (frame, kindAt) = ownLayout;
-        if (bytes.Length != frame.Length) return null;
         var matrix = new BlockType[Size, Size, Size];
-        var cells = System.Runtime.InteropServices.MemoryMarshal.CreateSpan(ref matrix[0, 0, 0], Size * Size * Size);
-        int from = 0;
-        for (int k = 0; k < kindAt.Length; k++)
-        {
-            int at = kindAt[k];
-            if (!bytes[from..at].SequenceEqual(frame.AsSpan(from, at - from))) return null;
-            int kind = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(bytes[at..]);
+        var cells = Cells(matrix);
+        if (!ownLayout.TryRead(bytes, cells)) return null;
+        foreach (int kind in cells)
             if ((uint)kind > (uint)BlockType.AIR) return null;
-            cells[k] = (BlockType)kind;
-            from = at + sizeof(int);
-        }
-        return bytes[from..].SequenceEqual(frame.AsSpan(from)) ? new BlockData { matrix = matrix } : null;
+        return new BlockData { matrix = matrix };
     }
 
     public static BlockData Decode(Stream stream) => NrbfReader.Decode(stream, Read);

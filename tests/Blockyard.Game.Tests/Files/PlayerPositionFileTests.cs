@@ -39,4 +39,17 @@ public class PlayerPositionFileTests
         Assert.Equal(BitConverter.SingleToInt32Bits(y), BitConverter.SingleToInt32Bits(read.y));
         Assert.Equal(BitConverter.SingleToInt32Bits(z), BitConverter.SingleToInt32Bits(read.z));
     }
+
+    // Damage in the framing of a file in our own layout: the direct read must not take it for a good file.
+    [Theory]
+    [InlineData("header version", 9, 2)]
+    [InlineData("the record after the last number", -1, 0x0C)]
+    public void A_file_of_our_layout_with_damaged_framing_is_not_read_as_good(string what, int offset, byte value)
+    {
+        byte[] file = PlayerPositionFile.Encode(new SerializableVector3(1.5f, -2.25f, 300.125f));
+        file[offset < 0 ? file.Length + offset : offset] = value;
+
+        var error = Assert.Throws<InvalidDataException>(() => PlayerPositionFile.Decode(file));
+        Assert.False(string.IsNullOrEmpty(error.Message), what);
+    }
 }

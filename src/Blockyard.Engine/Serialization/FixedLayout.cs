@@ -1,0 +1,49 @@
+using System.Buffers.Binary;
+
+namespace Blockyard.Engine.Serialization;
+
+/// <summary>
+/// A file layout a program always writes byte for byte alike but for some four-byte values, found from two
+/// encodings whose values differ in every bit. A file of exactly that layout is read straight from its bytes,
+/// without building the general decoder's records (which costs more than the rest of a small file's read);
+/// a file that differs anywhere else is left to the general decoder, which reads it or says what is wrong.
+/// </summary>
+public sealed class FixedLayout
+{
+    readonly byte[] frame;
+    readonly int[] valueAt;
+
+    /// <param name="lowest">An encoding with every value 0.</param>
+    /// <param name="highest">The same encoding with every bit of every value set.</param>
+    public FixedLayout(byte[] lowest, byte[] highest)
+    {
+        if (lowest.Length != highest.Length) throw new ArgumentException("The two encodings differ in length.", nameof(highest));
+        frame = lowest;
+        var at = new List<int>();
+        for (int i = 0; i < lowest.Length; i++)
+        {
+            if (lowest[i] == highest[i]) continue;
+            at.Add(i);
+            i += sizeof(int) - 1;
+        }
+        valueAt = [.. at];
+    }
+
+    /// <summary>How many values a file of the layout holds.</summary>
+    public int Values => valueAt.Length;
+
+    /// <summary>Fills <paramref name="values"/>, in file order, from a file of this layout; false when any other byte differs.</summary>
+    public bool TryRead(ReadOnlySpan<byte> bytes, Span<int> values)
+    {
+        if (bytes.Length != frame.Length || values.Length != valueAt.Length) return false;
+        int from = 0;
+        for (int k = 0; k < valueAt.Length; k++)
+        {
+            int at = valueAt[k];
+            if (!bytes[from..at].SequenceEqual(frame.AsSpan(from, at - from))) return false;
+            values[k] = BinaryPrimitives.ReadInt32LittleEndian(bytes[at..]);
+            from = at + sizeof(int);
+        }
+        return bytes[from..].SequenceEqual(frame.AsSpan(from));
+    }
+}
