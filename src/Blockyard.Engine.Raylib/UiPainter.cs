@@ -118,14 +118,15 @@ public static class UiPainter
         var spacing = size / font.BaseSize;
         var gap = MathF.Round(size * 0.25f);
         var bounds = ToWindow(frame.ScreenBounds);
-        var lines = TextLayout.Lines(text.Value, bounds.Width, text.Wrap, s => RL.MeasureTextEx(font, s, size, spacing).X, text.Overflow);
+        var lines = LinesOf(text, bounds.Width, font, size, spacing);
 
-        var blockHeight = lines.Count * size + (lines.Count - 1) * gap;
+        var blockHeight = lines.Lines.Count * size + (lines.Lines.Count - 1) * gap;
         var y = bounds.Y + (bounds.Height - blockHeight) * (1f - text.Alignment.Vertical());
         var shadow = Luminance(color) > 0.5f ? MathF.Max(1f, MathF.Round(size / 10f)) : 0f;
-        foreach (var line in lines)
+        for (int i = 0; i < lines.Lines.Count; i++)
         {
-            var width = RL.MeasureTextEx(font, line, size, spacing).X;
+            var line = lines.Lines[i];
+            var width = lines.Widths[i];
             var position = new Vector2(MathF.Round(bounds.X + (bounds.Width - width) * text.Alignment.Horizontal()), MathF.Round(y));
             y += size + gap;
             if (!InWindow(new Rectangle(position.X, position.Y, width + shadow, size + shadow))) continue;
@@ -133,6 +134,24 @@ public static class UiPainter
                 RL.DrawTextEx(font, line, position + new Vector2(shadow), size, spacing, ToRaylib(new EngineColor(0f, 0f, 0f, 0.55f * color.A)));
             RL.DrawTextEx(font, line, position, size, spacing, ToRaylib(color));
         }
+    }
+
+    /// <summary>A text's lines and their widths, for the string, box width and size they were laid out for.</summary>
+    sealed record LaidOut(string Value, float MaxWidth, float Size, bool Wrap, TextOverflow Overflow, List<string> Lines, float[] Widths);
+
+    static readonly ConditionalWeakTable<Text, LaidOut> laidOut = new();
+
+    /// <summary>The text's lines, laid out again only when what they depend on changes: most texts stay the same for many frames.</summary>
+    static LaidOut LinesOf(Text text, float maxWidth, Font font, float size, float spacing)
+    {
+        if (laidOut.TryGetValue(text, out var last) && last.Value == text.Value && last.MaxWidth == maxWidth && last.Size == size
+            && last.Wrap == text.Wrap && last.Overflow == text.Overflow)
+            return last;
+        float Measure(string s) => RL.MeasureTextEx(font, s, size, spacing).X;
+        var lines = TextLayout.Lines(text.Value, maxWidth, text.Wrap, Measure, text.Overflow);
+        var laid = new LaidOut(text.Value, maxWidth, size, text.Wrap, text.Overflow, lines, [.. lines.Select(Measure)]);
+        laidOut.AddOrUpdate(text, laid);
+        return laid;
     }
 
     /// <summary>The image's source rectangle in texture pixels, rows from the top.</summary>

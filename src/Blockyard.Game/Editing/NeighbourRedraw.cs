@@ -12,15 +12,15 @@ public static class NeighbourRedraw
 {
     public static void Around(Chunk chunk, Vector3 position)
     {
-        int last = World.chunkSize - 1;
-        var origin = chunk.chunk.Transform.Position;
-        foreach (int dz in Steps(position.Z))
-            foreach (int dy in Steps(position.Y))
-                foreach (int dx in Steps(position.X))
-                    if ((dx, dy, dz) != (0, 0, 0))
-                        chunk.map.ChunkAt(origin + World.chunkSize * new Vector3(dx, dy, dz))?.Redraw();
-
-        // Toward the chunk beyond the block's side on this axis, if it lies on one.
-        int[] Steps(float cell) => cell == 0 ? [0, -1] : cell == last ? [0, 1] : [0];
+        var (x0, x1) = Steps(position.X);
+        var (y0, y1) = Steps(position.Y);
+        var (z0, z1) = Steps(position.Z);
+        for (int dz = z0; dz <= z1; dz++)
+            for (int dy = y0; dy <= y1; dy++)
+                for (int dx = x0; dx <= x1; dx++)
+                    if ((dx, dy, dz) != (0, 0, 0)) chunk.FindRegistered(dx, dy, dz)?.Redraw();
     }
+
+    /// <summary>The chunk steps along one axis that touch the block: toward the chunk beyond its side, if it lies on one.</summary>
+    static (int from, int to) Steps(float cell) => cell == 0 ? (-1, 0) : cell == World.chunkSize - 1 ? (0, 1) : (0, 0);
 }
