@@ -40,6 +40,7 @@ public static class GameScene
     static void Build(Scene scene)
     {
         SoundBank.SynthesiseAhead();
+        HudArt.PaintAhead();
         ApplyLook();
         var core = GameSceneCore.Build(scene);
         // The world's contents are read and generated on workers while the rest of the scene builds.
