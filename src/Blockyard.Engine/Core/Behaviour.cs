@@ -20,7 +20,7 @@ public abstract class Behaviour : Component
     {
         routines = [];
         invocations = [];
-        earliestDue = queuedDue = double.PositiveInfinity;
+        earliestDue = queuedDue = queuedRoutinesDue = double.PositiveInfinity;
         Sequence = 0;
         HasRoutineTurn = InPass = false;
         Awoken = Started = EnabledCalled = false;
@@ -31,8 +31,20 @@ public abstract class Behaviour : Component
     internal bool HasRoutineTurn;
     internal bool InPass;
     internal double queuedDue = double.PositiveInfinity;
+    internal double queuedRoutinesDue = double.PositiveInfinity;
 
     internal bool HasRoutines => routines.Count > 0;
+
+    /// <summary>The soonest game time at which one of its routines may go on; minus infinity while one needs looking at every frame.</summary>
+    internal double RoutinesResumeAt
+    {
+        get
+        {
+            double at = double.PositiveInfinity;
+            foreach (var routine in routines) at = Math.Min(at, routine.ResumesAt);
+            return at;
+        }
+    }
 
     internal bool HasInvocations => invocations.Count > 0;
 

@@ -16,12 +16,19 @@ public interface IOperation : IWait
     bool IWait.KeepWaiting => !IsDone;
 }
 
-/// <summary>Waits game seconds; stands still while the time scale is 0.</summary>
-public sealed class WaitForSeconds(float seconds) : IWait
+/// <summary>A wait that ends at a known moment of game time: the frame loop need not look at its routine before then.</summary>
+public interface IGameTimeWait : IWait
 {
-    readonly double until = Time.GameTime + seconds;
+    /// <summary>The game time from which it no longer waits; it waits while <see cref="Time.GameTime"/> is less.</summary>
+    double EndsAt { get; }
 
-    public bool KeepWaiting => Time.GameTime < until;
+    bool IWait.KeepWaiting => Time.GameTime < EndsAt;
+}
+
+/// <summary>Waits game seconds; stands still while the time scale is 0.</summary>
+public sealed class WaitForSeconds(float seconds) : IGameTimeWait
+{
+    public double EndsAt { get; } = Time.GameTime + seconds;
 }
 
 /// <summary>Waits real seconds, whatever the time scale.</summary>
@@ -51,6 +58,9 @@ public sealed class Routine : IOperation
     internal void Stop() => IsDone = true;
 
     internal bool ReadyToResume() => Time.FrameCount > yieldedOnFrame && (wait is null || !wait.KeepWaiting);
+
+    /// <summary>The game time before which it cannot go on, or minus infinity when it must be looked at every frame.</summary>
+    internal double ResumesAt => wait is IGameTimeWait timed && !double.IsNaN(timed.EndsAt) ? timed.EndsAt : double.NegativeInfinity;
 
     internal void Step()
     {

@@ -15,9 +15,11 @@ public sealed class Scene
     // What a renderer draws with, kept as components come and go so that a frame need not look through every object.
     readonly List<Rendering.ParticleBurst> particleBursts = [];
     readonly List<Rendering.Camera> cameras = [];
-    // Whose routines and invocations a frame visits: the behaviours with routines, in creation order, and every
-    // behaviour with invocations by its soonest due time, so that a frame costs what is due in it.
+    // Whose routines and invocations a frame visits: the behaviours with a routine to look at every frame, in
+    // creation order; those whose routines all wait on game time, by the soonest end of their waits; and every
+    // behaviour with invocations by its soonest due time: a frame costs what is due in it.
     readonly List<Behaviour> routineOwners = [];
+    readonly PriorityQueue<Behaviour, double> routinesDue = new();
     readonly PriorityQueue<Behaviour, double> invocationsDue = new();
     readonly List<Behaviour> timedPass = [];
     static readonly Comparison<Behaviour> creationOrder = (a, b) => a.Sequence.CompareTo(b.Sequence);
@@ -192,8 +194,16 @@ public sealed class Scene
     {
         if (b.HasRoutineTurn || b.IsDestroyed) return;
         b.HasRoutineTurn = true;
+        // Looked at every frame now: an entry queued for its waits stays behind, found stale when it comes up.
+        b.queuedRoutinesDue = double.PositiveInfinity;
         int at = routineOwners.BinarySearch(b, byCreation);
         routineOwners.Insert(at < 0 ? ~at : at, b);
+    }
+
+    void QueueRoutines(Behaviour b, double at)
+    {
+        b.queuedRoutinesDue = at;
+        routinesDue.Enqueue(b, at);
     }
 
     internal void InvocationScheduled(Behaviour b)
@@ -214,6 +224,13 @@ public sealed class Scene
         foreach (var b in routineOwners) Visit(b);
         int owners = timedPass.Count;
         double now = Time.GameTime;
+        while (routinesDue.TryPeek(out var b, out double due) && due <= now)
+        {
+            routinesDue.Dequeue();
+            if (due != b.queuedRoutinesDue || b.IsDestroyed) continue;
+            b.queuedRoutinesDue = double.PositiveInfinity;
+            Visit(b);
+        }
         while (invocationsDue.TryPeek(out var b, out double due) && due <= now)
         {
             invocationsDue.Dequeue();
@@ -230,14 +247,24 @@ public sealed class Scene
             b.StepRoutines();
             b.RunDueInvocations();
             if (b.HasInvocations) InvocationScheduled(b);
+            // One that was waiting on game time goes back to its queue, or to every frame's turn.
+            if (!b.HasRoutineTurn && b.HasRoutines && !b.IsDestroyed) Requeue(b);
         }
         routineOwners.RemoveAll(b =>
         {
-            if (b.HasRoutines && !b.IsDestroyed) return false;
+            if (b.HasRoutines && !b.IsDestroyed && double.IsNegativeInfinity(b.RoutinesResumeAt)) return false;
             b.HasRoutineTurn = false;
+            if (b.HasRoutines && !b.IsDestroyed) QueueRoutines(b, b.RoutinesResumeAt);
             return true;
         });
         timedPass.Clear();
+
+        void Requeue(Behaviour b)
+        {
+            double at = b.RoutinesResumeAt;
+            if (double.IsNegativeInfinity(at)) RoutineStarted(b);
+            else QueueRoutines(b, at);
+        }
 
         void Visit(Behaviour b)
         {

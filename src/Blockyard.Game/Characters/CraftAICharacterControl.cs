@@ -100,8 +100,8 @@ public sealed class CraftAICharacterControl : Behaviour
         }
     }
 
-    sealed class Until(double gameTime) : IWait
+    sealed class Until(double gameTime) : IGameTimeWait
     {
-        public bool KeepWaiting => Time.GameTime < gameTime;
+        public double EndsAt => gameTime;
     }
 }

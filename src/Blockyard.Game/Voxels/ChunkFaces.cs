@@ -29,7 +29,10 @@ public sealed class ChunkFaces
     // Per row of the copy, (y, z) from -1 to the chunk size, y fastest: bit x + 1 for the cell at x from -1 to the chunk size.
     readonly int[] rows = new int[Padded * Padded];
 
-    /// <summary>The face keys of the chunk last gathered; the joining uses them up.</summary>
+    /// <summary>
+    /// The face keys of the chunk last gathered. A gathering writes only the faces it finds, so it expects them all 0,
+    /// as the joining leaves them when it uses them up.
+    /// </summary>
     public int[] Keys { get; } = new int[FaceJoining.Sides * FaceJoining.Plane];
 
     /// <summary>This thread's faces, ready for one draw after another.</summary>

@@ -41,7 +41,7 @@ public static class FaceJoining
         return (stride[0], stride[1], stride[2]);
     })];
 
-    // Per thread (chunks are meshed on workers): the keys of a list of quads being joined.
+    // Per thread, as a chunk's are (see ChunkFaces): the keys of a list of quads being joined.
     [ThreadStatic] static int[]? quadKeys;
 
     /// <summary>Where the key of a side's face of the cell (x, y, z) lies among a chunk's keys.</summary>

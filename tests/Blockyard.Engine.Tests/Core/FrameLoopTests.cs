@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Physics;
@@ -122,6 +123,60 @@ public class FrameLoopTests
         Time.TimeScale = 1f;
         for (int i = 0; i < 31; i++) GameLoop.Step(Frame);
         Assert.Contains(r.Log, l => l.StartsWith("r.game"));
+    }
+
+    /// <summary>Waits as a game-time wait does, but only as a plain wait, which the frame loop looks at every frame.</summary>
+    sealed class PlainWait(float seconds) : IWait
+    {
+        readonly double until = Time.GameTime + seconds;
+
+        public bool KeepWaiting => Time.GameTime < until;
+    }
+
+    sealed class Stepper : Behaviour
+    {
+        public readonly List<int> Resumed = [];
+
+        public IEnumerator Steps(Func<float, IWait> wait)
+        {
+            foreach (float seconds in (float[])[0.1f, -1f, 0f, 0.25f, 0.02f, -1f, 0.3f, 0.05f])
+            {
+                yield return seconds < 0f ? null : wait(seconds);
+                Resumed.Add(Time.FrameCount);
+            }
+        }
+    }
+
+    [Fact]
+    public void Routines_waiting_on_game_time_go_on_at_the_same_frames_as_ones_looked_at_every_frame()
+    {
+        var timed = new SceneObject("timed").AddComponent<Stepper>();
+        var plain = new SceneObject("plain").AddComponent<Stepper>();
+        GameLoop.Step(Frame);
+        timed.StartRoutine(timed.Steps(s => new WaitForSeconds(s)));
+        plain.StartRoutine(plain.Steps(s => new PlainWait(s)));
+        float[] deltas = [Frame, 0.03f, 0.001f, Frame, 0.2f];
+        for (int i = 0; i < 150; i++)
+        {
+            Time.TimeScale = i is >= 40 and < 60 ? 0f : 1f;
+            // While time stands, a wait of no time still ends on the next frame.
+            if (i == 45)
+            {
+                timed.StartRoutine(timed.Steps(_ => new WaitForSeconds(0f)));
+                plain.StartRoutine(plain.Steps(_ => new PlainWait(0f)));
+            }
+            if (i == 70) timed.Enabled = plain.Enabled = false;
+            if (i == 75)
+            {
+                timed.Enabled = plain.Enabled = true;
+                timed.StartRoutine(timed.Steps(s => new WaitForSeconds(s)));
+                plain.StartRoutine(plain.Steps(s => new PlainWait(s)));
+            }
+            GameLoop.Step(deltas[i % deltas.Length]);
+        }
+
+        Assert.True(timed.Resumed.Count > 8, $"only {timed.Resumed.Count} resumptions");
+        Assert.Equal(plain.Resumed, timed.Resumed);
     }
 
     [Fact]
