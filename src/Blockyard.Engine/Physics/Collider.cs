@@ -35,6 +35,8 @@ public abstract class Collider : Component
     internal bool InLargeList;
     internal bool InTriggerList;
     internal int QueryStamp;
+    // Registered, placed anew or unregistered since the last trigger step.
+    internal bool Placed;
     internal Matrix4x4 LocalToWorld = Matrix4x4.Identity;
     internal Matrix4x4 WorldToLocal = Matrix4x4.Identity;
 
@@ -63,7 +65,7 @@ public abstract class Collider : Component
 
     internal override void ResetForCopy()
     {
-        watchingTransform = Registered = Stale = InGrid = InLargeList = InTriggerList = false;
+        watchingTransform = Registered = Stale = InGrid = InLargeList = InTriggerList = Placed = false;
         RegisteredIndex = QueryStamp = 0;
         GridCells = default;
         WorldBounds = Bounds.Empty;

@@ -15,6 +15,7 @@ public static class PhysicsWorld
     static readonly List<Collider> stale = [];
     static readonly List<Collider> nearby = [];
     static readonly List<Rest> sleepers = [];
+    static readonly List<Collider> placed = [];
     static Vector3 gravity = StandardGravity;
 
     /// <summary>The acceleration of rigid bodies and character motors, in units per second squared.</summary>
@@ -52,7 +53,11 @@ public static class PhysicsWorld
     internal static void StepTriggers()
     {
         Refresh();
-        triggers.Step(broadPhase);
+        triggers.Update(broadPhase, placed);
+        // Cleared before the handlers run: what they move is looked at in the next step.
+        foreach (var c in placed) c.Placed = false;
+        placed.Clear();
+        triggers.Tell();
     }
 
     internal static void Register(Collider collider)
@@ -61,6 +66,7 @@ public static class PhysicsWorld
         collider.Registered = true;
         collider.UpdatePlacement();
         broadPhase.Add(collider);
+        NotePlaced(collider);
         WakeNear(collider.WorldBounds);
     }
 
@@ -69,6 +75,7 @@ public static class PhysicsWorld
         if (!collider.Registered) return;
         collider.Registered = false;
         broadPhase.Remove(collider);
+        NotePlaced(collider);
         WakeNear(collider.WorldBounds);
     }
 
@@ -92,10 +99,18 @@ public static class PhysicsWorld
             var before = c.WorldBounds;
             c.UpdatePlacement();
             broadPhase.Place(c);
+            NotePlaced(c);
             WakeNear(before);
             WakeNear(c.WorldBounds);
         }
         stale.Clear();
+    }
+
+    static void NotePlaced(Collider collider)
+    {
+        if (collider.Placed) return;
+        collider.Placed = true;
+        placed.Add(collider);
     }
 
     internal static void AddSleeper(Rest rest) => sleepers.Add(rest);
@@ -128,6 +143,8 @@ public static class PhysicsWorld
     {
         foreach (var c in broadPhase.All) c.Registered = false;
         foreach (var c in stale) c.Stale = false;
+        foreach (var c in placed) c.Placed = false;
+        placed.Clear();
         broadPhase.Clear();
         stale.Clear();
         triggers.Clear();

@@ -52,6 +52,60 @@ public class TriggerTests
         for (int i = 0; i < count; i++) GameLoop.Step(Frame);
     }
 
+    /// <summary>Keeps the set of colliders inside its object's trigger from the enters and exits it is told.</summary>
+    sealed class Tally : Behaviour, ITriggerHandler
+    {
+        public HashSet<Collider> Inside { get; } = [];
+
+        public void OnTriggerEnter(Collider other) => Assert.True(Inside.Add(other), $"entered twice: {other}");
+
+        public void OnTriggerExit(Collider other) => Assert.True(Inside.Remove(other), $"left without entering: {other}");
+    }
+
+    [Fact]
+    public void Contacts_follow_every_move_coming_and_going_while_most_colliders_stay_put()
+    {
+        var random = new Random(3);
+        var triggers = Enumerable.Range(0, 4).Select(i =>
+        {
+            var obj = new SceneObject($"Trigger {i}");
+            obj.Transform.Position = new Vector3(i * 6f, 0f, 0f);
+            var box = obj.AddComponent<BoxCollider>();
+            box.Size = new Vector3(i == 0 ? 40f : 4f, 2f, 4f);
+            box.IsTrigger = true;
+            return (box, tally: obj.AddComponent<Tally>());
+        }).ToList();
+        var others = Enumerable.Range(0, 40).Select(i =>
+        {
+            var obj = new SceneObject($"Box {i}");
+            obj.Transform.Position = new Vector3(random.Next(-20, 30), random.Next(-3, 4), random.Next(-4, 5));
+            return obj.AddComponent<BoxCollider>();
+        }).ToList();
+
+        for (int frame = 0; frame < 60; frame++)
+        {
+            foreach (var box in others.Where(b => b.IsAlive).OrderBy(_ => random.Next()).Take(4))
+            {
+                switch (random.Next(5))
+                {
+                    case 0: box.SceneObject.SetActive(!box.SceneObject.ActiveSelf); break;
+                    case 1: SceneObject.DestroyImmediate(box.SceneObject); break;
+                    default: box.Transform.Position += new Vector3(random.Next(-3, 4), random.Next(-1, 2), random.Next(-1, 2)); break;
+                }
+            }
+            if (frame % 7 == 0) triggers[frame % 4].box.Transform.Position += new Vector3(random.Next(-2, 3), 0f, random.Next(-2, 3));
+            Frames(1);
+
+            foreach (var (trigger, tally) in triggers)
+            {
+                var bounds = Rendering.Bounds.FromCenterSize(trigger.Transform.Position, trigger.Size);
+                var expected = others.Where(b => b.IsAlive && b.SceneObject.ActiveInHierarchy
+                    && Rendering.Bounds.FromCenterSize(b.Transform.Position, b.Size).Intersects(bounds));
+                Assert.Equal(expected.Select(b => b.Name).Order(), tally.Inside.Select(c => c.Name).Order());
+            }
+        }
+    }
+
     [Fact]
     public void Enter_and_exit_are_told_once_each_to_both_objects_with_the_other_collider()
     {
