@@ -42,6 +42,8 @@ public static class GameScene
         SoundBank.SynthesiseAhead();
         ApplyLook();
         var core = GameSceneCore.Build(scene);
+        // The world's contents are read and generated on workers while the rest of the scene builds.
+        core.World.ReadAhead();
         ItemAssets.PaintIconsAhead();
         SavesContent.Add(core);
         var settings = SettingsContent.Add(core);

@@ -40,8 +40,9 @@ public sealed class Chunk
     // until the map registers another. Only this chunk's draw and blocks look them up, so draws of different
     // chunks on different threads do not meet here.
     readonly Chunk?[] neighbours = new Chunk?[27];
-    // Per neighbour, the map's registrations when it was last looked up and found missing.
-    readonly int[] missingAt = [.. Enumerable.Repeat(-1, 27)];
+    // Per neighbour, how many chunks the map had registered when it was last found missing: none is registered
+    // before the first registration, so an empty map's answer is known without asking.
+    readonly int[] missingAt = new int[27];
 
     /// <summary>Creates the chunk of <paramref name="map"/> at a world position and fills its blocks.</summary>
     public Chunk(Vector3 position, ChunkMap map) : this(position, map, build: true) { }
@@ -68,20 +69,40 @@ public sealed class Chunk
         var created = new Chunk[positions.Count];
         for (int i = 0; i < positions.Count; i++) created[i] = new Chunk(positions[i], map, build: false);
         // Each reads its own file (moving it aside if damaged) and fills its own blocks.
-        Parallel.For(0, positions.Count, i => created[i].FillBlocks(created[i].ReadStoredKinds() ?? Generate(positions[i])));
+        Parallel.For(0, positions.Count, i => created[i].BuildChunk());
         return created;
     }
 
-    /// <summary>Fills <see cref="chunkData"/> from the chunk file if there is one, else from the generation rules.</summary>
+    /// <summary>
+    /// Fills <see cref="chunkData"/> from the chunk file if there is one, else from the generation rules; what
+    /// the map read ahead of the chunk's creation (<see cref="ChunkMap.ReadAhead"/>) is taken as it is.
+    /// </summary>
     [MemberNotNull(nameof(chunkData))]
-    public void BuildChunk() => FillBlocks(ReadStoredKinds() ?? Generate(chunk.Transform.Position));
-
-    /// <summary>The kinds of the chunk file (a selected world) or game resource (none selected); none when there is none to read.</summary>
-    BlockType[,,]? ReadStoredKinds()
+    public void BuildChunk()
     {
-        bool fromFile = string.IsNullOrWhiteSpace(map.WorldName) ? LoadFromResources() : Load();
-        if (!fromFile) status = ChunkStatus.DRAW;
-        return fromFile ? bd!.matrix : null;
+        var position = chunk.Transform.Position;
+        Fill(map.TakeReadAhead(position) ?? ReadOrGenerate(position, map.WorldName));
+    }
+
+    /// <summary>What a chunk is filled with: the kinds of its stored data, if any was read, else generated ones.</summary>
+    public readonly record struct Contents(BlockData? Stored, BlockType[,,] Kinds);
+
+    /// <summary>
+    /// The contents of the chunk at a position (whole numbers) of a world: its chunk file (a world selected) or
+    /// game resource (none selected), else the generation rules. It touches no chunk, so many can be read at
+    /// once, and before their chunks exist; a damaged file is moved aside.
+    /// </summary>
+    public static Contents ReadOrGenerate(Vector3 position, string? worldName)
+    {
+        var stored = string.IsNullOrWhiteSpace(worldName) ? LoadFromResources(position) : Load(BuildChunkFileName(position, worldName));
+        return new Contents(stored, stored?.matrix ?? Generate(position));
+    }
+
+    [MemberNotNull(nameof(chunkData))]
+    void Fill(Contents contents)
+    {
+        bd = contents.Stored;
+        FillBlocks(contents.Kinds);
     }
 
     [MemberNotNull(nameof(chunkData))]
@@ -236,11 +257,10 @@ public sealed class Chunk
     /// <summary>This chunk's file in its map's world.</summary>
     public string FileName(bool withPath = true) => BuildChunkFileName(chunk.Transform.Position, map.WorldName, withPath);
 
-    /// <summary>Reads the chunk's file into <see cref="bd"/>; false when there is none, or none that can be read.</summary>
-    public bool Load()
+    /// <summary>The data of a chunk file; none when there is none, or none that can be read.</summary>
+    static BlockData? Load(string path)
     {
-        var path = FileName();
-        if (!File.Exists(path)) return false;
+        if (!File.Exists(path)) return null;
         byte[] bytes;
         try
         {
@@ -249,9 +269,10 @@ public sealed class Chunk
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Chunk file {path} cannot be opened ({e.Message}); the chunk is generated.");
-            return false;
+            return null;
         }
-        if (Decode(bytes) is not { } error) return true;
+        var (data, error) = Decode(bytes);
+        if (data is not null) return data;
 
         // Keep the damaged file for whoever wants to look at it, out of the way of the next save.
         string aside;
@@ -264,31 +285,31 @@ public sealed class Chunk
             aside = $"cannot be moved aside ({e.Message})";
         }
         Log.Warning($"Chunk file {path} cannot be read ({error}); {aside}; the chunk is generated.");
-        return false;
+        return null;
     }
 
-    /// <summary>Reads the chunk's game resource into <see cref="bd"/>; false when there is none, or none that can be read.</summary>
-    public bool LoadFromResources()
+    /// <summary>The data of the game resource of a chunk position; none when there is none, or none that can be read.</summary>
+    static BlockData? LoadFromResources(Vector3 position)
     {
-        var name = FileName(withPath: false);
+        var name = BuildChunkFileName(position, world: null, withPath: false);
         var bytes = GameResources.LoadBytes(name);
-        if (bytes is null) return false;
-        if (Decode(bytes) is not { } error) return true;
+        if (bytes is null) return null;
+        var (data, error) = Decode(bytes);
+        if (data is not null) return data;
         Log.Warning($"Chunk resource {name} cannot be read ({error}); the chunk is generated.");
-        return false;
+        return null;
     }
 
-    /// <summary>Decodes a chunk file into <see cref="bd"/>; the reason when it cannot.</summary>
-    string? Decode(byte[] bytes)
+    /// <summary>The data of a chunk file, or the reason it cannot be read.</summary>
+    static (BlockData? data, string? error) Decode(byte[] bytes)
     {
         try
         {
-            bd = ChunkFile.Decode(bytes);
-            return null;
+            return (ChunkFile.Decode(bytes), null);
         }
         catch (InvalidDataException e)
         {
-            return e.Message;
+            return (null, e.Message);
         }
     }
 

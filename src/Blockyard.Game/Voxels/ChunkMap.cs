@@ -41,6 +41,32 @@ public sealed class ChunkMap
         return chunks.TryGetValue(World.BuildChunkName(position), out var existing) ? existing : Register(new Chunk(position, this));
     }
 
+    // The contents of chunks read or generated on workers before the chunks are made, and the world they were read for.
+    (string? world, Task<ConcurrentDictionary<Vector3, Chunk.Contents>> contents)? readAhead;
+
+    /// <summary>
+    /// Starts reading or generating, on workers, the contents of the chunks at these positions, so that making
+    /// them later only makes their objects while the scene builds meanwhile. Each is taken once, and only while
+    /// the same world is selected.
+    /// </summary>
+    public void ReadAhead(IReadOnlyList<Vector3> positions)
+    {
+        string? world = WorldName;
+        readAhead = (world, Task.Run(() =>
+        {
+            var contents = new ConcurrentDictionary<Vector3, Chunk.Contents>();
+            Parallel.ForEach(positions, position => contents[position] = Chunk.ReadOrGenerate(position, world));
+            return contents;
+        }));
+    }
+
+    /// <summary>The contents read ahead for a chunk position (waiting for them if need be), taken away; none if there are none for the selected world.</summary>
+    internal Chunk.Contents? TakeReadAhead(Vector3 position)
+    {
+        if (readAhead is not var (world, contents) || world != WorldName) return null;
+        return contents.Result.TryRemove(position, out var found) ? found : null;
+    }
+
     /// <summary>Creates every chunk not yet registered at the given positions, at once (see <see cref="Chunk.CreateMany"/>).</summary>
     public IReadOnlyList<Chunk> CreateMissing(IEnumerable<Vector3> positions)
     {

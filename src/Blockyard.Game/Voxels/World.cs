@@ -141,11 +141,7 @@ public sealed class World : Behaviour
         Time.TargetFrameRate = 0;
         if (loadingBar is not null) loadingBar.MaxValue = (2 * radius + 1) * (2 * radius + 1) * columnHeight * 2;
 
-        var positions = new List<Vector3>();
-        for (int dz = -radius; dz <= radius; dz++)
-            for (int dx = -radius; dx <= radius; dx++)
-                for (int y = 0; y < columnHeight; y++)
-                    positions.Add(new Vector3((px + dx) * chunkSize, y * chunkSize, (pz + dz) * chunkSize));
+        var positions = GridPositions(px, pz);
 
         // Creating 1350 chunks one by one would take most of a second; see Chunk.CreateMany. The 1.35 million
         // blocks live as long as the scene.
@@ -168,6 +164,27 @@ public sealed class World : Behaviour
         Time.TimeScale = 1f;
         Time.TargetFrameRate = frameRate;
         built.Invoke();
+    }
+
+    /// <summary>
+    /// Starts reading or generating the grid around the player on workers (see <see cref="ChunkMap.ReadAhead"/>),
+    /// for a scene that sets the player and the world's selection up before the rest of its build.
+    /// </summary>
+    public void ReadAhead()
+    {
+        var p = player.Transform.Position;
+        Map.ReadAhead(GridPositions((int)MathF.Floor(p.X / chunkSize), (int)MathF.Floor(p.Z / chunkSize)));
+    }
+
+    /// <summary>The positions of the grid's chunks around the chunk column (px, pz), column by column.</summary>
+    static List<Vector3> GridPositions(int px, int pz)
+    {
+        var positions = new List<Vector3>();
+        for (int dz = -radius; dz <= radius; dz++)
+            for (int dx = -radius; dx <= radius; dx++)
+                for (int y = 0; y < columnHeight; y++)
+                    positions.Add(new Vector3((px + dx) * chunkSize, y * chunkSize, (pz + dz) * chunkSize));
+        return positions;
     }
 
     /// <summary>Draws, one per frame, the registered chunks that still wait for their mesh.</summary>
