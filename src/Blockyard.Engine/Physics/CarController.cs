@@ -11,7 +11,8 @@ namespace Blockyard.Engine.Physics;
 /// is swept through the colliders, so the car stops at any wall its chassis meets, a single block included, and
 /// never passes through one, whatever the frame length. It turns about the vertical only. While
 /// <see cref="PlayerControlled"/>, "Vertical" drives and "Horizontal" steers; otherwise the car holds on its brakes,
-/// and once a step leaves it exactly as it was it sleeps (see <see cref="Rest"/>) until driven or disturbed.
+/// and once it has stood braked, barely swaying on its springs, for a moment it sleeps (see <see cref="Rest"/>) until
+/// driven or disturbed.
 /// </summary>
 public sealed class CarController : Behaviour
 {
@@ -22,6 +23,10 @@ public sealed class CarController : Behaviour
     const float StandingSpeed = 0.05f;
     /// <summary>How far round a sleeping car a change of the colliders wakes it.</summary>
     const float RestMargin = 0.1f;
+    /// <summary>The vertical speed, in units per second, below which a braked car counts as at rest...</summary>
+    const float RestSpeed = 0.01f;
+    /// <summary>...for this many seconds before it sleeps: a passing moment of no speed, at the top of a bounce, is not rest.</summary>
+    const float RestAfter = 0.25f;
     static readonly Vector3 DefaultChassisCenter = new(0f, 0.95f, 0f);
     static readonly Vector3 DefaultChassisSize = new(1.8f, 1.1f, 3.6f);
 
@@ -34,6 +39,7 @@ public sealed class CarController : Behaviour
     // What a parked car's rest depends on besides its surroundings: any change of it wakes the car.
     Tuning restTuning;
     bool playerControlled;
+    float stillFor;
 
     /// <summary>The switch that hands the player's driving input to this car.</summary>
     public bool PlayerControlled
@@ -135,17 +141,17 @@ public sealed class CarController : Behaviour
         rest.Wake();
         float throttle = PlayerControlled ? InputSystem.GetAxis("Vertical") : 0f;
         float steer = PlayerControlled ? InputSystem.GetAxis("Horizontal") : 0f;
-        long placement = Transform.PlacementVersion;
-        var reachBefore = (reach[0], reach[1], reach[2], reach[3]);
-        float steerBefore = steerAngle, turnBefore = wheelTurn;
         float heading = Transform.EulerAngles.Y / Degrees;
         int steps = Math.Max(1, (int)MathF.Ceiling(dt / MaxStep));
         for (int i = 0; i < steps; i++) heading = Step(heading, throttle, steer, dt / steps);
         PlaceWheels();
-        bool still = placement == Transform.PlacementVersion && reachBefore == (reach[0], reach[1], reach[2], reach[3])
-            && steerBefore == steerAngle && turnBefore == wheelTurn && velocity.X == 0f && velocity.Z == 0f;
-        if (!PlayerControlled && still)
+        // Braked to a standstill, it only sways on its springs, less each moment: once that is below what anyone
+        // could see for a while, it sleeps where it is, as physics engines let resting bodies.
+        bool swaying = !PlayerControlled && steerAngle == 0f && velocity.X == 0f && velocity.Z == 0f && MathF.Abs(velocity.Y) < RestSpeed;
+        stillFor = swaying ? stillFor + dt : 0f;
+        if (stillFor >= RestAfter)
         {
+            stillFor = 0f;
             restTuning = Tune();
             rest.Sleep(RestRegion());
         }

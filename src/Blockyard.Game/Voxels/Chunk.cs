@@ -40,8 +40,9 @@ public sealed class Chunk
     // until the map registers another. Only this chunk's draw and blocks look them up, so draws of different
     // chunks on different threads do not meet here.
     readonly Chunk?[] neighbours = new Chunk?[27];
-    // Per neighbour, the map's registrations when it was last looked up and found missing.
-    readonly int[] missingAt = [.. Enumerable.Repeat(-1, 27)];
+    // Per neighbour, how many chunks the map had registered when it was last found missing: none is registered
+    // before the first registration, so an empty map's answer is known without asking.
+    readonly int[] missingAt = new int[27];
 
     /// <summary>Creates the chunk of <paramref name="map"/> at a world position and fills its blocks.</summary>
     public Chunk(Vector3 position, ChunkMap map) : this(position, map, build: true) { }
