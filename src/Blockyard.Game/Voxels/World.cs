@@ -30,8 +30,9 @@ public sealed class World : Behaviour
     /// <summary>Every chunk of the scene's world by its chunk name, never shrinking; empty while no world lives.</summary>
     public static ConcurrentDictionary<string, Chunk> chunks => instance?.Map.chunks ?? new();
 
-    // What creating the grid's chunks allocates, with room to spare: scene objects, kinds, block lookups.
-    const long BuildAllocationBytes = 200L * 1024 * 1024;
+    // What creating the grid's chunks allocates (scene objects, block lookups; some 15 MB with their kinds made
+    // here), with room to spare. Asking for far more made starting the region take 100-200 ms at times.
+    const long BuildAllocationBytes = 32L * 1024 * 1024;
 
     public SceneObject player = null!;
     public Material textureAtlas = null!;
