@@ -9,7 +9,7 @@ namespace Blockyard.Engine.Raylib;
 sealed unsafe class MeshProgram : IDisposable
 {
     readonly Shader shader;
-    readonly int mvp, model, normal, texture, color, tileSize, tilesPerUnit, ambient, cameraPosition, fogColor, fogLine, sunDirection, sunGlow;
+    readonly int mvp, model, normal, texture, color, texCoordScale, tileSize, tilesPerUnit, ambient, cameraPosition, fogColor, fogLine, sunDirection, sunGlow;
 
     public MeshProgram(Shading shading)
     {
@@ -21,6 +21,7 @@ sealed unsafe class MeshProgram : IDisposable
         normal = Location("matNormal");
         texture = Location("texture0");
         color = Location("colDiffuse");
+        texCoordScale = Location("texCoordScale");
         tileSize = Location("tileSize");
         tilesPerUnit = Location("tilesPerUnit");
         ambient = Location("ambient");
@@ -50,10 +51,12 @@ sealed unsafe class MeshProgram : IDisposable
     }
 
     /// <summary>
-    /// Per mesh: its placement (row-vector, engine world), colour and the size of the tiles it repeats (zero: none).
-    /// False, and nothing to draw, if the placement flattens the mesh; else its inverse is <paramref name="inverse"/>.
+    /// Per mesh: its placement (row-vector, engine world), colour, the size of the tiles it repeats (zero: none) and
+    /// the scale of its stored texture coordinates. False, and nothing to draw, if the placement flattens the mesh;
+    /// else its inverse is <paramref name="inverse"/>.
     /// </summary>
-    public bool SetObject(Matrix4x4 localToWorld, in Matrix4x4 viewProjection, Vector4 tint, out Matrix4x4 inverse, Vector2 tiles = default)
+    public bool SetObject(Matrix4x4 localToWorld, in Matrix4x4 viewProjection, Vector4 tint, out Matrix4x4 inverse, Vector2 tiles = default,
+        float texCoords = 1f)
     {
         if (!Matrix4x4.Invert(localToWorld, out inverse)) return false;
         // raylib's matrices are column-vector: hand it the transposes of the engine's row-vector ones.
@@ -62,6 +65,7 @@ sealed unsafe class MeshProgram : IDisposable
         // The normal matrix is the inverse transpose; transposed once more for raylib, the inverse is left.
         Rlgl.SetUniformMatrix(normal, inverse);
         Rlgl.SetUniform(color, &tint, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(texCoordScale, &texCoords, (int)ShaderUniformDataType.Float, 1);
         Rlgl.SetUniform(tileSize, &tiles, (int)ShaderUniformDataType.Vec2, 1);
         // Multiplying by the inverse is cheaper per pixel than dividing, and exact for a power-of-two tile size.
         var perUnit = tiles.X > 0f && tiles.Y > 0f ? new Vector2(1f / tiles.X, 1f / tiles.Y) : Vector2.Zero;

@@ -255,9 +255,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.EnableTexture(texture);
             boundTexture = texture;
         }
-        if (!program.SetObject(toWorld, view.Combined, material.Color.ToVector4(), out var toLocal, mesh.Source.TileSize)) return;
+        var placement = mesh.StoredToMesh * toWorld;
+        if (!program.SetObject(placement, view.Combined, material.Color.ToVector4(), out var toStored, mesh.Source.TileSize, mesh.TexCoordScale)) return;
         // A mirroring placement turns the winding round; such a mesh is drawn whole.
-        mesh.Draw(toWorld.GetDeterminant() > 0f ? Vector3.Transform(view.Position, toLocal) : null);
+        mesh.Draw(placement.GetDeterminant() > 0f ? Vector3.Transform(view.Position, toStored) : null);
     }
 
     /// <summary>

@@ -23,6 +23,7 @@ static class ShaderSources
         uniform vec3 ambient;
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
+        uniform float texCoordScale;
         out vec2 fragTexCoord;
         out vec2 fragTexCoord2;
         out vec4 fragColor;
@@ -40,10 +41,11 @@ static class ShaderSources
 
         void main()
         {
-            fragTexCoord = vertexTexCoord;
-            fragTexCoord2 = vertexTexCoord2;
+            // Packed meshes store texture coordinates and tile corners in whole steps.
+            fragTexCoord = vertexTexCoord * texCoordScale;
+            fragTexCoord2 = vertexTexCoord2 * texCoordScale;
             // The mesh's tile corners; raylib binds this attribute as the tangent.
-            fragTileCorners = vertexTangent;
+            fragTileCorners = vertexTangent * texCoordScale;
             fragColor = vertexColor * colDiffuse;
         #ifdef LIT
             // Meshes are made of flat faces, so the light is the same at each corner of a face and need not be

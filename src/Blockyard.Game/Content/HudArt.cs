@@ -11,6 +11,20 @@ public static class HudArt
 
     static readonly Color Ink = new(0.05f, 0.05f, 0.06f, 0.9f);
 
+    static readonly Lazy<Texture> scope = new(PaintScope);
+    static bool scopeAhead;
+
+    /// <summary>
+    /// Starts painting the scope on a worker, once per run (a quarter of a million pixels), so that a scene
+    /// built meanwhile finds it painted.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        if (scopeAhead) return;
+        scopeAhead = true;
+        _ = Task.Run(() => scope.Value);
+    }
+
     /// <summary>A small wooden chest with a brass latch.</summary>
     public static Texture Chest()
     {
@@ -46,9 +60,12 @@ public static class HudArt
 
     /// <summary>
     /// The view through the scope: black round a clear circle that darkens towards its rim, with a fine cross
-    /// that thickens towards the edge. Square; the interface fills the screen beside it with black.
+    /// that thickens towards the edge. Square; the interface fills the screen beside it with black. Painted
+    /// once per run, so that its GPU copy is made once too.
     /// </summary>
-    public static Texture Scope()
+    public static Texture Scope => scope.Value;
+
+    static Texture PaintScope()
     {
         var scope = new Picture(ScopeSize, ScopeSize);
         float half = ScopeSize / 2f, radius = half - 4f;

@@ -39,12 +39,13 @@ public static class GameScene
 
     static void Build(Scene scene)
     {
+        // Sounds and pictures are made on workers while the scene builds, and so are the world's contents.
         SoundBank.SynthesiseAhead();
+        HudArt.PaintAhead();
+        ItemAssets.PaintIconsAhead();
         ApplyLook();
         var core = GameSceneCore.Build(scene);
-        // The world's contents are read and generated on workers while the rest of the scene builds.
         core.World.ReadAhead();
-        ItemAssets.PaintIconsAhead();
         SavesContent.Add(core);
         var settings = SettingsContent.Add(core);
         InterfaceKit.Notification(core.Hud);

@@ -55,7 +55,9 @@ public sealed class ChunkMap
         readAhead = (world, Task.Run(() =>
         {
             var contents = new ConcurrentDictionary<Vector3, Chunk.Contents>();
-            Parallel.ForEach(positions, position => contents[position] = Chunk.ReadOrGenerate(position, world));
+            // Half the cores: the scene's build goes on meanwhile, and other work started beside it.
+            var half = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+            Parallel.ForEach(positions, half, position => contents[position] = Chunk.ReadOrGenerate(position, world));
             return contents;
         }));
     }

@@ -30,7 +30,7 @@ public sealed class World : Behaviour
     /// <summary>Every chunk of the scene's world by its chunk name, never shrinking; empty while no world lives.</summary>
     public static ConcurrentDictionary<string, Chunk> chunks => instance?.Map.chunks ?? new();
 
-    // What building the grid allocates, with room to spare: blocks, block arrays, kinds, scene objects.
+    // What creating the grid's chunks allocates, with room to spare: scene objects, kinds, block lookups.
     const long BuildAllocationBytes = 200L * 1024 * 1024;
 
     public SceneObject player = null!;
@@ -42,6 +42,9 @@ public sealed class World : Behaviour
     /// <summary>Objects set down on the terrain when the scene starts.</summary>
     public SceneObject[] activeObjects = [];
     public CurrentWorldData? currentWorldData;
+    // The build's meshes being made on workers (see BuildWorld); no chunk is drawn until they are made.
+    Task? meshesAhead;
+
     /// <summary>The chunk column the grid is built around; none until the build has begun.</summary>
     public (int x, int z)? gridCentre;
 
@@ -143,17 +146,25 @@ public sealed class World : Behaviour
 
         var positions = GridPositions(px, pz);
 
-        // Creating 1350 chunks one by one would take most of a second; see Chunk.CreateMany. The 1.35 million
-        // blocks live as long as the scene.
+        // Creating 1350 chunks one by one would take most of a second; see Chunk.CreateMany. What it makes lives
+        // as long as the scene: collecting meanwhile would only copy it.
         using (new NoCollections(BuildAllocationBytes)) Map.CreateMissing(positions);
-        // Every waiting chunk's mesh is made now on all cores; each frame below then only attaches one.
-        Chunk.PrepareMeshes(Map.chunks.Values.Where(c => c.status == Chunk.ChunkStatus.DRAW).ToList());
+        // The first waiting chunk is drawn in this frame. Every other one's mesh is made on all cores meanwhile,
+        // and while this frame shows the loading panel; each later frame then only attaches one. Nothing changes
+        // blocks in that time: game time stands and the player cannot reach a chunk without a collider.
+        var waiting = Map.chunks.Values.Where(c => c.status == Chunk.ChunkStatus.DRAW).ToList();
+        var first = waiting.FirstOrDefault();
+        var meshes = meshesAhead = Task.Run(() => Chunk.PrepareMeshes(waiting.Skip(1).ToList()));
         count += positions.Count;
 
         foreach (var (_, chunk) in Map.chunks)
         {
             // A chunk redrawn since it was created already has its mesh.
-            if (chunk.status == Chunk.ChunkStatus.DRAW) chunk.DrawChunk();
+            if (chunk.status == Chunk.ChunkStatus.DRAW)
+            {
+                if (chunk != first) meshes.Wait();
+                chunk.DrawChunk();
+            }
             count++;
             if (loadingBar is not null) loadingBar.Value = count;
             yield return null;
@@ -192,7 +203,11 @@ public sealed class World : Behaviour
     {
         foreach (var (_, chunk) in Map.chunks)
         {
-            if (chunk.status == Chunk.ChunkStatus.DRAW) chunk.DrawChunk();
+            if (chunk.status == Chunk.ChunkStatus.DRAW)
+            {
+                meshesAhead?.Wait();
+                chunk.DrawChunk();
+            }
             yield return null;
         }
     }

@@ -36,7 +36,7 @@ public static class WeaponsHud
         var fit = overlay.SceneObject.AddComponent<ScopeOverlay>();
         fit.scope = Part("Scope", overlay.Transform, new Vector2(0.5f), new Vector2(0.5f));
         var image = fit.scope.SceneObject.AddComponent<Image>();
-        image.Texture = HudArt.Scope();
+        image.Texture = HudArt.Scope;
         image.RaycastTarget = false;
         fit.leftBar = Bar(overlay.Transform, new Vector2(0f, 0.5f));
         fit.rightBar = Bar(overlay.Transform, new Vector2(1f, 0.5f));
