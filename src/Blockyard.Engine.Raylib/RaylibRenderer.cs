@@ -127,7 +127,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var entries = drawn.Entries;
         // Uploaded whether in view or not, so that turning round does not upload half the world in one frame.
         foreach (int i in drawn.Refreshed)
-            if (entries[i].Mesh is { Topology: MeshTopology.Triangles } mesh) entries[i].RendererData = Upload(mesh);
+            if (entries[i].RendererData is null && entries[i].Mesh is { Topology: MeshTopology.Triangles } mesh) entries[i].RendererData = Upload(mesh);
         collected = drawn;
         var boxes = drawn.Bounds;
         if (seen.Length < boxes.Length) Array.Resize(ref seen, Math.Max(boxes.Length, 2 * seen.Length));

@@ -16,7 +16,7 @@ public sealed class DrawnRenderers
         public Mesh? Mesh;
         public Material? Material;
         public Matrix4x4 ToWorld;
-        /// <summary>Free for a renderer to keep its copy of the mesh in; emptied whenever the entry is read again.</summary>
+        /// <summary>Free for a renderer to keep its copy of the mesh in; emptied whenever the mesh or its version changes.</summary>
         public object? RendererData;
     }
 
@@ -107,7 +107,9 @@ public sealed class DrawnRenderers
         var toWorld = renderer.Transform.LocalToWorld;
         var mesh = renderer is { Enabled: true, Material: not null } && renderer.SceneObject.ActiveInHierarchy ? renderer.DrawnMesh : null;
         if (entries[i].Mesh is { } drawn && drawn != mesh) Dropped++;
-        entries[i] = new Entry { Mesh = mesh, Material = renderer.Material, ToWorld = toWorld };
+        // A move keeps the copy of the same mesh: only a new mesh or version needs another.
+        var copy = mesh is not null && entries[i].Mesh == mesh && meshVersions[i] == mesh.Version ? entries[i].RendererData : null;
+        entries[i] = new Entry { Mesh = mesh, Material = renderer.Material, ToWorld = toWorld, RendererData = copy };
         meshVersions[i] = mesh?.Version ?? 0;
         bounds[i] = mesh is null ? Rendering.Bounds.Empty : mesh.Bounds.Transform(toWorld);
         refreshed.Add(i);

@@ -108,6 +108,27 @@ public class MeshRendererTests
     }
 
     [Fact]
+    public void A_renderers_copy_of_its_mesh_is_kept_through_moves_and_let_go_when_the_mesh_changes()
+    {
+        var drawn = obj.Scene!.Drawn;
+        drawn.Refresh();
+        var copy = new object();
+        drawn.Entries[renderer.DrawnIndex].RendererData = copy;
+
+        obj.Transform.Position += Vector3.UnitX;
+        parent.SetActive(false);
+        parent.SetActive(true);
+        Assert.Same(copy, Drawn(renderer).RendererData);
+
+        var mesh = renderer.DrawnMesh!;
+        mesh.RecalculateBounds();
+        Assert.Null(Drawn(renderer).RendererData);
+        drawn.Entries[renderer.DrawnIndex].RendererData = copy;
+        obj.GetComponent<MeshHolder>()!.Mesh = Primitives.Box(Vector3.One, Color.White);
+        Assert.Null(Drawn(renderer).RendererData);
+    }
+
+    [Fact]
     public void Removing_renderers_keeps_the_others_in_order_with_their_boxes()
     {
         var others = Enumerable.Range(1, 4).Select(i =>
