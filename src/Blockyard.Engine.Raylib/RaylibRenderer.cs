@@ -53,7 +53,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer()
     {
         foreach (var shading in Enum.GetValues<Shading>()) programs[shading] = new MeshProgram(shading);
-        DrawSkyOnce();
+        DrawProgramsOnce();
     }
 
     readonly record struct Drawable(GpuMesh Mesh, Matrix4x4 ToWorld, Material Material, float Distance, long Order);
@@ -263,15 +263,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// The sky after the opaque meshes, on the far plane behind them: only the pixels they left empty are shaded,
-    /// and what is see-through is drawn over it afterwards.
+    /// Draws the sky, in the state the frames draw it in, into a throwaway target, then that target smoothed, a
+    /// plain rectangle and a letter, as the interface is drawn, onto the window before its first frame (which covers
+    /// them): software OpenGL builds a program's machine code at its first draw for the state and textures it is
+    /// drawn with (about 15 ms in all here), which belongs to opening the window, not to the first frame of a world.
     /// </summary>
-    /// <summary>
-    /// Draws the sky once into a throwaway target, in the state the frames draw it in: software OpenGL builds a
-    /// program's machine code at its first draw (about 10 ms for the sky's), which belongs to opening the window,
-    /// not to the first frame of a world.
-    /// </summary>
-    void DrawSkyOnce()
+    void DrawProgramsOnce()
     {
         var target = LoadRenderTexture(1, 1);
         BeginTextureMode(target);
@@ -281,9 +278,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();
         EndTextureMode();
+        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        DrawTexture(target.Texture, 0, 0, RlColor.White);
+        DrawRectangle(0, 0, 1, 1, RlColor.White);
+        DrawText("A", 0, 0, 10, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
         UnloadRenderTexture(target);
     }
 
+    /// <summary>
+    /// The sky after the opaque meshes, on the far plane behind them: only the pixels they left empty are shaded,
+    /// and what is see-through is drawn over it afterwards.
+    /// </summary>
     void DrawSky(in SkyView v)
     {
         Rlgl.DisableBackfaceCulling();
