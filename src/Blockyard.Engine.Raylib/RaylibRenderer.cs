@@ -53,6 +53,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer()
     {
         foreach (var shading in Enum.GetValues<Shading>()) programs[shading] = new MeshProgram(shading);
+        DrawSkyOnce();
     }
 
     readonly record struct Drawable(GpuMesh Mesh, Matrix4x4 ToWorld, Material Material, float Distance, long Order);
@@ -265,6 +266,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// The sky after the opaque meshes, on the far plane behind them: only the pixels they left empty are shaded,
     /// and what is see-through is drawn over it afterwards.
     /// </summary>
+    /// <summary>
+    /// Draws the sky once into a throwaway target, in the state the frames draw it in: software OpenGL builds a
+    /// program's machine code at its first draw (about 10 ms for the sky's), which belongs to opening the window,
+    /// not to the first frame of a world.
+    /// </summary>
+    void DrawSkyOnce()
+    {
+        var target = LoadRenderTexture(1, 1);
+        BeginTextureMode(target);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableColorBlend();
+        DrawSky(new SkyView(1, 1, Quaternion.Identity, 60f, EngineColor.White, EngineColor.White));
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthTest();
+        EndTextureMode();
+        UnloadRenderTexture(target);
+    }
+
     void DrawSky(in SkyView v)
     {
         Rlgl.DisableBackfaceCulling();
