@@ -153,6 +153,8 @@ public sealed class CarController : Behaviour
         {
             stillFor = 0f;
             restTuning = Tune();
+            // Its own colliders, moved by this last sway, are placed now: placed after it sleeps, they would wake it.
+            PhysicsWorld.Refresh();
             rest.Sleep(RestRegion());
         }
     }

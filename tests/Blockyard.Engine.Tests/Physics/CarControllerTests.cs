@@ -229,6 +229,24 @@ public class CarControllerTests
         Assert.InRange(resting, FloorTop - 0.05f, FloorTop + 0.05f); // on its springs, its origin about the ground
     }
 
+    [Fact]
+    public void A_car_falling_asleep_mid_sway_is_not_woken_by_its_own_last_move()
+    {
+        Ground();
+        var car = Car(new Vector3(2.3f, 0f, 4.6f), controlled: false);
+        // Undamped, just off the height where its springs hold it: it sways for good, too gently to stay awake.
+        car.SpringDamping = 0f;
+        float resting = FloorTop - car.MountHeight + car.SuspensionLength + car.WheelRadius + PhysicsWorld.Gravity.Y / (4f * car.SpringRate);
+        car.Transform.Position = car.Transform.Position with { Y = resting + 0.0005f };
+        for (int i = 0; i < 120 && !car.Asleep; i++) Frames(1);
+        Assert.True(car.Asleep, "never asleep between frames");
+        for (int i = 1; i <= 60; i++)
+        {
+            Frames(1);
+            Assert.True(car.Asleep, $"woke {i} frames after falling asleep");
+        }
+    }
+
     public static TheoryData<string> Disturbances => ["floor taken away", "block put under a wheel", "car lifted", "taken at the wheel", "pushed"];
 
     [Theory]
