@@ -14,13 +14,18 @@ namespace Blockyard.Benchmarks.Voxels;
 /// <summary>
 /// The game scene in the desktop window without vsync, each start in a fresh process (cold, as a player starts it):
 /// the time from its start to the loading panel hidden, the process's resident memory then, and steady frames of
-/// the player standing in the full world, every one shown: the whole frame (present included), our C# share of
-/// it (logic and the renderer's collecting and sorting, not the GPU driver's work), the GPU memory of the meshes
-/// and the quads of the world; then as many frames again of the player driving the nearest car forth and back.
+/// the player standing in the full world once it has settled, every one shown: the whole frame (present included),
+/// our C# share of it (logic and the renderer's collecting and sorting, not the GPU driver's work), the GPU memory
+/// of the meshes and the quads of the world; then as many frames again of the player driving the nearest car forth and back.
 /// </summary>
 static class WindowTiming
 {
     const int SteadyFrames = 300;
+    /// <summary>
+    /// Game seconds the world is left to settle before the steady frames: the chunks grow into place in a quarter
+    /// second after the panel goes, and the parked cars ride out that rise on their springs for about a second more.
+    /// </summary>
+    const double SettleSeconds = 2.0;
     /// <summary>Frames of each pedal, forth then back: the car never reaches the ends of the yard.</summary>
     const int PedalFrames = 90;
 
@@ -96,7 +101,7 @@ static class WindowTiming
 
     /// <summary>
     /// Notes the first frame that finds the loading panel hidden; then lifts the frame cap so that every frame is
-    /// shown at once, times the steady ones standing, gets the player into the nearest car and times as many working
+    /// shown at once, lets the world settle, times the steady ones standing, gets the player into the nearest car and times as many working
     /// its pedals, and ends the run.
     /// </summary>
     sealed class PlayableProbe : Behaviour
@@ -114,6 +119,7 @@ static class WindowTiming
         public readonly List<double> drivingCpuFrames = [];
         readonly ScriptedInput pedals = new();
         int steadyFrame;
+        double playableAtGameTime;
         readonly FrameShare ours = new();
         double lastFrameAt;
 
@@ -127,9 +133,10 @@ static class WindowTiming
                 residentMb = Environment.WorkingSet / (1024.0 * 1024.0);
                 // A cap this high shows every frame and never waits.
                 Time.TargetFrameRate = 1_000_000;
+                playableAtGameTime = Time.GameTime;
                 ours.Start();
             }
-            else if (steadyFrame++ > 1)
+            else if (Time.GameTime - playableAtGameTime >= SettleSeconds && steadyFrame++ > 1)
             {
                 bool driving = steadyFrame > SteadyFrames;
                 (driving ? drivingWholeFrames : wholeFrames).Add(now - lastFrameAt);
