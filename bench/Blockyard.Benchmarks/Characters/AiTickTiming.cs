@@ -3,11 +3,8 @@ using System.Numerics;
 using Blockyard.Benchmarks.Voxels;
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
-using Blockyard.Engine.Storage;
 using Blockyard.Game.Characters;
-using Blockyard.Game.Common;
 using Blockyard.Game.Enemies;
-using Blockyard.Game.SceneCore;
 using Blockyard.Game.Voxels;
 
 namespace Blockyard.Benchmarks.Characters;
@@ -55,21 +52,9 @@ static class AiTickTiming
     const int TimedTicks = 400;
 
     /// <summary>The median microseconds of a tick of all hundred, and the share of them chasing at the ticks.</summary>
-    static (double tickUs, double chasing) Run()
-    {
-        var folder = Directory.CreateTempSubdirectory("blockyard-bench-").FullName;
-        DataPaths.PersistentDataPath = DataPaths.ApplicationDataPath = folder;
-        try
+    static (double tickUs, double chasing) Run() =>
+        GeneratedWorldCore.Measure(core => core.Player.AddComponent<Unharmed>(), core =>
         {
-            GameLoop.Reset();
-            Log.WriteToConsole = false;
-            var core = GameSceneCore.Build(SceneManager.CreateEmptyScene("Benchmark"));
-            core.World.currentWorldData = new CurrentWorldData();
-            core.Walker.Enabled = false;
-            core.Player.AddComponent<Unharmed>();
-            var panel = core.World.loadingPanel!;
-            do GameLoop.Step(0f); while (panel.ActiveSelf);
-
             var player = core.Player.Transform;
             var centre = player.Position;
             var material = new Material("Creatures");
@@ -78,20 +63,20 @@ static class AiTickTiming
             var enemies = new List<CraftAICharacterControl>();
             for (int i = 0; i < Enemies; i++)
             {
-                float angle = random.NextSingle() * MathF.Tau, distance = 6f + random.NextSingle() * 20f;
-                var enemy = SceneObject.Instantiate(templates[i % templates.Length], core.Entities.Transform);
-                enemy.Transform.Position = OnGround(centre + distance * new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)));
-                enemy.SetActive(true);
-                enemies.Add(enemy.GetComponent<CraftAICharacterControl>()!);
+            float angle = random.NextSingle() * MathF.Tau, distance = 6f + random.NextSingle() * 20f;
+            var enemy = SceneObject.Instantiate(templates[i % templates.Length], core.Entities.Transform);
+            enemy.Transform.Position = OnGround(centre + distance * new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)));
+            enemy.SetActive(true);
+            enemies.Add(enemy.GetComponent<CraftAICharacterControl>()!);
             }
 
             int frame = 0;
             void Step()
             {
-                // Round a circle of 12 at a walking pace, on the ground.
-                float t = frame++ * Frame * 0.3f;
-                player.Position = OnGround(centre + 12f * new Vector3(MathF.Cos(t), 0f, MathF.Sin(t)));
-                GameLoop.Step(Frame);
+            // Round a circle of 12 at a walking pace, on the ground.
+            float t = frame++ * Frame * 0.3f;
+            player.Position = OnGround(centre + 12f * new Vector3(MathF.Cos(t), 0f, MathF.Sin(t)));
+            GameLoop.Step(Frame);
             }
             for (int i = 0; i < 3 * 60; i++) Step();
             foreach (var enemy in enemies) enemy.Enabled = false;
@@ -101,20 +86,14 @@ static class AiTickTiming
             double chasing = 0;
             for (int tick = 0; tick < TimedTicks; tick++)
             {
-                for (int i = 0; i < FramesPerTick; i++) Step();
-                clock.Restart();
-                foreach (var enemy in enemies) enemy.currentState = enemy.currentState!.Process();
-                ticks.Add(clock.Elapsed.TotalMicroseconds);
-                chasing += enemies.Count(e => e.currentState is Chase) / (double)Enemies;
+            for (int i = 0; i < FramesPerTick; i++) Step();
+            clock.Restart();
+            foreach (var enemy in enemies) enemy.currentState = enemy.currentState!.Process();
+            ticks.Add(clock.Elapsed.TotalMicroseconds);
+            chasing += enemies.Count(e => e.currentState is Chase) / (double)Enemies;
             }
             return (SceneTiming.Median(ticks), chasing / TimedTicks);
-        }
-        finally
-        {
-            GameLoop.Reset();
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+        });
 
     /// <summary>A little above the terrain's surface at (x, z), to settle on it.</summary>
     static Vector3 OnGround(Vector3 at) => at with { Y = Utils.GenerateHeight(at.X, at.Z) + 1.2f };

@@ -3,10 +3,7 @@ using System.Numerics;
 using Blockyard.Benchmarks.Voxels;
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
-using Blockyard.Engine.Storage;
-using Blockyard.Game.Common;
 using Blockyard.Game.Editing;
-using Blockyard.Game.SceneCore;
 using Blockyard.Game.Voxels;
 
 namespace Blockyard.Benchmarks.Editing;
@@ -22,24 +19,11 @@ static class BreakPlaceTiming
     const float TimedFrame = 0.01f;
 
     /// <summary>The median microseconds a click adds to its frame.</summary>
-    public static double Run()
-    {
-        var folder = Directory.CreateTempSubdirectory("blockyard-bench-").FullName;
-        DataPaths.PersistentDataPath = DataPaths.ApplicationDataPath = folder;
-        try
+    public static double Run() =>
+        GeneratedWorldCore.Measure(core => BlockEditingContent.Add(core), core =>
         {
-            GameLoop.Reset();
-            Log.WriteToConsole = false;
-            // The game scene's core and block editing over generated chunks: no world selected, no resources.
-            var core = GameSceneCore.Build(SceneManager.CreateEmptyScene("Benchmark"));
-            core.World.currentWorldData = new CurrentWorldData();
-            BlockEditingContent.Add(core);
-            // The camera is placed by hand for each click; the player must not fall away under it.
-            core.Walker.Enabled = false;
+            // The camera is placed by hand for each click; with the walker off the player does not fall away under it.
             var camera = core.Camera.SceneObject;
-            var panel = core.World.loadingPanel!;
-            do GameLoop.Step(0f); while (panel.ActiveSelf);
-
             var input = new ScriptedInput();
             InputSystem.Source = input;
             InputSystem.PointerLocked = true;
@@ -51,27 +35,21 @@ static class BreakPlaceTiming
             var clock = new Stopwatch();
             for (int i = 0; i < Columns; i++)
             {
-                // Straight down onto a column's surface from just above it: break the top block, then put it back.
-                int x = random.Next(-60, 60), z = random.Next(-60, 60);
-                camera.Transform.Position = new Vector3(x, Utils.GenerateHeight(x, z) + 3, z);
-                camera.Transform.LookAt(camera.Transform.Position - Vector3.UnitY);
-                foreach (int button in (int[])[0, 1])
-                {
-                    // Short timed frames, so that few of the chunks' timed saves fall due in them.
-                    input.Click(button);
-                    clicks.Add(TimedStep(clock));
-                    GameLoop.Step(CooldownSeconds);
-                    idle.Add(TimedStep(clock));
-                }
+            // Straight down onto a column's surface from just above it: break the top block, then put it back.
+            int x = random.Next(-60, 60), z = random.Next(-60, 60);
+            camera.Transform.Position = new Vector3(x, Utils.GenerateHeight(x, z) + 3, z);
+            camera.Transform.LookAt(camera.Transform.Position - Vector3.UnitY);
+            foreach (int button in (int[])[0, 1])
+            {
+                // Short timed frames, so that few of the chunks' timed saves fall due in them.
+                input.Click(button);
+                clicks.Add(TimedStep(clock));
+                GameLoop.Step(CooldownSeconds);
+                idle.Add(TimedStep(clock));
+            }
             }
             return SceneTiming.Median(clicks) - SceneTiming.Median(idle);
-        }
-        finally
-        {
-            GameLoop.Reset();
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+        });
 
     static double TimedStep(Stopwatch clock)
     {
