@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Blockyard.Engine;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
@@ -141,6 +142,11 @@ public sealed class Chunk
             }
         return kinds;
 
+        // Chunks are generated on every core at once, with a call per cell and per noise sample. The cell rule,
+        // the heights, the fractal sums and the noise are all inlined: a call that stays a call passes through the
+        // runtime's call counter for its method while its optimised code is being made, and every core writing
+        // the same counters made a world's build up to 20 times slower until then.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         BlockType Kind(int x, int y, int z, int h, int s)
         {
             int wy = y0 + y;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Blockyard.Game.Voxels;
 
 /// <summary>
@@ -24,6 +26,7 @@ public sealed class DensityGrid
     /// <summary>fBM3D(x0 + x, y0 + y, z0 + z, sm, oct).</summary>
     public float this[int x, int y, int z]
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             float sum = xy[x * size + y] + yz[y * size + z] + xz[x * size + z] + yx[x * size + y] + zy[y * size + z] + zx[x * size + z];

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Blockyard.Game.Voxels;
 
 /// <summary>
@@ -13,6 +15,7 @@ public static class PerlinNoise
     // Doubled so that corner hashes can index one past 255 without wrapping.
     static readonly byte[] permutation = BuildPermutation();
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Noise(float a, float b)
     {
         float fa = MathF.Floor(a), fb = MathF.Floor(b);
@@ -30,10 +33,13 @@ public static class PerlinNoise
     static readonly float[] gradientX = [1f, -1f, 1f, -1f, 1f, -1f, 0f, 0f];
     static readonly float[] gradientY = [1f, 1f, -1f, -1f, 0f, 0f, 1f, -1f];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Gradient(int hash, float x, float y) => gradientX[hash & 7] * x + gradientY[hash & 7] * y;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Lerp(float a, float b, float t) => a + t * (b - a);
 
     static byte[] BuildPermutation()

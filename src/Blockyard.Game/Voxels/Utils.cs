@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Blockyard.Game.Voxels;
 
 /// <summary>Terrain heights and the 3-D density of caves and ore veins, all fractal sums of <see cref="PerlinNoise"/>.</summary>
@@ -8,6 +10,7 @@ public static class Utils
     public static readonly int octaves = 1;
     public static readonly float persistence = 0.5f;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float fBM(float x, float z, int oct, float pers)
     {
         float total = 0f, frequency = 1f, amplitude = 1f, maxValue = 0f;
@@ -31,15 +34,18 @@ public static class Utils
     }
 
     /// <summary>Linear remapping, clamped to the new range.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Map(float newmin, float newmax, float origmin, float origmax, float value)
     {
         float t = origmax == origmin ? 0f : Math.Clamp((value - origmin) / (origmax - origmin), 0f, 1f);
         return newmin + (newmax - newmin) * t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int GenerateHeight(float x, float z) =>
         (int)Map(0, maxHeight, 0, 1, fBM(x * smooth, z * smooth, octaves, persistence));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int GenerateStoneHeight(float x, float z) =>
         (int)Map(0, maxHeight - 5, 0, 1, fBM(x * smooth * 2, z * smooth * 2, octaves + 1, persistence));
 }
