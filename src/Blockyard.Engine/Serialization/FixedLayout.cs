@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Blockyard.Engine.Serialization;
 
 /// <summary>
@@ -36,14 +34,19 @@ public sealed class FixedLayout
     public bool TryRead(ReadOnlySpan<byte> bytes, Span<int> values)
     {
         if (bytes.Length != frame.Length || values.Length != valueAt.Length) return false;
-        int from = 0;
+        // The values are taken out of a copy in a loop of our own and the rest is compared in one go. Files are read
+        // on many cores at once, and a call per value passes through the runtime's call counter for that method,
+        // which every core writes, until the optimised code is made: a world's read took four times as long.
+        Span<byte> rest = frame.Length <= MaxStackCopy ? stackalloc byte[frame.Length] : new byte[frame.Length];
+        bytes.CopyTo(rest);
         for (int k = 0; k < valueAt.Length; k++)
         {
             int at = valueAt[k];
-            if (!bytes[from..at].SequenceEqual(frame.AsSpan(from, at - from))) return false;
-            values[k] = BinaryPrimitives.ReadInt32LittleEndian(bytes[at..]);
-            from = at + sizeof(int);
+            values[k] = rest[at] | rest[at + 1] << 8 | rest[at + 2] << 16 | rest[at + 3] << 24;
+            for (int i = at; i < at + sizeof(int); i++) rest[i] = frame[i];
         }
-        return bytes[from..].SequenceEqual(frame.AsSpan(from));
+        return rest.SequenceEqual(frame);
     }
+
+    const int MaxStackCopy = 32 * 1024;
 }
