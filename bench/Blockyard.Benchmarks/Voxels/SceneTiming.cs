@@ -27,7 +27,11 @@ static class SceneTiming
         try
         {
             StoreEveryChunk(folder);
-            if (WindowTiming.InChild(folder, StoredWorld)?.GetValueOrDefault("playable_ms") is { } stored) Print("playable_stored_ms", stored);
+            if (WindowTiming.InChild(folder, StoredWorld) is { } stored)
+            {
+                Print("playable_stored_ms", stored["playable_ms"]);
+                if (stored.TryGetValue("playable_again_ms", out var again)) Print("playable_stored_again_ms", again);
+            }
         }
         finally
         {

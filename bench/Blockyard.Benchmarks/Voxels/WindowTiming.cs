@@ -16,7 +16,8 @@ namespace Blockyard.Benchmarks.Voxels;
 /// the time from its start to the loading panel hidden, the process's resident memory then, and steady frames of
 /// the player standing in the full world once it has settled, every one shown: the whole frame (present included),
 /// our C# share of it (logic and the renderer's collecting and sorting, not the GPU driver's work), the GPU memory
-/// of the meshes and the quads of the world; then as many frames again of the player driving the nearest car forth and back.
+/// of the meshes and the quads of the world; then as many frames again of the player driving the nearest car forth and
+/// back; then the time to playable of the same world loaded once more in the same process.
 /// </summary>
 static class WindowTiming
 {
@@ -80,11 +81,21 @@ static class WindowTiming
             CurrentWorldData.Shared.Value = worldName;
             GameScene.Register();
             var clock = Stopwatch.StartNew();
-            var scene = SceneManager.LoadSceneNow(GameScene.BuildIndex);
-            var probe = new SceneObject("PlayableProbe").AddComponent<PlayableProbe>();
-            probe.panel = scene.FindObject("LoadingPanel")!;
-            probe.clock = clock;
-            probe.renderer = (RaylibRenderer)GameLoop.Renderer!;
+            var probe = PlayableProbe.In(SceneManager.LoadSceneNow(GameScene.BuildIndex), clock, steady: true);
+            PlayableProbe? again = null;
+            // Then the same world once more in this process, as a player's next world of a session: by then the
+            // runtime is counting calls for its optimised code, which a first start never meets.
+            probe.done = () =>
+            {
+                SceneManager.SceneLoaded += Loaded;
+                clock.Restart();
+                SceneManager.LoadScene(GameScene.BuildIndex);
+            };
+            void Loaded(Scene scene)
+            {
+                SceneManager.SceneLoaded -= Loaded;
+                again = PlayableProbe.In(scene, clock, steady: false);
+            }
             host.Run(new RunLimit(Seconds: 300));
             if (probe.playableMs is not { } playable) return;
             SceneTiming.Print("playable_ms", playable);
@@ -94,23 +105,29 @@ static class WindowTiming
             SceneTiming.Print("steady_draw_prep_ms", SceneTiming.Median(probe.prepFrames));
             SceneTiming.Print("driving_frame_ms", SceneTiming.Median(probe.drivingWholeFrames));
             SceneTiming.Print("driving_cpu_ms", SceneTiming.Median(probe.drivingCpuFrames));
-            SceneTiming.Print("gpu_mesh_mb", probe.renderer.GpuMeshBytes / (1024.0 * 1024.0));
-            SceneTiming.Print("world_quads", World.chunks.Values.Sum(c => c.chunk.GetComponent<Blockyard.Engine.Rendering.MeshHolder>()?.Mesh?.Indices.Length / 6 ?? 0));
+            SceneTiming.Print("gpu_mesh_mb", probe.gpuMeshMb);
+            SceneTiming.Print("world_quads", probe.worldQuads);
+            if (again?.playableMs is { } playableAgain) SceneTiming.Print("playable_again_ms", playableAgain);
         }
     }
 
     /// <summary>
-    /// Notes the first frame that finds the loading panel hidden; then lifts the frame cap so that every frame is
-    /// shown at once, lets the world settle, times the steady ones standing, gets the player into the nearest car and times as many working
-    /// its pedals, and ends the run.
+    /// Notes the first frame that finds the loading panel hidden. A steady probe then lifts the frame cap so that
+    /// every frame is shown at once, lets the world settle, times the steady ones standing, gets the player into the
+    /// nearest car and times as many working its pedals, notes the world's meshes and hands over to
+    /// <see cref="done"/>; any other probe ends the run at once.
     /// </summary>
     sealed class PlayableProbe : Behaviour
     {
-        public SceneObject panel = null!;
-        public Stopwatch clock = null!;
-        public RaylibRenderer renderer = null!;
+        SceneObject panel = null!;
+        Stopwatch clock = null!;
+        RaylibRenderer renderer = null!;
+        bool steady;
+        public Action done = GameLoop.RequestQuit;
         public double? playableMs;
         public double residentMb;
+        public double gpuMeshMb;
+        public int worldQuads;
         public readonly List<double> wholeFrames = [];
         public readonly List<double> cpuFrames = [];
         // The renderer's own share of each steady frame: what to draw, found and sorted.
@@ -118,16 +135,33 @@ static class WindowTiming
         public readonly List<double> drivingWholeFrames = [];
         public readonly List<double> drivingCpuFrames = [];
         readonly ScriptedInput pedals = new();
+        IInputSource? player;
         int steadyFrame;
         double playableAtGameTime;
         readonly FrameShare ours = new();
         double lastFrameAt;
 
+        /// <summary>A probe of the game scene just loaded, timed from the clock's start.</summary>
+        public static PlayableProbe In(Scene scene, Stopwatch clock, bool steady)
+        {
+            var probe = new SceneObject("PlayableProbe").AddComponent<PlayableProbe>();
+            probe.panel = scene.FindObject("LoadingPanel")!;
+            probe.clock = clock;
+            probe.renderer = (RaylibRenderer)GameLoop.Renderer!;
+            probe.steady = steady;
+            return probe;
+        }
+
         protected override void Update()
         {
             if (panel.ActiveSelf) return;
             double now = clock.Elapsed.TotalMilliseconds;
-            if (playableMs is null)
+            if (playableMs is null && !steady)
+            {
+                playableMs = now;
+                GameLoop.RequestQuit();
+            }
+            else if (playableMs is null)
             {
                 playableMs = now;
                 residentMb = Environment.WorkingSet / (1024.0 * 1024.0);
@@ -145,6 +179,7 @@ static class WindowTiming
                 if (!driving) prepFrames.Add(renderer.PrepareMilliseconds);
                 if (steadyFrame == SteadyFrames)
                 {
+                    player = InputSystem.Source;
                     InputSystem.Source = pedals;
                     SceneManager.ActiveScene!.Find<DriveVehicle>()!.Action();
                 }
@@ -154,7 +189,14 @@ static class WindowTiming
                     pedals.Release(forth ? Key.S : Key.W);
                     pedals.Hold(forth ? Key.W : Key.S);
                 }
-                if (steadyFrame > 2 * SteadyFrames) GameLoop.RequestQuit();
+                if (steadyFrame > 2 * SteadyFrames)
+                {
+                    gpuMeshMb = renderer.GpuMeshBytes / (1024.0 * 1024.0);
+                    worldQuads = World.chunks.Values.Sum(c => c.chunk.GetComponent<Blockyard.Engine.Rendering.MeshHolder>()?.Mesh?.Indices.Length / 6 ?? 0);
+                    InputSystem.Source = player;
+                    Enabled = false;
+                    done();
+                }
             }
             lastFrameAt = now;
         }
