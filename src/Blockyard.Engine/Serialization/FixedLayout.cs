@@ -8,6 +8,9 @@ namespace Blockyard.Engine.Serialization;
 /// </summary>
 public sealed class FixedLayout
 {
+    // Files up to this size are copied on the stack while they are read.
+    const int MaxStackCopy = 32 * 1024;
+
     readonly byte[] frame;
     readonly int[] valueAt;
 
@@ -47,6 +50,4 @@ public sealed class FixedLayout
         }
         return rest.SequenceEqual(frame);
     }
-
-    const int MaxStackCopy = 32 * 1024;
 }
