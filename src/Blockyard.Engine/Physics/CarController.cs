@@ -21,8 +21,6 @@ public sealed class CarController : Behaviour
     const float Degrees = 180f / MathF.PI;
     /// <summary>Below this speed the car counts as standing, so the pedal that braked it now drives it.</summary>
     const float StandingSpeed = 0.05f;
-    /// <summary>How far round a sleeping car a change of the colliders wakes it.</summary>
-    const float RestMargin = 0.1f;
     /// <summary>The vertical speed, in units per second, below which a braked car counts as at rest...</summary>
     const float RestSpeed = 0.01f;
     /// <summary>...for this many seconds before it sleeps: a passing moment of no speed, at the top of a bounce, is not rest.</summary>
@@ -155,7 +153,7 @@ public sealed class CarController : Behaviour
             restTuning = Tune();
             // Its own colliders, moved by this last sway, are placed now: placed after it sleeps, they would wake it.
             PhysicsWorld.Refresh();
-            rest.Sleep(RestRegion());
+            rest.Sleep(RestReach());
         }
     }
 
@@ -165,8 +163,8 @@ public sealed class CarController : Behaviour
 
     Tuning Tune() => new(TrackWidth, WheelBase, MountHeight, WheelRadius, SuspensionLength, SpringRate, SpringDamping, CollisionLayers);
 
-    /// <summary>What a standing car's steps look at: its chassis and the reach of its wheel rays, with room to spare.</summary>
-    Bounds RestRegion()
+    /// <summary>What a standing car's steps look at: its chassis and the reach of its wheel rays.</summary>
+    Bounds RestReach()
     {
         var region = Bounds.FromCenterSize(chassis.Center, chassis.Size).Transform(Transform.LocalToWorld);
         for (int w = 0; w < 4; w++)
@@ -174,7 +172,7 @@ public sealed class CarController : Behaviour
             var mount = Transform.TransformPoint(Mount(w));
             region = region.Encapsulate(mount).Encapsulate(mount - new Vector3(0f, SuspensionLength + WheelRadius, 0f));
         }
-        return new Bounds(region.Min - new Vector3(RestMargin), region.Max + new Vector3(RestMargin));
+        return region;
     }
 
     /// <summary>One step of h seconds; returns the new heading in radians.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blockyard.Engine.Animation;
-using Blockyard.Engine.Rendering;
 
 namespace Blockyard.Engine.Physics;
 
@@ -19,9 +18,6 @@ public sealed class CharacterMotor : Behaviour
 
     /// <summary>The animator float that follows <see cref="Forward"/>: 0 standing, 1 at full speed.</summary>
     public const string ForwardParameter = "Forward";
-
-    /// <summary>How far round a sleeping character a change of the colliders wakes it.</summary>
-    const float RestMargin = 0.1f;
 
     BoxCollider? body;
     Animator? animator;
@@ -117,7 +113,7 @@ public sealed class CharacterMotor : Behaviour
         if (FaceMovement && Direction != Vector3.Zero) TurnToward(Direction, dt);
         // A step that left it standing where it was, told nothing, would leave it there again.
         if (IsGrounded && Direction == Vector3.Zero && velocity == Vector3.Zero && placement == Transform.PlacementVersion && body is { IsAlive: true })
-            rest.Sleep(new Bounds(body.WorldBounds.Min - new Vector3(RestMargin), body.WorldBounds.Max + new Vector3(RestMargin)));
+            rest.Sleep(body.WorldBounds);
     }
 
     void TurnToward(Vector3 direction, float dt)

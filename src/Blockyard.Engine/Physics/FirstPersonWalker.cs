@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blockyard.Engine.Input;
-using Blockyard.Engine.Rendering;
 
 namespace Blockyard.Engine.Physics;
 
@@ -16,9 +15,6 @@ public sealed class FirstPersonWalker : Behaviour
     const float MaxPitch = 89f;
     static readonly Vector3 DefaultBodyCenter = new(0f, 0.9f, 0f);
     static readonly Vector3 DefaultBodySize = new(0.6f, 1.8f, 0.6f);
-
-    /// <summary>How far round a sleeping walker a change of the colliders wakes it.</summary>
-    const float RestMargin = 0.1f;
 
     BoxCollider? body;
     Vector3 velocity;
@@ -111,7 +107,7 @@ public sealed class FirstPersonWalker : Behaviour
         if (IsGrounded && wish == Vector3.Zero && velocity == Vector3.Zero && placement == Transform.PlacementVersion && body is { IsAlive: true })
         {
             restSettings = (Gravity, CollisionLayers);
-            rest.Sleep(new Bounds(body.WorldBounds.Min - new Vector3(RestMargin), body.WorldBounds.Max + new Vector3(RestMargin)));
+            rest.Sleep(body.WorldBounds);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blockyard.Engine.Rendering;
 
 namespace Blockyard.Engine.Physics;
@@ -10,16 +11,20 @@ namespace Blockyard.Engine.Physics;
 /// </summary>
 internal sealed class Rest(Transform body)
 {
+    /// <summary>How far round what a sleeping body's steps look at a change of the colliders still wakes it.</summary>
+    const float Margin = 0.1f;
+
     public bool Asleep { get; private set; }
 
-    /// <summary>The world box that the body's steps look at: its own box and where its rays reach.</summary>
+    /// <summary>The world box whose changes wake the body: what its steps look at, with the margin round it.</summary>
     public Bounds Region { get; private set; }
 
-    public void Sleep(Bounds region)
+    /// <summary>Sleeps until woken; <paramref name="reach"/> is the world box the body's steps look at: its own box and where its rays reach.</summary>
+    public void Sleep(Bounds reach)
     {
         if (Asleep) return;
         Asleep = true;
-        Region = region;
+        Region = new Bounds(reach.Min - new Vector3(Margin), reach.Max + new Vector3(Margin));
         // Read once, so that any later move of the transform is reported.
         _ = body.LocalToWorld;
         body.WorldChanged += Wake;

@@ -12,7 +12,6 @@ public static class HudArt
     static readonly Color Ink = new(0.05f, 0.05f, 0.06f, 0.9f);
 
     static readonly Lazy<Texture> scope = new(PaintScope);
-    static bool scopeAhead;
 
     /// <summary>
     /// Starts painting the scope on a worker, once per run (a quarter of a million pixels), so that a scene
@@ -20,9 +19,7 @@ public static class HudArt
     /// </summary>
     public static void PaintAhead()
     {
-        if (scopeAhead) return;
-        scopeAhead = true;
-        _ = Task.Run(() => scope.Value);
+        if (!scope.IsValueCreated) _ = Task.Run(() => scope.Value);
     }
 
     /// <summary>A small wooden chest with a brass latch.</summary>
