@@ -16,7 +16,7 @@ public class GenerationTests
         var columns = new Dictionary<(int, int), BlockType[]>();
         for (int cy = 0; cy < World.columnHeight; cy++)
         {
-            var kinds = Chunk.Generate(new Vector3(cx * 10, cy * 10, cz * 10));
+            var kinds = Terrain.Generate(new Vector3(cx * 10, cy * 10, cz * 10));
             for (int x = 0; x < 10; x++)
                 for (int z = 0; z < 10; z++)
                 {
