@@ -3,7 +3,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Characters;
+using Blockyard.Game.Damage;
 using Blockyard.Game.Editing;
 using Blockyard.Game.Voxels;
 
