@@ -1,7 +1,7 @@
 using Blockyard.Engine;
 using Blockyard.Game.Common;
 using Blockyard.Game.Players;
-using Blockyard.Game.Saves;
+using Blockyard.Game.Settings;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Ads;

@@ -1,6 +1,6 @@
 using Blockyard.Engine;
-using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
+using Blockyard.Game.Damage;
 using Blockyard.Game.Players;
 using Blockyard.Game.UI;
 

@@ -6,7 +6,7 @@ using Blockyard.Engine.Input;
 using Blockyard.Engine.Platform;
 using Blockyard.Engine.Tests.Net;
 using Blockyard.Game.Ads;
-using Blockyard.Game.Characters;
+using Blockyard.Game.Damage;
 using Blockyard.Game.Common;
 using Blockyard.Game.Enemies;
 using Blockyard.Game.Modes;
