@@ -1,12 +1,12 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
 using Blockyard.Game.Content;
-using Blockyard.Game.Saves;
+using Blockyard.Game.Damage;
 using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
+using Blockyard.Game.Settings;
 using Blockyard.Game.Vehicles;
 
 namespace Blockyard.Game.Modes;
