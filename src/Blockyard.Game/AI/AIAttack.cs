@@ -1,10 +1,14 @@
 using System.Collections;
 using Blockyard.Engine;
+using Blockyard.Game.Common;
 using Blockyard.Game.Damage;
 
 namespace Blockyard.Game.AI;
 
-/// <summary>Lands an attacking character's hits on its target: one at once, then one every 1 / hits-per-second of game time until stopped.</summary>
+/// <summary>
+/// Lands an attacking character's hits on its target: one at once, then one every 1 / hits-per-second of game time
+/// until stopped, each as hard as the difficulty in force lets it be.
+/// </summary>
 public sealed class AIAttack : Behaviour
 {
     public IDamageable? target;
@@ -31,7 +35,7 @@ public sealed class AIAttack : Behaviour
     {
         while (true)
         {
-            target!.TakeDamage(damagePerHit);
+            target!.TakeDamage(GameDifficulty.EnemyDamage(damagePerHit));
             yield return new WaitForSeconds(1f / hitsPerSecond);
         }
     }

@@ -29,6 +29,9 @@ public sealed class PlayerHealth : Behaviour, IDamageable
 
     public bool IsDead => isDead;
 
+    /// <summary>Raised with the damage of each hit that takes health, the killing one too, before the death steps.</summary>
+    public UiEvent<float> Hurt { get; } = new();
+
     protected override void Start()
     {
         InitializeHealth();
@@ -53,6 +56,7 @@ public sealed class PlayerHealth : Behaviour, IDamageable
         PlayAudio();
         currentHealth = Health.Lowered(currentHealth, damage, maxHealth);
         UpdateBar();
+        if (damage > 0f) Hurt.Invoke(damage);
         if (currentHealth <= 0f) Die();
     }
 

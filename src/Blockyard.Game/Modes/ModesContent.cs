@@ -60,6 +60,7 @@ public static class ModesContent
         var health = core.Player.AddComponent<PlayerHealth>();
         (health.playerHealthBar, health.healthText) = HealthBar.Create(core.Hud, "PlayerHealthBar", PlayerBarColor, row: 0);
         health.receiveDamageClip = SoundBank.PlayerHurt;
+        HurtFeedback.Add(health, core.Camera.Transform);
         return health;
     }
 

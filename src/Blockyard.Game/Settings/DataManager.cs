@@ -5,7 +5,8 @@ namespace Blockyard.Game.Settings;
 
 /// <summary>
 /// The one place that names the stored preferences: the rating flag, the quality preset, the volume, the way the
-/// view turns and the achievement marks. It holds nothing itself, so every reader sees a change at once.
+/// view turns, the difficulty and the achievement marks. It holds nothing itself, so every reader sees a change
+/// at once.
 /// </summary>
 public sealed class DataManager
 {
@@ -18,6 +19,7 @@ public sealed class DataManager
     public readonly string mouseSensitivityKey = "MouseSensitivityKey";
     public readonly string fieldOfViewKey = "FieldOfViewKey";
     public readonly string invertMouseKey = "InvertMouseKey";
+    public readonly string difficultyKey = "DifficultyKey";
 
     public const float DefaultFieldOfView = 70f;
 
@@ -60,6 +62,13 @@ public sealed class DataManager
     {
         get => Preferences.GetInt(invertMouseKey) != 0;
         set => Preferences.SetInt(invertMouseKey, value ? 1 : 0);
+    }
+
+    /// <summary>The stored number of the difficulty, Normal's until the player picks; the settings panel checks it is one.</summary>
+    public int Difficulty
+    {
+        get => Preferences.GetInt(difficultyKey, (int)Common.Difficulty.Normal);
+        set => Preferences.SetInt(difficultyKey, value);
     }
 
     public void SaveAchievement(int achievementID, bool isComplete) => Preferences.SetInt(AchievementKey(achievementID), isComplete ? 1 : 0);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Animation;
 using Blockyard.Game.AI;
+using Blockyard.Game.Common;
 using Blockyard.Game.Enemies;
 
 namespace Blockyard.Game.Tests.AI;
@@ -95,6 +96,26 @@ public sealed class AttackTests : IDisposable
         Assert.True(times.Length >= 3, $"{times.Length} hits");
         Assert.Equal(expected, times, (a, b) => Math.Abs(a - b) < 1e-4);
         Assert.All(scene.Target.hits, h => Assert.Equal(7f, h.damage));
+    }
+
+    [Theory]
+    [InlineData(Difficulty.Normal, 7f)]
+    [InlineData(Difficulty.Easy, 3.5f)]
+    public void Each_hit_is_as_hard_as_the_difficulty_in_force_at_that_hit(Difficulty difficulty, float damage)
+    {
+        StandingEnemy(2.3f, hitsPerSecond: 4f);
+        GameDifficulty.Current = difficulty;
+        AiScene.UntilFirstTick();
+        AiScene.Ticks(20);
+        int before = scene.Target.hits.Count;
+        Assert.True(before > 0, "no hit landed");
+        Assert.All(scene.Target.hits, h => Assert.Equal(damage, h.damage));
+
+        // Changed in the pause's settings, the next hit already follows it.
+        GameDifficulty.Current = difficulty == Difficulty.Easy ? Difficulty.Normal : Difficulty.Easy;
+        AiScene.Ticks(20);
+        Assert.True(scene.Target.hits.Count > before);
+        Assert.All(scene.Target.hits.Skip(before), h => Assert.Equal(difficulty == Difficulty.Easy ? 7f : 3.5f, h.damage));
     }
 
     [Fact]

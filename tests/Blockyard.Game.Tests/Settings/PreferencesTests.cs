@@ -2,6 +2,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
+using Blockyard.Game.Common;
 using Blockyard.Game.Settings;
 using Blockyard.Game.Tests.Saves;
 
@@ -22,16 +23,36 @@ public class PreferencesTests : IDisposable
     [Fact]
     public void Fresh_install_shows_and_applies_the_second_preset_and_full_volume()
     {
-        Assert.Equal((false, 1, 1f), (Data.Rated, Data.Graphics, Data.Volume));
+        Assert.Equal((false, 1, 1f, 0), (Data.Rated, Data.Graphics, Data.Volume, Data.Difficulty));
         QualitySettings.Apply(QualitySettings.Low);
         AudioSystem.MasterVolume = 0.5f;
+        GameDifficulty.Current = Difficulty.Easy;
 
         menu.Open();
 
         Assert.Equal((1, "Medium"), (Settings.graphicsDropdown!.Value, Settings.graphicsDropdown.CaptionText!.Value));
-        Assert.Equal(1f, Settings.audioSlider!.Value);
+        Assert.Equal((1f, "100%"), (Settings.audioSlider!.Value, Settings.audioValue!.Value));
+        Assert.Equal((0, "Normal"), (Settings.difficultyDropdown!.Value, Settings.difficultyDropdown.CaptionText!.Value));
         Assert.Same(QualitySettings.Medium, QualitySettings.Current);
         Assert.Equal(1f, AudioSystem.MasterVolume);
+        Assert.Equal(Difficulty.Normal, GameDifficulty.Current);
+    }
+
+    [Theory]
+    [InlineData(1, Difficulty.Easy)]
+    [InlineData(0, Difficulty.Normal)]
+    [InlineData(2, Difficulty.Normal)]   // a later game's choice, or a damaged file
+    [InlineData(-1, Difficulty.Normal)]
+    public void The_stored_difficulty_is_shown_and_put_in_force_and_one_the_game_does_not_know_is_Normal(int stored, Difficulty shown)
+    {
+        Data.Difficulty = stored;
+
+        menu.Open();
+
+        Assert.Equal(((int)shown, GameDifficulty.Names[(int)shown]), (Settings.difficultyDropdown!.Value, Settings.difficultyDropdown.CaptionText!.Value));
+        Assert.Equal(shown, GameDifficulty.Current);
+        Assert.Equal((int)shown, Data.Difficulty);
+        Assert.Equal(stored != (int)shown, menu.Logged.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("difficulty")));
     }
 
     [Theory]
@@ -61,16 +82,20 @@ public class PreferencesTests : IDisposable
 
         Settings.audioSlider!.Value = 0.25f;
         Settings.graphicsDropdown!.Value = 0;
+        Settings.difficultyDropdown!.Value = (int)Difficulty.Easy;
 
         Assert.Equal(0.25f, Preferences.GetFloat("VolumeKey"));
+        Assert.Equal(1, Preferences.GetInt("DifficultyKey"));
         Assert.Equal((0, 0.25f), (Data.Graphics, Data.Volume));
-        Assert.Equal((QualitySettings.Low, 0.25f), (QualitySettings.Current, AudioSystem.MasterVolume));
+        Assert.Equal((QualitySettings.Low, 0.25f, Difficulty.Easy), (QualitySettings.Current, AudioSystem.MasterVolume, GameDifficulty.Current));
+        Assert.Equal("25%", Settings.audioValue!.Value);
 
         menu.Restart();
+        Assert.Equal(Difficulty.Normal, GameDifficulty.Current);
         menu.Open();
 
-        Assert.Equal((0, 0.25f), (Settings.graphicsDropdown!.Value, Settings.audioSlider!.Value));
-        Assert.Equal((QualitySettings.Low, 0.25f), (QualitySettings.Current, AudioSystem.MasterVolume));
+        Assert.Equal((0, 0.25f, 1), (Settings.graphicsDropdown!.Value, Settings.audioSlider!.Value, Settings.difficultyDropdown!.Value));
+        Assert.Equal((QualitySettings.Low, 0.25f, Difficulty.Easy), (QualitySettings.Current, AudioSystem.MasterVolume, GameDifficulty.Current));
     }
 
     [Fact]
