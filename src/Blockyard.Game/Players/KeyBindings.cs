@@ -1,6 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
-using Blockyard.Game.Saves;
+using Blockyard.Game.Settings;
 
 namespace Blockyard.Game.Players;
 
