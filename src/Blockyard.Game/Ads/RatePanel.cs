@@ -1,6 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Game.Players;
-using Blockyard.Game.Saves;
+using Blockyard.Game.Settings;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Ads;

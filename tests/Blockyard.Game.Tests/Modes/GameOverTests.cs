@@ -1,8 +1,8 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
+using Blockyard.Game.Damage;
 using Blockyard.Game.Modes;
 using Blockyard.Game.Players;
 using Blockyard.Game.UI;

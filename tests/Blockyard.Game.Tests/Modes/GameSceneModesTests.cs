@@ -1,12 +1,12 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
+using Blockyard.Game.Damage;
 using Blockyard.Game.Modes;
 using Blockyard.Game.Players;
-using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
+using Blockyard.Game.Settings;
 using Blockyard.Game.UI;
 using Blockyard.Game.Vehicles;
 

@@ -1,6 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Game.Common;
-using Blockyard.Game.Saves;
+using Blockyard.Game.MainMenu;
 using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;
 

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
+using Blockyard.Game.MainMenu;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
+using Blockyard.Game.Settings;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Tests.Saves;
