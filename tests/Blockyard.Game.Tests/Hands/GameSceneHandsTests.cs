@@ -3,7 +3,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
-using Blockyard.Game.Characters;
+using Blockyard.Game.AI;
 using Blockyard.Game.Common;
 using Blockyard.Game.Enemies;
 using Blockyard.Game.Hands;
