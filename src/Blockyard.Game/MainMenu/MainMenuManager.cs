@@ -12,9 +12,6 @@ public sealed class MainMenuManager : Behaviour
 
     public GameModeData? gameModeData;
 
-    // The game scene can be left while paused or over.
-    protected override void Start() => Time.TimeScale = 1f;
-
     /// <summary>0 free build, 1 survival, 2 object survival; kept for every world opened until the next choice.</summary>
     public void LoadGame(int mode)
     {

@@ -82,7 +82,7 @@ public sealed class World : Behaviour
         // A crash in an earlier run may have left a write's temporary files beside the chunks.
         if (!string.IsNullOrWhiteSpace(currentWorldData?.Value)) AtomicFile.RemoveLeftovers(DataPaths.PersistentDataPath + "/" + currentWorldData.Value);
         SetActiveObjectsPositions();
-        Time.TimeScale = 0f;
+        TimeKeeper.Hold(this);
         loadingPanel?.SetActive(true);
         entities?.SetActive(false);
         firstbuild = true;
@@ -173,7 +173,7 @@ public sealed class World : Behaviour
 
         loadingPanel?.SetActive(false);
         entities?.SetActive(true);
-        Time.TimeScale = 1f;
+        TimeKeeper.Release(this);
         Time.TargetFrameRate = frameRate;
         built.Invoke();
     }

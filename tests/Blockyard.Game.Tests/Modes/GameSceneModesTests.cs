@@ -90,12 +90,11 @@ public sealed class GameSceneModesTests : IDisposable
             Assert.Equal((true, true, 1f), (settings.IsHidden, pause.IsHidden, Time.TimeScale));
         }
 
-        // The menu button leaves at once, and the game stays stopped until the menu starts it again.
+        // The menu button leaves at once; the pause ends with its scene, so the menu runs.
         Escape();
         Button(pause.SceneObject, "Main Menu").OnClick();
         for (int i = 0; i < 20 && SceneManager.ActiveScene == scene; i++) GameLoop.Step(1 / 60f);
         Assert.Equal(SceneIndex.MainMenu, SceneManager.ActiveScene!.BuildIndex);
-        Assert.Equal(0f, Time.TimeScale);
         GameLoop.Step(1 / 60f);
         Assert.Equal(1f, Time.TimeScale);
     }

@@ -48,7 +48,6 @@ public sealed class ModeStartTests
     void Start(GameMode mode)
     {
         chosen.Value = mode;
-        Time.TimeScale = 0f;
         handler.SceneObject.SetActive(true);
         Seconds(1 / 60f);
     }
