@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Running;
-using Blockyard.Benchmarks.Characters;
+using Blockyard.Benchmarks.AI;
 using Blockyard.Benchmarks.Voxels;
 
 // "scene" prints whole-scene timings, one name=value per line; "saves" only the chunk save's; "ai" only the AI

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using ConfigServer;
 
 // Serves a folder of configuration documents and pictures on 127.0.0.1, for playing with the game's ads.
@@ -6,7 +7,7 @@ const string Usage = """
     Usage: ConfigServer [--port N] [--folder DIR] [--delay S]
            ConfigServer --make-sample DIR
       --port N         listen on 127.0.0.1:N (default 8765, where the game looks unless told otherwise)
-      --folder DIR     serve the files under DIR (default: the sample folder beside this tool)
+      --folder DIR     serve the files under DIR (default: the sample folder in the repository, else the copy beside this tool)
       --delay S        wait S seconds before each answer, to see the game give up on a slow server
       --make-sample DIR  write the sample document and pictures into DIR, then exit
     In .json files "{server}" stands for this server's address, e.g. "{server}/FOLDER_NAME/banner.png".
@@ -14,7 +15,7 @@ const string Usage = """
 
 int port = 8765;
 double delay = 0;
-string folder = Path.Combine(AppContext.BaseDirectory, "sample");
+string folder = DefaultFolder();
 for (int i = 0; i < args.Length; i++)
 {
     string Value() => ++i < args.Length ? args[i] : throw new ArgumentException($"{args[i - 1]} needs a value.");
@@ -54,3 +55,11 @@ Console.CancelKeyPress += (_, e) =>
 Console.WriteLine($"Serving {Path.GetFullPath(folder)} at {server.Address} (Ctrl+C stops)");
 await server.Run(stop.Token);
 return 0;
+
+// The repository's sample folder where this tool was built, else the copy beside it.
+static string DefaultFolder()
+{
+    var source = typeof(FolderServer).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        .FirstOrDefault(a => a.Key == "SourceSampleFolder")?.Value;
+    return source is not null && Directory.Exists(source) ? source : Path.Combine(AppContext.BaseDirectory, "sample");
+}

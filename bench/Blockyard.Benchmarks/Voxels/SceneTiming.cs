@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Blockyard.Benchmarks.Characters;
+using Blockyard.Benchmarks.AI;
 using Blockyard.Benchmarks.Editing;
 using Blockyard.Engine;
 using Blockyard.Engine.Storage;

@@ -3,9 +3,10 @@ namespace Blockyard.Engine.Platform;
 /// <summary>
 /// The advertising service, as a stand-in that shows its own plainly labelled overlay instead of a network's
 /// video. After <see cref="Initialize"/> each placement becomes ready once a short set-up has passed, and again
-/// after every showing. A shown placement covers the screen with a countdown in real time and pauses game time;
-/// the player can close it at once, and it closes itself when the countdown runs out, so it never holds the
-/// game longer than that. The result reaches the callback once, in every case.
+/// after every showing. A shown placement covers the screen with a countdown in real time (whether the game
+/// stands still beneath it is the game's call, through <see cref="ShowingChanged"/>); the player can close it at
+/// once, and it closes itself when the countdown runs out, so it never covers the game longer than that. The
+/// result reaches the callback once, in every case.
 /// </summary>
 public static class Advertisement
 {
@@ -55,17 +56,13 @@ public static class Advertisement
             return;
         }
         bool rewarded = placementId == RewardedPlacement;
-        float previousTimeScale = Time.TimeScale;
         showing = AdOverlay.Create(rewarded, rewarded ? RewardedSeconds : InterstitialSeconds, result =>
         {
             showing = null;
-            // Game time comes back only if nothing else has set it meanwhile.
-            if (Time.TimeScale == 0f) Time.TimeScale = previousTimeScale;
             Prepare(placementId);
             ShowingChanged?.Invoke(false);
             Report(resultCallback, result);
         });
-        Time.TimeScale = 0f;
         Input.InputSystem.PointerLocked = false;
         ShowingChanged?.Invoke(true);
     }

@@ -1,4 +1,5 @@
-using Blockyard.Game.Saves;
+using Blockyard.Game.Settings;
+
 
 namespace Blockyard.Game.Achievements;
 

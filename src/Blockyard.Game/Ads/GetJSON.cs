@@ -3,6 +3,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Platform;
 using Blockyard.Engine.Storage;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Common;
 using Blockyard.Game.Players;
 
 namespace Blockyard.Game.Ads;
@@ -49,13 +50,16 @@ public sealed class GetJSON : Behaviour
 
     protected override void Start() => StartRoutine(LoadJSON());
 
-    // The interstitial needs the pointer while it shows its picture; Escape closes it.
     protected override void OnEnable()
     {
-        if (interstitial && pictureShown) Controls.instance?.OpenInterface(this, HouseAdCloseClicked);
+        if (interstitial && pictureShown) CoverTheGame();
     }
 
-    protected override void OnDisable() => Controls.instance?.CloseInterface(this);
+    protected override void OnDisable()
+    {
+        TimeKeeper.Release(this);
+        Controls.instance?.CloseInterface(this);
+    }
 
     public void HouseAdClicked()
     {
@@ -69,6 +73,14 @@ public sealed class GetJSON : Behaviour
         StoreListing.Open(Application.Identifier);
         Preferences.SetInt(RatedKey, 10);
         FRatePanel?.SetActive(false);
+    }
+
+    // While the interstitial shows its picture the game stands still beneath it, and the pointer is free for
+    // it; Escape closes it.
+    void CoverTheGame()
+    {
+        TimeKeeper.Hold(this);
+        Controls.instance?.OpenInterface(this, HouseAdCloseClicked);
     }
 
     IEnumerator LoadJSON()
@@ -135,7 +147,7 @@ public sealed class GetJSON : Behaviour
         if (interstitial)
         {
             CloseButton?.SetActive(true);
-            Controls.instance?.OpenInterface(this, HouseAdCloseClicked);
+            CoverTheGame();
         }
         else if (HouseAdText is not null)
         {

@@ -1,6 +1,7 @@
 using Blockyard.Engine;
+using Blockyard.Game.Common;
 using Blockyard.Game.Players;
-using Blockyard.Game.Saves;
+using Blockyard.Game.Settings;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Ads;
@@ -13,7 +14,7 @@ public sealed class RatePanel : Behaviour
     public void ShowPanel()
     {
         UIManager.instance?.ShowUiElement(ElementName);
-        Time.TimeScale = 0f;
+        TimeKeeper.Hold(this);
         // The prompt needs the pointer; Escape is the same as hiding it.
         Controls.instance?.OpenInterface(this, HidePanel);
     }
@@ -21,7 +22,7 @@ public sealed class RatePanel : Behaviour
     public void HidePanel()
     {
         UIManager.instance?.HideUiElement(ElementName);
-        Time.TimeScale = 1f;
+        TimeKeeper.Release(this);
         Controls.instance?.CloseInterface(this);
     }
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Blockyard.Engine;
-using Blockyard.Game.Saves;
+using Blockyard.Game.Settings;
 
 namespace Blockyard.Game.Ads;
 

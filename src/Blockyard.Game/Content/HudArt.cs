@@ -3,7 +3,10 @@ using Blockyard.Engine.Rendering;
 
 namespace Blockyard.Game.Content;
 
-/// <summary>The pictures of the fighting and inventory interface: the inventory button's chest, the zoom button's reticle and the scope.</summary>
+/// <summary>
+/// The pictures of the fighting and inventory interface: the inventory button's chest, the zoom button's reticle,
+/// the scope and the red of a hit at the screen's edge.
+/// </summary>
 public static class HudArt
 {
     public const int IconSize = 40;
@@ -12,14 +15,16 @@ public static class HudArt
     static readonly Color Ink = new(0.05f, 0.05f, 0.06f, 0.9f);
 
     static readonly Lazy<Texture> scope = new(PaintScope);
+    static readonly Lazy<Texture> hurtEdge = new(PaintHurtEdge);
 
     /// <summary>
-    /// Starts painting the scope on a worker, once per run (a quarter of a million pixels), so that a scene
-    /// built meanwhile finds it painted.
+    /// Starts painting the scope (a quarter of a million pixels) and the hurt edge on workers, once per run, so
+    /// that a scene built meanwhile finds them painted.
     /// </summary>
     public static void PaintAhead()
     {
         if (!scope.IsValueCreated) _ = Task.Run(() => scope.Value);
+        if (!hurtEdge.IsValueCreated) _ = Task.Run(() => hurtEdge.Value);
     }
 
     /// <summary>A small wooden chest with a brass latch.</summary>
@@ -79,5 +84,27 @@ public static class HudArt
                 scope[x, y] = cross && r < radius ? new Color(0f, 0f, 0f, 0.9f) : new Color(0f, 0f, 0f, alpha);
             }
         return scope.ToTexture("Scope");
+    }
+
+    /// <summary>
+    /// Red that thickens towards the edges and corners of the screen and leaves its middle clear, stretched over
+    /// the whole screen; fine enough that its steps do not show.
+    /// </summary>
+    public static Texture HurtEdge => hurtEdge.Value;
+
+    static Texture PaintHurtEdge()
+    {
+        const int width = 320, height = 180;
+        var edge = new Picture(width, height);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                // A rounded square in the screen's own proportions: 0 in the middle, 1 at the middle of each side.
+                float u = MathF.Abs((x + 0.5f) / width * 2f - 1f), v = MathF.Abs((y + 0.5f) / height * 2f - 1f);
+                float r = MathF.Pow(MathF.Pow(u, 4f) + MathF.Pow(v, 4f), 0.25f);
+                float t = Math.Clamp((r - 0.68f) / 0.34f, 0f, 1f);
+                edge[x, y] = new Color(0.78f, 0.04f, 0.03f, 0.75f * t * t * (3f - 2f * t));
+            }
+        return edge.ToTexture("HurtEdge");
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Damage;
 using Blockyard.Game.Editing;
 using Blockyard.Game.Voxels;
 
@@ -38,7 +39,7 @@ public sealed class DebugOverlay : Behaviour
         panel.RaycastTarget = false;
         var rect = panel.RectTransform;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
-        rect.AnchoredPosition = new Vector2(12f, -72f); // under the health bar
+        rect.AnchoredPosition = new Vector2(12f, -HealthBar.RowsBottom); // under the health bars, the truck's too
         var text = UiFactory.CreateLabel("Text", panel.Transform, "", Vector2.Zero, 20f);
         text.RectTransform.Stretch(inset: 10f);
         text.Alignment = Alignment.UpperLeft;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
-using Blockyard.Game.Characters;
+using Blockyard.Game.AI;
 using Blockyard.Game.Common;
 using Blockyard.Game.Content;
 using Blockyard.Game.Modes;

@@ -9,11 +9,7 @@ public sealed class GameModeHandler : Behaviour
     public GameModeData? currentMode;
     public IGameMode? mode;
 
-    protected override void Start()
-    {
-        StartGame();
-        Time.TimeScale = 1f;
-    }
+    protected override void Start() => StartGame();
 
     public void StartGame()
     {

@@ -1,5 +1,6 @@
 using Blockyard.Engine;
-using Blockyard.Game.Characters;
+using Blockyard.Game.Common;
+using Blockyard.Game.Damage;
 using Blockyard.Game.Players;
 using Blockyard.Game.UI;
 
@@ -26,7 +27,7 @@ public sealed class GameStateObserver : Behaviour
     public void GameOver()
     {
         UIManager.instance?.ShowUiElement(GameOverElement);
-        Time.TimeScale = 0f;
+        TimeKeeper.Hold(this);
         // The pointer is freed for the panel's buttons, and nothing in the world answers any more.
         Controls.instance?.Paused = true;
     }

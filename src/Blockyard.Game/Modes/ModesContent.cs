@@ -1,12 +1,12 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
 using Blockyard.Game.Content;
-using Blockyard.Game.Saves;
+using Blockyard.Game.Damage;
 using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
+using Blockyard.Game.Settings;
 using Blockyard.Game.Vehicles;
 
 namespace Blockyard.Game.Modes;
@@ -60,6 +60,7 @@ public static class ModesContent
         var health = core.Player.AddComponent<PlayerHealth>();
         (health.playerHealthBar, health.healthText) = HealthBar.Create(core.Hud, "PlayerHealthBar", PlayerBarColor, row: 0);
         health.receiveDamageClip = SoundBank.PlayerHurt;
+        HurtFeedback.Add(health, core.Camera.Transform);
         return health;
     }
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Saves;
 using Blockyard.Game.SceneCore;
+using Blockyard.Game.Settings;
 using Blockyard.Game.UI;
 
 using static Blockyard.Game.UI.InterfaceKit;

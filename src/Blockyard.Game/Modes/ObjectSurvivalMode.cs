@@ -1,5 +1,5 @@
 using Blockyard.Engine;
-using Blockyard.Game.Characters;
+using Blockyard.Game.Damage;
 using Blockyard.Game.Players;
 using Blockyard.Game.UI;
 using Blockyard.Game.Vehicles;

@@ -34,7 +34,7 @@ public sealed class PauseGame : Behaviour
         if (state)
         {
             UIManager.instance?.ShowUiElement(PauseElement);
-            Time.TimeScale = 0f;
+            TimeKeeper.Hold(this);
             if (controls is null) return;
             controls.Paused = true;
             controls.OpenInterface(this, Resume);
@@ -42,7 +42,7 @@ public sealed class PauseGame : Behaviour
         else
         {
             UIManager.instance?.HideUiElement(PauseElement);
-            Time.TimeScale = 1f;
+            TimeKeeper.Release(this);
             if (controls is not null)
             {
                 controls.CloseInterface(this);

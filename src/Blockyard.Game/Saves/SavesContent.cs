@@ -1,6 +1,7 @@
 using Blockyard.Engine;
 using Blockyard.Game.Common;
 using Blockyard.Game.SceneCore;
+using Blockyard.Game.Settings;
 
 namespace Blockyard.Game.Saves;
 

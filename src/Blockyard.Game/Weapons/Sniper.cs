@@ -3,7 +3,8 @@ using Blockyard.Engine;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Tweening;
-using Blockyard.Game.Characters;
+using Blockyard.Game.AI;
+using Blockyard.Game.Enemies;
 using Blockyard.Game.Support;
 
 namespace Blockyard.Game.Weapons;

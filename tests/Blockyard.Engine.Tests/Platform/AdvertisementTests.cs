@@ -77,12 +77,13 @@ public sealed class AdvertisementTests : UiFixture
     [Theory]
     [InlineData("video", 2f)]
     [InlineData("rewardedVideo", 3f)]
-    public void UntouchedOverlayPausesGameTimeForItsCountdownOnlyThenFinishes(string placement, float countdown)
+    public void UntouchedOverlayCountsDownInRealTimeWhileTheGameStandsStillThenFinishes(string placement, float countdown)
     {
         ShowReady(placement);
         var labels = Overlay()!.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
         Assert.Contains("ADVERTISEMENT", labels);
-        Assert.Equal(0f, Time.TimeScale);
+        // Standing the game still is the game's call; the countdown must not wait for game time.
+        Time.TimeScale = 0f;
         var gameTime = Time.GameTime;
 
         Steps(countdown - 0.1f);
@@ -93,7 +94,7 @@ public sealed class AdvertisementTests : UiFixture
         Steps(0.15f);
         Assert.Equal([ShowResult.Finished], results);
         Assert.False(Advertisement.IsShowing);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0f, Time.TimeScale);
         GameLoop.Step(Frame);
         Assert.Null(Overlay());
         Steps(5f);

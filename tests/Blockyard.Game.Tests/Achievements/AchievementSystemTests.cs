@@ -1,5 +1,5 @@
 using Blockyard.Game.Achievements;
-using Blockyard.Game.Saves;
+using Blockyard.Game.Settings;
 
 namespace Blockyard.Game.Tests.Achievements;
 

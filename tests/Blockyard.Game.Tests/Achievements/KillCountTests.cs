@@ -1,6 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Game.Achievements;
-using Blockyard.Game.Characters;
+using Blockyard.Game.Enemies;
 
 namespace Blockyard.Game.Tests.Achievements;
 

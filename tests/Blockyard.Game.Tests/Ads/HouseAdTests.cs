@@ -8,7 +8,7 @@ using Blockyard.Engine.Tests.Net;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Ads;
 using Blockyard.Game.Players;
-using Blockyard.Game.Saves;
+using Blockyard.Game.Settings;
 
 namespace Blockyard.Game.Tests.Ads;
 

@@ -5,7 +5,7 @@ using Blockyard.Engine.Platform;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Ads;
 using Blockyard.Game.Players;
-using Blockyard.Game.Saves;
+using Blockyard.Game.Settings;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Tests.Ads;

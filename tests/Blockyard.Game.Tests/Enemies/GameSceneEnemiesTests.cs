@@ -1,7 +1,8 @@
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Game.Characters;
+using Blockyard.Game.AI;
 using Blockyard.Game.Common;
+using Blockyard.Game.Damage;
 using Blockyard.Game.Enemies;
 using Blockyard.Game.Modes;
 using Blockyard.Game.Vehicles;

@@ -1,8 +1,8 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
+using Blockyard.Game.Damage;
 using Blockyard.Game.Modes;
 using Blockyard.Game.Players;
 using Blockyard.Game.UI;
@@ -77,7 +77,10 @@ public sealed class GameOverTests
         Assert.Equal(ControlMode.Paused, controls.Mode);
         Assert.False(InputSystem.PointerLocked);
 
-        Time.TimeScale = 0.5f;  // as if something else had started it, which a second game over stops again
+        // Something else that stood the game still and lets go (a prompt, an advertisement) does not start it.
+        var prompt = new object();
+        TimeKeeper.Hold(prompt);
+        TimeKeeper.Release(prompt);
         Frames(30);
         other.Die();
         Frames(30);

@@ -1,12 +1,12 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
+using Blockyard.Game.Damage;
 using Blockyard.Game.Modes;
 using Blockyard.Game.Players;
-using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
+using Blockyard.Game.Settings;
 using Blockyard.Game.UI;
 using Blockyard.Game.Vehicles;
 
@@ -90,12 +90,11 @@ public sealed class GameSceneModesTests : IDisposable
             Assert.Equal((true, true, 1f), (settings.IsHidden, pause.IsHidden, Time.TimeScale));
         }
 
-        // The menu button leaves at once, and the game stays stopped until the menu starts it again.
+        // The menu button leaves at once; the pause ends with its scene, so the menu runs.
         Escape();
         Button(pause.SceneObject, "Main Menu").OnClick();
         for (int i = 0; i < 20 && SceneManager.ActiveScene == scene; i++) GameLoop.Step(1 / 60f);
         Assert.Equal(SceneIndex.MainMenu, SceneManager.ActiveScene!.BuildIndex);
-        Assert.Equal(0f, Time.TimeScale);
         GameLoop.Step(1 / 60f);
         Assert.Equal(1f, Time.TimeScale);
     }

@@ -1,7 +1,7 @@
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Characters;
 using Blockyard.Game.Common;
+using Blockyard.Game.Damage;
 using Blockyard.Game.Modes;
 using Blockyard.Game.UI;
 
@@ -48,7 +48,6 @@ public sealed class ModeStartTests
     void Start(GameMode mode)
     {
         chosen.Value = mode;
-        Time.TimeScale = 0f;
         handler.SceneObject.SetActive(true);
         Seconds(1 / 60f);
     }

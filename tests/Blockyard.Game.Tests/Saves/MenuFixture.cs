@@ -3,6 +3,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
+using Blockyard.Game.MainMenu;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;

@@ -1,6 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Game.Common;
-using Blockyard.Game.Saves;
+using Blockyard.Game.MainMenu;
 using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;
 
@@ -54,7 +54,9 @@ public class OpeningTests : IDisposable
     [Fact]
     public void Menu_runs_game_time_and_aims_at_sixty_frames()
     {
-        Time.TimeScale = 0f;
+        // As when the game scene is left paused or over.
+        SceneManager.CreateEmptyScene("Game");
+        TimeKeeper.Hold(this);
         Time.TargetFrameRate = 30;
 
         menu.Open();

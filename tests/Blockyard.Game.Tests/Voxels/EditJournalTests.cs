@@ -88,7 +88,7 @@ public class EditJournalTests
 
         var chunk = scene.ChunkAt(0, 1, 0);
 
-        var generated = Chunk.Generate(new Vector3(0, 10, 0));
+        var generated = Terrain.Generate(new Vector3(0, 10, 0));
         Assert.Equal(first ? BlockType.DIAMOND : generated[3, 4, 5], chunk.chunkData[3, 4, 5].bType);
         Assert.Equal(second ? BlockType.HAY : generated[4, 4, 5], chunk.chunkData[4, 4, 5].bType);
         Assert.Equal(first, chunk.changed);

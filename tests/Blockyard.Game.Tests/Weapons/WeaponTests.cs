@@ -2,7 +2,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.Physics;
-using Blockyard.Game.Characters;
+using Blockyard.Game.Enemies;
 using Blockyard.Game.Items;
 using Blockyard.Game.Tests.InventoryViews;
 using Blockyard.Game.Weapons;

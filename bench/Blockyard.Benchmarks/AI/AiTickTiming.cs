@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Numerics;
+using Blockyard.Benchmarks.Voxels;
+using Blockyard.Engine;
+using Blockyard.Engine.Rendering;
+using Blockyard.Game.AI;
+using Blockyard.Game.Damage;
+using Blockyard.Game.Enemies;
+using Blockyard.Game.Voxels;
+
+namespace Blockyard.Benchmarks.AI;
+
+/// <summary>
+/// One AI tick of a hundred enemies of both kinds in the full world, headless, chasing a player who runs a circle
+/// over the hills, so that they walk, climb and strike. Their controllers tick on their own for a few seconds, then
+/// the ticks are run here, each of all hundred timed alone, with three frames of walking and animating between.
+/// Timed in a child process whose JIT promotes hot code without its usual delay: on a busy machine that delay keeps
+/// being put off, and the figure would be of half-optimised code that a session of some minutes has left behind.
+/// </summary>
+static class AiTickTiming
+{
+    const string ChildCommand = "ai-steady";
+
+    /// <summary>Runs <see cref="Print"/> in a child process, and then the wave in the window in another, and passes their lines on.</summary>
+    public static void InChild()
+    {
+        RunChild(ChildCommand, promoteAtOnce: true);
+        RunChild(WaveWindowTiming.ChildCommand, promoteAtOnce: false);
+    }
+
+    static void RunChild(string command, bool promoteAtOnce)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+        if (!Environment.ProcessPath!.EndsWith("Blockyard.Benchmarks", StringComparison.Ordinal))
+            start.ArgumentList.Add(typeof(AiTickTiming).Assembly.Location);
+        start.ArgumentList.Add(command);
+        if (promoteAtOnce) start.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
+        using var child = Process.Start(start)!;
+        while (child.StandardOutput.ReadLine() is { } line) Console.WriteLine(line);
+        child.WaitForExit();
+    }
+
+    public static void Print()
+    {
+        var (tickUs, chasing) = Run();
+        SceneTiming.Print("ai_tick_us", tickUs);
+        SceneTiming.Print("ai_tick_chasing_share", chasing);
+    }
+
+    const int Enemies = 100;
+    const float Frame = 1f / 60f;
+    const int FramesPerTick = 3;
+    const int TimedTicks = 400;
+
+    /// <summary>The median microseconds of a tick of all hundred, and the share of them chasing at the ticks.</summary>
+    static (double tickUs, double chasing) Run() =>
+        GeneratedWorldCore.Measure(core => core.Player.AddComponent<Unharmed>(), core =>
+        {
+            var player = core.Player.Transform;
+            var centre = player.Position;
+            var material = new Material("Creatures");
+            var templates = new[] { EnemyKind.Brute, EnemyKind.Skulker }.Select(k => EnemiesContent.Template(k, material, null)).ToArray();
+            var random = new Random(3);
+            var enemies = new List<CraftAICharacterControl>();
+            for (int i = 0; i < Enemies; i++)
+            {
+            float angle = random.NextSingle() * MathF.Tau, distance = 6f + random.NextSingle() * 20f;
+            var enemy = SceneObject.Instantiate(templates[i % templates.Length], core.Entities.Transform);
+            enemy.Transform.Position = OnGround(centre + distance * new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)));
+            enemy.SetActive(true);
+            enemies.Add(enemy.GetComponent<CraftAICharacterControl>()!);
+            }
+
+            int frame = 0;
+            void Step()
+            {
+            // Round a circle of 12 at a walking pace, on the ground.
+            float t = frame++ * Frame * 0.3f;
+            player.Position = OnGround(centre + 12f * new Vector3(MathF.Cos(t), 0f, MathF.Sin(t)));
+            GameLoop.Step(Frame);
+            }
+            for (int i = 0; i < 3 * 60; i++) Step();
+            foreach (var enemy in enemies) enemy.Enabled = false;
+
+            var clock = new Stopwatch();
+            var ticks = new List<double>();
+            double chasing = 0;
+            for (int tick = 0; tick < TimedTicks; tick++)
+            {
+            for (int i = 0; i < FramesPerTick; i++) Step();
+            clock.Restart();
+            foreach (var enemy in enemies) enemy.currentState = enemy.currentState!.Process();
+            ticks.Add(clock.Elapsed.TotalMicroseconds);
+            chasing += enemies.Count(e => e.currentState is Chase) / (double)Enemies;
+            }
+            return (SceneTiming.Median(ticks), chasing / TimedTicks);
+        });
+
+    /// <summary>A little above the terrain's surface at (x, z), to settle on it.</summary>
+    static Vector3 OnGround(Vector3 at) => at with { Y = Utils.GenerateHeight(at.X, at.Z) + 1.2f };
+
+    /// <summary>A player who takes the blows and never dies, so that the strikes go on.</summary>
+    sealed class Unharmed : Behaviour, IDamageable
+    {
+        public UiEvent? DieEvent => null;
+
+        public bool IsDead => false;
+
+        public void TakeDamage(float damage) { }
+
+        public void Heal() { }
+
+        public void Die() { }
+    }
+}

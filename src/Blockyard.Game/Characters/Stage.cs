@@ -1,9 +1,0 @@
-namespace Blockyard.Game.Characters;
-
-/// <summary>Where a <see cref="State"/> is in its run: entering, running its ticks, or leaving.</summary>
-public enum Stage
-{
-    Enter = 0,
-    Update = 1,
-    Exit = 2,
-}

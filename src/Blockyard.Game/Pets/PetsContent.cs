@@ -1,0 +1,42 @@
+using System.Numerics;
+using Blockyard.Engine;
+using Blockyard.Engine.Physics;
+using Blockyard.Engine.Rendering;
+using Blockyard.Game.AI;
+using Blockyard.Game.Content;
+using Blockyard.Game.Players;
+using Blockyard.Game.SceneCore;
+using Blockyard.Game.Voxels;
+
+namespace Blockyard.Game.Pets;
+
+/// <summary>The player's pet in the game scene: a small dog of boxes that follows the player in every mode, tagged "Pet" for the ground trigger.</summary>
+public static class PetsContent
+{
+    public const string PetTag = "Pet";
+
+    /// <summary>Beside the player's start.</summary>
+    public static readonly Vector3 Place = GameSceneCore.SpawnPoint + new Vector3(2f, 0f, 1.5f);
+
+    /// <summary>It stands this close to the player; a little nearer than the controller's default, as a dog keeps.</summary>
+    const float StandingDistance = 4f;
+
+    /// <summary>A touch faster than the player walks, so that it catches up.</summary>
+    const float Speed = 5f;
+
+    public static CraftAICharacterControl Add(GameSceneCore core)
+    {
+        var pet = new SceneObject("Pet", core.Entities.Transform) { Tag = PetTag };
+        pet.Transform.Position = Place;
+        var body = pet.AddComponent<BoxCollider>();
+        body.Center = new Vector3(0f, 0.35f, 0f);
+        body.Size = new Vector3(0.45f, 0.7f, 0.45f);
+        pet.AddComponent<CharacterMotor>().Speed = Speed;
+        CreatureModels.Pup(pet, new Material("Pet", Shading.Lit));
+        var control = pet.AddComponent<CraftAICharacterControl>();
+        control.isOwnedAnimal = true;
+        control.startChaseDistance = StandingDistance;
+        pet.AddComponent<SetDownOnGround>();
+        return control;
+    }
+}
