@@ -55,6 +55,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         SetWindowMinSize(320, 240);
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game, it must not close the window
 
+        UiPainter.MeasureWithFont();
         renderer = new RaylibRenderer();
         GameLoop.Renderer = renderer;
         InputSystem.Source = new RaylibInput();

@@ -20,7 +20,7 @@ public class ChunkBenchmarks
     }
 
     [Benchmark]
-    public BlockType[,,] GenerateChunk() => Chunk.Generate(new Vector3(30, 10, -20));
+    public BlockType[,,] GenerateChunk() => Terrain.Generate(new Vector3(30, 10, -20));
 
     /// <summary>Face quads, merged mesh, renderer and collider (the old ones removed first).</summary>
     [Benchmark]

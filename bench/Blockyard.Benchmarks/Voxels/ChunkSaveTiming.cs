@@ -18,7 +18,7 @@ static class ChunkSaveTiming
     /// <summary>The median microseconds of encoding one chunk file, the part of a save that is not the disk's.</summary>
     public static double Encode()
     {
-        var data = new BlockData(Chunk.Generate(new Vector3(0, 10, 0)));
+        var data = new BlockData(Terrain.Generate(new Vector3(0, 10, 0)));
         var times = new List<double>();
         var clock = new Stopwatch();
         for (int i = 0; i < Saves; i++)

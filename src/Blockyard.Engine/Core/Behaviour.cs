@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Blockyard.Engine;
@@ -8,6 +9,8 @@ namespace Blockyard.Engine;
 /// activated), <see cref="OnEnable"/>/<see cref="OnDisable"/> as it is switched on and off, <see cref="Start"/>
 /// once before its first update, then <see cref="Update"/> and <see cref="LateUpdate"/> every frame.
 /// </summary>
+// Invocations and the frame's passes find methods by name, so a trimmed program keeps every behaviour's methods.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     bool enabled = true;

@@ -1,6 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Blockyard.Engine;
 
 /// <summary>Anything attached to a scene object: a behaviour, a mesh holder, a collider, an audio source.</summary>
+// A copy of a scene object reads and writes its components' fields by reflection, so a trimmed program keeps them.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     SceneObject? sceneObject;

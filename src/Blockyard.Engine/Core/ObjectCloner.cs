@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -48,6 +49,7 @@ static class ObjectCloner
         return copy;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every class below Component keeps its fields: Component's annotation holds for each class derived from it.")]
     static void CopyFields(Component source, Component target, Dictionary<object, object> map)
     {
         for (var type = source.GetType(); type is not null && type != typeof(Behaviour) && type != typeof(Component); type = type.BaseType)
@@ -62,6 +64,8 @@ static class ObjectCloner
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The list's type is that of a list the program made, and lists keep their constructor (below).")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
     static object? Remap(object? value, Dictionary<object, object> map)
     {
         switch (value)
@@ -96,6 +100,7 @@ static class ObjectCloner
     /// A listener's target: a part of the tree becomes its copy, and a lambda's captured variables are copied only
     /// where they hold a part of the tree, so that a lambda counting into a local of the builder still counts there.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Lambdas' captures are classes of the program's own assemblies, which a trimmed build keeps whole.")]
     static object Retarget(object target, Dictionary<object, object> map)
     {
         if (map.TryGetValue(target, out var known)) return known;

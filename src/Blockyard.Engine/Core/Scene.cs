@@ -319,9 +319,13 @@ public sealed class Scene
         }
     }
 
-    static bool Overrides(Behaviour b, string method) =>
-        overrides.GetOrAdd((b.GetType(), method), key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
+    static bool Overrides(Behaviour b, string method)
+    {
+        var type = b.GetType();
+        if (overrides.TryGetValue((type, method), out bool known)) return known;
+        bool overridden = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        return overrides[(type, method)] = overridden;
+    }
 
     public override string ToString() => $"{Name} ({BuildIndex})";
 }

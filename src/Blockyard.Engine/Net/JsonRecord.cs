@@ -12,7 +12,11 @@ namespace Blockyard.Engine.Net;
 /// </summary>
 public static class JsonRecord
 {
-    public static bool TryDecode<T>(string json, [NotNullWhen(true)] out T? record, [NotNullWhen(false)] out string? error)
+    /// <summary>The members a record type must keep when the program is trimmed: the ones read by name below.</summary>
+    public const DynamicallyAccessedMemberTypes Members =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
+
+    public static bool TryDecode<[DynamicallyAccessedMembers(Members)] T>(string json, [NotNullWhen(true)] out T? record, [NotNullWhen(false)] out string? error)
         where T : class, new()
     {
         record = null;
@@ -54,7 +58,7 @@ public static class JsonRecord
         }
     }
 
-    static IEnumerable<(string Name, Action<object, string> Set)> StringMembers(Type type)
+    static IEnumerable<(string Name, Action<object, string> Set)> StringMembers([DynamicallyAccessedMembers(Members)] Type type)
     {
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
             if (field.FieldType == typeof(string) && !field.IsInitOnly)

@@ -1,6 +1,6 @@
 using System.Formats.Nrbf;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
-using System.Reflection.Emit;
 using System.Runtime.Serialization;
 using System.Text;
 
@@ -57,7 +57,7 @@ public static class NrbfReader
                 $"Expected a [{string.Join(", ", lengths.ToArray())}] array of {elementClassName}, found {Describe(record)}.");
         }
 
-        Array elements = array.GetArray(StandInType(elementClassName).MakeArrayType(lengths.Length), allowNulls: false);
+        Array elements = ElementRecords(array, elementClassName);
         var values = new int[elements.Length];
         int next = 0;
         foreach (object? element in elements)
@@ -104,23 +104,29 @@ public static class NrbfReader
         _ => $"a {record.TypeName.FullName}",
     };
 
-    // The decoder hands out array elements only when given a type whose name matches the stored class name.
-    // Our readers go by class names alone, so each name gets an empty stand-in type of exactly that name.
-    static readonly Dictionary<string, Type> standIns = [];
-    static ModuleBuilder? standInModule;
+    // The decoder hands out array elements only when given a type whose name matches the stored one. Our readers
+    // go by class names alone, so the array is asked for with a stand-in type that bears exactly the stored name.
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Elements of a class array come as an array of records, a type compiled in.")]
+    static Array ElementRecords(ArrayRecord array, string elementClassName) =>
+        array.GetArray(new StandInArray(new StandIn(elementClassName), array.Rank), allowNulls: false);
 
-    static Type StandInType(string className)
+    /// <summary>A type that is nothing but a class name.</summary>
+    sealed class StandIn(string fullName) : TypeDelegator(typeof(object))
     {
-        lock (standIns)
-        {
-            if (!standIns.TryGetValue(className, out Type? type))
-            {
-                standInModule ??= AssemblyBuilder.DefineDynamicAssembly(new AssemblyName("NrbfStandIns"), AssemblyBuilderAccess.Run)
-                    .DefineDynamicModule("NrbfStandIns");
-                type = standInModule.DefineType(className, TypeAttributes.Public | TypeAttributes.Abstract | TypeAttributes.Sealed).CreateType();
-                standIns.Add(className, type);
-            }
-            return type;
-        }
+        public override string FullName => fullName;
+        public override string Name => fullName[(fullName.LastIndexOf('.') + 1)..];
+        public override string? Namespace => fullName.LastIndexOf('.') is var dot and >= 0 ? fullName[..dot] : null;
+    }
+
+    /// <summary>A rectangular array type of a stand-in.</summary>
+    sealed class StandInArray(Type element, int rank) : TypeDelegator(typeof(Array))
+    {
+        string Brackets => "[" + new string(',', rank - 1) + "]";
+        protected override bool IsArrayImpl() => true;
+        public override bool IsSZArray => false;
+        public override int GetArrayRank() => rank;
+        public override Type GetElementType() => element;
+        public override string FullName => element.FullName + Brackets;
+        public override string Name => element.Name + Brackets;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Blockyard.Engine;
 using Blockyard.Engine.Net;
 using Blockyard.Engine.Rendering;
@@ -30,7 +31,7 @@ public static class RemoteConfiguration
         Download.Picture(url, Timeout, MaximumPictureBytes, MaximumPictureSide);
 
     /// <summary>The finished document decoded as a <typeparamref name="T"/>; false, with one log line, when it failed or is not one JSON object.</summary>
-    public static bool TryDecode<T>(DownloadOperation<string> download, string reader, out T record) where T : class, new()
+    public static bool TryDecode<[DynamicallyAccessedMembers(JsonRecord.Members)] T>(DownloadOperation<string> download, string reader, out T record) where T : class, new()
     {
         record = null!;
         if (!download.Succeeded)

@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Blockyard.Engine;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
@@ -75,7 +74,7 @@ public sealed class Chunk
     }
 
     /// <summary>
-    /// Fills <see cref="chunkData"/> from the chunk file if there is one, else from the generation rules; what
+    /// Fills <see cref="chunkData"/> from the chunk file if there is one, else from the terrain rules; what
     /// the map read ahead of the chunk's creation (<see cref="ChunkMap.ReadAhead"/>) is taken as it is.
     /// </summary>
     [MemberNotNull(nameof(chunkData))]
@@ -90,13 +89,13 @@ public sealed class Chunk
 
     /// <summary>
     /// The contents of the chunk at a position (whole numbers) of a world: its chunk file (a world selected) or
-    /// game resource (none selected), else the generation rules. It touches no chunk, so many can be read at
+    /// game resource (none selected), else the terrain rules. It touches no chunk, so many can be read at
     /// once, and before their chunks exist; a damaged file is moved aside.
     /// </summary>
     public static Contents ReadOrGenerate(Vector3 position, string? worldName)
     {
         var stored = string.IsNullOrWhiteSpace(worldName) ? LoadFromResources(position) : Load(BuildChunkFileName(position, worldName));
-        return new Contents(stored, stored?.matrix ?? Generate(position));
+        return new Contents(stored, stored?.matrix ?? Terrain.Generate(position));
     }
 
     [MemberNotNull(nameof(chunkData))]
@@ -119,47 +118,6 @@ public sealed class Chunk
                 solidRows[z * size + y] = row;
             }
         chunkData = new ChunkBlocks(this, kinds);
-    }
-
-    /// <summary>
-    /// The kinds the terrain rules give the chunk at a world position (whole numbers). Pure, so chunks can be
-    /// generated in parallel.
-    /// </summary>
-    public static BlockType[,,] Generate(Vector3 position)
-    {
-        int size = World.chunkSize;
-        int x0 = (int)position.X, y0 = (int)position.Y, z0 = (int)position.Z;
-        // Most chunks lie above the ground and need no cave noise at all.
-        DensityGrid? caves = null, diamonds = null, sand = null;
-
-        var kinds = new BlockType[size, size, size];
-        for (int z = 0; z < size; z++)
-            for (int x = 0; x < size; x++)
-            {
-                // Both heights depend on the column only.
-                int h = Utils.GenerateHeight(x0 + x, z0 + z), s = Utils.GenerateStoneHeight(x0 + x, z0 + z);
-                for (int y = 0; y < size; y++) kinds[x, y, z] = Kind(x, y, z, h, s);
-            }
-        return kinds;
-
-        // Chunks are generated on every core at once, with a call per cell and per noise sample. The cell rule,
-        // the heights, the fractal sums and the noise are all inlined: a call that stays a call passes through the
-        // runtime's call counter for its method while its optimised code is being made, and every core writing
-        // the same counters made a world's build up to 20 times slower until then.
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        BlockType Kind(int x, int y, int z, int h, int s)
-        {
-            int wy = y0 + y;
-            // Above both the surface and the stone there is air, cave or not.
-            if (wy > h && wy > s) return BlockType.AIR;
-            if ((caves ??= new DensityGrid(x0, y0, z0, size, 0.1f, 3))[x, y, z] < 0.2f) return BlockType.AIR;
-            if (wy == 0) return BlockType.BEDROCK;
-            if (s < wy) return wy == h ? BlockType.GRASS : wy < h ? BlockType.DIRT : BlockType.AIR;
-            // Stone, or ore veins in it, up to the stone height even where that lies above the surface.
-            if (wy < 40 && (diamonds ??= new DensityGrid(x0, y0, z0, size, 0.01f, 2))[x, y, z] < 0.4f) return BlockType.DIAMOND;
-            if (wy < 20 && (sand ??= new DensityGrid(x0, y0, z0, size, 0.03f, 3))[x, y, z] < 0.41f) return BlockType.SAND;
-            return BlockType.STONE;
-        }
     }
 
     /// <summary>

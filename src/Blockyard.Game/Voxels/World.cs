@@ -19,13 +19,18 @@ public sealed class World : Behaviour
     public static World? instance => SceneSingleton<World>.Instance;
     /// <summary>Chunks stacked in each column: world heights 0 to 59.</summary>
     public static readonly int columnHeight = 6;
-    public static readonly int chunkSize = 10;
+    public static readonly int chunkSize = CheckedChunkSize(10);
     public static readonly int worldSize = 1;
     /// <summary>Columns built on each side of the player's column.</summary>
     public static readonly int radius = 7;
     public static bool firstbuild = true;
 
     static World() => Statics.ResetWithScene(() => firstbuild = true);
+
+    /// <summary>A chunk edge that drawing can hold; any other is refused, here, before a chunk is drawn wrongly.</summary>
+    internal static int CheckedChunkSize(int edge) => edge is >= 1 and <= ChunkFaces.MaxChunkSize ? edge
+        : throw new ArgumentOutOfRangeException(nameof(edge), edge,
+            $"A chunk's edge must be 1 to {ChunkFaces.MaxChunkSize} cells: drawing keeps a row of cells, with a border cell at each end, in the bits of an int.");
 
     /// <summary>Every chunk of the scene's world by its chunk name, never shrinking; empty while no world lives.</summary>
     public static ConcurrentDictionary<string, Chunk> chunks => instance?.Map.chunks ?? new();

@@ -50,8 +50,8 @@ public class ChunkFileTests : IDisposable
 
         Assert.Equal(["0_0_0", "10_0_0", "20_0_0"], chunks.Select(c => c.chunk.Name));
         Assert.Equal(Pattern(), VoxelScene.Kinds(chunks[0]));
-        Assert.Equal(Chunk.Generate(positions[1]), VoxelScene.Kinds(chunks[1]));
-        Assert.Equal(Chunk.Generate(positions[2]), VoxelScene.Kinds(chunks[2]));
+        Assert.Equal(Terrain.Generate(positions[1]), VoxelScene.Kinds(chunks[1]));
+        Assert.Equal(Terrain.Generate(positions[2]), VoxelScene.Kinds(chunks[2]));
         Assert.True(File.Exists(FileOf(1, 0, 0) + ".bad"));
         Assert.All(chunks, c => Assert.Equal(Chunk.ChunkStatus.DRAW, c.status));
         Assert.All(chunks, c => Assert.All(c.chunkData.Cast<Block>(), b => Assert.Same(c, b.owner)));
@@ -74,7 +74,7 @@ public class ChunkFileTests : IDisposable
         Assert.Equal(ChunkFile.Decode(resource).matrix, VoxelScene.Kinds(house));
         Assert.Contains(BlockType.BLUEROOF, house.chunkData.Cast<Block>().Select(b => b.bType));
         Assert.Null(GameResources.LoadBytes("Chunk_40_10_0_10_7"));
-        Assert.Equal(Chunk.Generate(new Vector3(40, 10, 0)), VoxelScene.Kinds(beyond));
+        Assert.Equal(Terrain.Generate(new Vector3(40, 10, 0)), VoxelScene.Kinds(beyond));
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public class ChunkFileTests : IDisposable
 
         var chunk = scene.ChunkAt(2, 0, -1);
 
-        Assert.Equal(Chunk.Generate(new Vector3(20, 0, -10)), VoxelScene.Kinds(chunk));
+        Assert.Equal(Terrain.Generate(new Vector3(20, 0, -10)), VoxelScene.Kinds(chunk));
         Assert.False(File.Exists(path));
         Assert.Equal(bytes, File.ReadAllBytes(path + ".bad"));
         var warning = Assert.Single(scene.Logged, e => e.Level == LogLevel.Warning);

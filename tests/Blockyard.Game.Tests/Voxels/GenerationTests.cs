@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using Blockyard.Engine.Rendering;
 using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Tests.Voxels;
@@ -13,7 +16,7 @@ public class GenerationTests
         var columns = new Dictionary<(int, int), BlockType[]>();
         for (int cy = 0; cy < World.columnHeight; cy++)
         {
-            var kinds = Chunk.Generate(new Vector3(cx * 10, cy * 10, cz * 10));
+            var kinds = Terrain.Generate(new Vector3(cx * 10, cy * 10, cz * 10));
             for (int x = 0; x < 10; x++)
                 for (int z = 0; z < 10; z++)
                 {
@@ -73,5 +76,45 @@ public class GenerationTests
             for (int y = 0; y < 10; y++)
                 for (int z = 0; z < 10; z++)
                     Assert.Equal(Utils.fBM3D(x0 + x, y0 + y, z0 + z, sm, oct), grid[x, y, z]);
+    }
+
+    // Taken from the world as it was first made: a change to the terrain rules or the meshing that alters a single
+    // cell, vertex or texture coordinate anywhere in these chunks changes one of the hashes.
+    const string KindsHash = "45481A66875DD9DE67B787F9FE80712F0EF1A2E27E92D722B5FD66CBE636F71E";
+    const string MeshesHash = "1457F871588512C085C2494BEE87038407C72EE91CB2840C2D7BB5731731DB69";
+
+    [Fact]
+    public void GeneratedChunksAndTheirMeshesStayBitForBitTheSame()
+    {
+        using var scene = new VoxelScene();
+        var chunks = new List<Chunk>();
+        for (int cx = -3; cx <= 3; cx++)
+            for (int cz = -3; cz <= 3; cz++)
+                for (int cy = 0; cy < World.columnHeight; cy++)
+                    chunks.Add(scene.ChunkAt(cx, cy, cz));
+        using var kinds = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        using var meshes = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var chunk in chunks)
+        {
+            Append(kinds, VoxelScene.Kinds(chunk).Cast<BlockType>().ToArray());
+            chunk.DrawChunk();
+            if (chunk.chunk.GetComponent<MeshHolder>()?.Mesh is not { } mesh) continue;
+            Append(meshes, mesh.Vertices);
+            Append(meshes, mesh.Normals);
+            Append(meshes, mesh.Uv0);
+            Append(meshes, mesh.Uv1);
+            Append(meshes, mesh.Colors);
+            Append(meshes, mesh.TileCorners);
+            Append(meshes, [mesh.TileSize]);
+            Append(meshes, mesh.Indices);
+        }
+        Assert.Equal(KindsHash, Convert.ToHexString(kinds.GetHashAndReset()));
+        Assert.Equal(MeshesHash, Convert.ToHexString(meshes.GetHashAndReset()));
+
+        static void Append<T>(IncrementalHash hash, T[] values) where T : unmanaged
+        {
+            hash.AppendData(BitConverter.GetBytes(values.Length));
+            hash.AppendData(MemoryMarshal.AsBytes(values.AsSpan()));
+        }
     }
 }
