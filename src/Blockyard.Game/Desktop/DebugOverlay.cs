@@ -90,7 +90,7 @@ public sealed class DebugOverlay : Behaviour
         if (interaction is not null)
         {
             lines.Add("Aimed " + (interaction.AimedBlock is { } aimed ? Describe(aimed) : "nothing"));
-            lines.Add("Placing " + interaction.buildType);
+            lines.Add("Placing " + (interaction.canPlace ? interaction.buildType.ToString() : "nothing"));
         }
         return string.Join('\n', lines);
     }
