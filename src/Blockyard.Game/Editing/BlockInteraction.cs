@@ -115,7 +115,7 @@ public sealed class BlockInteraction : Behaviour
             PlayClip(createBlockClip);
             block.BuildBlock(buildType);
         }
-        chunk.changed = true;
+        chunk.Edited(block);
         NeighbourRedraw.Around(chunk, block.position);
         StartCooldown();
     }
