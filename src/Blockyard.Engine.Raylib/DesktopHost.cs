@@ -56,6 +56,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game, it must not close the window
         ShowTitle(options.Title);
 
+        UiPainter.MeasureWithFont();
         renderer = new RaylibRenderer();
         GameLoop.Renderer = renderer;
         InputSystem.Source = new RaylibInput();

@@ -114,11 +114,11 @@ public static class UiPainter
         if (color.A <= 0f) return;
 
         var font = RL.GetFontDefault();
-        var size = MathF.Max(1f, MathF.Round(text.FontSize * frame.Scale));
-        var spacing = size / font.BaseSize;
+        var size = TextMetrics.PixelSize(text.FontSize, frame.Scale);
+        var spacing = Spacing(font, size);
         var gap = MathF.Round(size * 0.25f);
         var bounds = ToWindow(frame.ScreenBounds);
-        var lines = LinesOf(text, bounds.Width, font, size, spacing);
+        var lines = LinesOf(text, bounds.Width, size);
 
         var blockHeight = lines.Lines.Count * size + (lines.Lines.Count - 1) * gap;
         var y = bounds.Y + (bounds.Height - blockHeight) * (1f - text.Alignment.Vertical());
@@ -142,17 +142,28 @@ public static class UiPainter
     static readonly ConditionalWeakTable<Text, LaidOut> laidOut = new();
 
     /// <summary>The text's lines, laid out again only when what they depend on changes: most texts stay the same for many frames.</summary>
-    static LaidOut LinesOf(Text text, float maxWidth, Font font, float size, float spacing)
+    static LaidOut LinesOf(Text text, float maxWidth, float size)
     {
         if (laidOut.TryGetValue(text, out var last) && last.Value == text.Value && last.MaxWidth == maxWidth && last.Size == size
             && last.Wrap == text.Wrap && last.Overflow == text.Overflow)
             return last;
-        float Measure(string s) => RL.MeasureTextEx(font, s, size, spacing).X;
+        float Measure(string s) => MeasurePixels(s, size);
         var lines = TextLayout.Lines(text.Value, maxWidth, text.Wrap, Measure, text.Overflow);
         var laid = new LaidOut(text.Value, maxWidth, size, text.Wrap, text.Overflow, lines, [.. lines.Select(Measure)]);
         laidOut.AddOrUpdate(text, laid);
         return laid;
     }
+
+    /// <summary>Makes the interface measure text as it is drawn here; needs the open window, which loads the font.</summary>
+    public static void MeasureWithFont() => TextMetrics.MeasurePixels = MeasurePixels;
+
+    static float MeasurePixels(string text, float size)
+    {
+        var font = RL.GetFontDefault();
+        return RL.MeasureTextEx(font, text, size, Spacing(font, size)).X;
+    }
+
+    static float Spacing(Font font, float size) => size / font.BaseSize;
 
     /// <summary>The image's source rectangle in texture pixels, rows from the top.</summary>
     static Rectangle Source(UiImage image, EngineTexture texture)

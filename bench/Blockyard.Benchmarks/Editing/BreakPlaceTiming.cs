@@ -10,7 +10,8 @@ namespace Blockyard.Benchmarks.Editing;
 
 /// <summary>
 /// Blocks broken and placed through the player's interaction in the full world, headless: the frame of each
-/// click (ray, drill burst, sound, the change and every redraw) against a frame without one.
+/// click (ray, drill burst, sound, the change, its record in the world's journal and every redraw) against a frame
+/// without one.
 /// </summary>
 static class BreakPlaceTiming
 {
@@ -49,7 +50,7 @@ static class BreakPlaceTiming
             }
             }
             return SceneTiming.Median(clicks) - SceneTiming.Median(idle);
-        });
+        }, worldName: "Bench");
 
     static double TimedStep(Stopwatch clock)
     {

@@ -11,8 +11,11 @@ namespace Blockyard.Benchmarks.Voxels;
 /// </summary>
 static class GeneratedWorldCore
 {
-    /// <summary>Builds the core, lets <paramref name="addContent"/> add to it, loads the world and measures it.</summary>
-    public static T Measure<T>(Action<GameSceneCore> addContent, Func<GameSceneCore, T> measure)
+    /// <summary>
+    /// Builds the core, lets <paramref name="addContent"/> add to it, loads the world and measures it. With a
+    /// <paramref name="worldName"/> the world is a saved one (with no files yet), so that edits go to its journal.
+    /// </summary>
+    public static T Measure<T>(Action<GameSceneCore> addContent, Func<GameSceneCore, T> measure, string worldName = "")
     {
         var folder = Directory.CreateTempSubdirectory("blockyard-bench-").FullName;
         DataPaths.PersistentDataPath = DataPaths.ApplicationDataPath = folder;
@@ -21,7 +24,7 @@ static class GeneratedWorldCore
             GameLoop.Reset();
             Log.WriteToConsole = false;
             var core = GameSceneCore.Build(SceneManager.CreateEmptyScene("Benchmark"));
-            core.World.currentWorldData = new CurrentWorldData();
+            core.World.currentWorldData = new CurrentWorldData { Value = worldName };
             addContent(core);
             core.Walker.Enabled = false;
             var panel = core.World.loadingPanel!;

@@ -17,7 +17,8 @@ namespace Blockyard.Game.Editing;
 /// <summary>
 /// The player's breaking (pointer button 0) and placing (button 1) of blocks where the camera aims, with a
 /// short pause after each action, and the highlight cube on the aimed block. A press acts at once; a button held
-/// since a press on the world acts again each time the pause ends.
+/// since a press on the world acts again each time the pause ends. A click means one thing: a primary press is
+/// first the player's <see cref="strike"/>, and one that hurts something breaks no block, neither then nor held.
 /// </summary>
 public sealed class BlockInteraction : Behaviour
 {
@@ -37,6 +38,10 @@ public sealed class BlockInteraction : Behaviour
     public SceneObject cam = null!;
     public BlockType buildType = BlockType.STONE;
     public bool canInteract = true;
+    /// <summary>Whether the secondary button places <see cref="buildType"/>: only while a block is held.</summary>
+    public bool canPlace = true;
+    /// <summary>The player's strike, tried at every primary press on the world, whatever the pause; true when it hurt something.</summary>
+    public Func<bool>? strike;
 
     readonly Color[]?[] drillColours = new Color[]?[(int)BlockType.AIR];
     /// <summary>Per button: held since it was pressed on the world, so holding it repeats the action.</summary>
@@ -44,6 +49,9 @@ public sealed class BlockInteraction : Behaviour
 
     /// <summary>The block the highlight is on, as of the last highlight update; none while the aim misses.</summary>
     public Block? AimedBlock { get; private set; }
+
+    /// <summary>Raised at each break or place that reached a block.</summary>
+    public event Action? Acted;
 
     /// <summary>The kind placed from now on; the item bar calls this.</summary>
     public void SetBlockType(BlockType type) => buildType = type;
@@ -56,17 +64,18 @@ public sealed class BlockInteraction : Behaviour
     {
         // The controls decide whether a click is the world's: not the one that takes the pointer, nor one on a window.
         bool worldsTurn = Controls.instance is { CanAct: true };
+        Span<bool> pressed = stackalloc bool[holding.Length];
         for (int button = 0; button < holding.Length; button++)
         {
+            pressed[button] = worldsTurn && InputSystem.GetPointerButtonDown(button);
+            if (button == 0 && pressed[0] && strike?.Invoke() == true) pressed[0] = false;
             if (!InputSystem.GetPointerButton(button)) holding[button] = false;
-            else if (InputSystem.GetPointerButtonDown(button) && worldsTurn) holding[button] = true;
+            else if (pressed[button]) holding[button] = true;
         }
-        bool breaking = Wants(0);
-        if (!breaking && !Wants(1)) return;
-        if (canInteract && worldsTurn) Act(breaking);
+        bool breaking = pressed[0] || holding[0];
+        bool placing = canPlace && (pressed[1] || holding[1]);
+        if ((breaking || placing) && canInteract && worldsTurn) Act(breaking);
     }
-
-    bool Wants(int button) => InputSystem.GetPointerButtonDown(button) || holding[button];
 
     void Act(bool breaking)
     {
@@ -90,6 +99,7 @@ public sealed class BlockInteraction : Behaviour
             return;
         }
         var chunk = block.owner;
+        Acted?.Invoke();
         if (breaking)
         {
             bool emptied = block.HitBlock();
@@ -105,7 +115,7 @@ public sealed class BlockInteraction : Behaviour
             PlayClip(createBlockClip);
             block.BuildBlock(buildType);
         }
-        chunk.changed = true;
+        chunk.Edited(block);
         NeighbourRedraw.Around(chunk, block.position);
         StartCooldown();
     }

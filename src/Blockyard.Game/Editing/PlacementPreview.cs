@@ -4,7 +4,7 @@ using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Editing;
 
-/// <summary>The little cube on the cell where a block would be placed, drawn as the kind that would be placed.</summary>
+/// <summary>The little cube on the cell where a block would be placed, drawn as the kind that would be placed; none while nothing would be.</summary>
 public sealed class PlacementPreview : Behaviour
 {
     public BlockInteraction? interaction;
@@ -14,8 +14,10 @@ public sealed class PlacementPreview : Behaviour
     // The kind can change at any moment (the item bar, the designer); the cube shows it from the next frame.
     protected override void LateUpdate()
     {
-        if (interaction is null || holder is null || shown == interaction.buildType) return;
-        shown = interaction.buildType;
-        holder.Mesh = FaceQuad.Cube(interaction.buildType);
+        if (interaction is null || holder is null) return;
+        BlockType? placed = interaction.canPlace ? interaction.buildType : null;
+        if (shown == placed) return;
+        shown = placed;
+        holder.Mesh = placed is { } kind ? FaceQuad.Cube(kind) : null;
     }
 }

@@ -86,7 +86,7 @@ public sealed class SceneDesignerInteraction : Behaviour
 
         bool ok = breaking ? block.HitBlock() : block.BuildBlock(buildType);
         if (!ok) return;
-        block.owner.changed = true;
+        block.owner.Edited(block);
         NeighbourRedraw.Around(block.owner, block.position);
     }
 

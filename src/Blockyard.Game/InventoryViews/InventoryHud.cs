@@ -3,10 +3,9 @@ using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Content;
-using Blockyard.Game.Editing;
+using Blockyard.Game.Hands;
 using Blockyard.Game.Items;
 using Blockyard.Game.UI;
-using Blockyard.Game.Weapons;
 
 namespace Blockyard.Game.InventoryViews;
 
@@ -23,7 +22,7 @@ public static class InventoryHud
     static readonly Vector2 InventoryHome = new(0f, 50f);
 
     /// <summary>The bar of the container, with a place for each entry it can hold, at the bottom of the canvas.</summary>
-    public static ItemBar CreateItemBar(Transform canvas, Inventory inventory, BlockInteraction blockInteraction, PlayerWeapons weapons)
+    public static ItemBar CreateItemBar(Transform canvas, Inventory inventory, HeldItem held)
     {
         var panel = Panel("ItemBarPanel", canvas, ItemViewTemplates.GridSize(inventory.maxItems, 1));
         var rect = panel.RectTransform;
@@ -32,9 +31,8 @@ public static class InventoryHud
         ItemViewTemplates.EmptySlots(panel.Transform, inventory.maxItems, inventory.maxItems);
 
         var bar = Display<ItemBar>("ItemBar", panel.Transform, inventory, ItemViewTemplates.BarItemTemplate(), inventory.maxItems);
-        bar.blockInteraction = blockInteraction;
-        bar.playerWeaponsHolder = weapons;
-        bar.SceneObject.AddComponent<ItemBarKeys>().itemBar = bar;
+        bar.held = held;
+        bar.SceneObject.AddComponent<ItemBarKeys>().held = held;
         return bar;
     }
 

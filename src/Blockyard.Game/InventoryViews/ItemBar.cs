@@ -1,50 +1,31 @@
-using Blockyard.Game.Editing;
-using Blockyard.Game.Items;
-using Blockyard.Game.Weapons;
+using Blockyard.Game.Hands;
 
 namespace Blockyard.Game.InventoryViews;
 
 /// <summary>
-/// The item bar: tapping a block entry chooses the kind the player builds and highlights that entry; tapping a
-/// weapon entry equips the weapon and leaves the highlight where it was.
+/// The item bar: tapping an entry holds it, whatever its kind, and the entry held is the one highlighted. Every
+/// redraw tells the held item, whose choice may have moved with the contents, and lights its entry again.
 /// </summary>
 public sealed class ItemBar : InventoryDisplay
 {
-    public BlockInteraction blockInteraction = null!;
-    public PlayerWeapons playerWeaponsHolder = null!;
-
-    /// <summary>The item of the latest tap or key choice, whatever its kind; the wheel steps on from its entry.</summary>
-    public InventoryItem? LastChosen { get; private set; }
+    public HeldItem held = null!;
 
     protected override void Start()
     {
+        held.Changed += ShowHeld;
         FindComponents();
         DisplayItems();
     }
 
     public override void SetListeners()
     {
-        foreach (var view in displayedItems)
+        for (int i = 0; i < displayedItems.Count; i++)
         {
-            var barItem = (BarItemUI)view;
-            barItem.ItemButton.PostAnimationEvent.AddListener(() => SetBarItemActive(barItem.Item, barItem));
+            int entry = i;
+            displayedItems[i].ItemButton.PostAnimationEvent.AddListener(() => held.Select(entry));
         }
-    }
-
-    public void SetBarItemActive(InventoryItem item, BarItemUI? itemUi)
-    {
-        LastChosen = item;
-        switch (item.TypeOfItem)
-        {
-            case ItemType.Weapon:
-                playerWeaponsHolder.EquipWeapon(item);
-                break;
-            case ItemType.Block:
-                blockInteraction.SetBlockType(item.TypeOfBlock);
-                DisableHighlights();
-                HighlightItem(itemUi);
-                break;
-        }
+        held.BarChanged();
+        ShowHeld();
     }
 
     public void HighlightItem(BarItemUI? barItem) => barItem?.Highlight(true);
@@ -52,5 +33,11 @@ public sealed class ItemBar : InventoryDisplay
     public void DisableHighlights()
     {
         foreach (var view in displayedItems) ((BarItemUI)view).Highlight(false);
+    }
+
+    void ShowHeld()
+    {
+        DisableHighlights();
+        if (held.Index >= 0 && held.Index < displayedItems.Count) HighlightItem((BarItemUI)displayedItems[held.Index]);
     }
 }

@@ -10,7 +10,7 @@ using Blockyard.Game.UI;
 namespace Blockyard.Game.MainMenu;
 
 /// <summary>
-/// Creates a saved world named after the clock: lists it at once, then copies the starting world into its
+/// Creates a saved world under the name the player gave (the clock's by default): lists it at once, then copies the starting world into its
 /// directory one file per frame behind the creation panel. A creation that fails (a full or read-only disk)
 /// is undone, reported to the player, and leaves every file that was there before as it was.
 /// </summary>
@@ -40,18 +40,34 @@ public sealed class GameSaveCreator : Behaviour
         loadWorldPanel = GetComponent<LoadWorldPanel>();
     }
 
+    /// <summary>Creates a world under the name <see cref="DefaultName"/> gives; a refusal is told to the player.</summary>
     public void CreateGameSave()
     {
-        if (creation is { IsDone: false }) return;
-        var catalogue = gameSaveData!.GameSaves;
-        // Never a name the list holds, nor one already used in the data folder: two entries never share a folder,
-        // and a creation never writes into a world that is there.
-        saveName = WorldNames.Unique(WorldNames.FromTime(clock(), culture()), n => catalogue.Contains(n) || WorldFolders.Taken(n));
-        if (WorldNames.Refusal(saveName) is { } refusal)
-        {
-            Report(refusal);
-            return;
-        }
+        if (CreateGameSave(DefaultName()) is { } refusal) Report(refusal);
+    }
+
+    /// <summary>
+    /// The name a new world is offered: the clock's, with a counter after it when that is in use, so that two
+    /// entries never share a folder and a creation never writes into a world that is there.
+    /// </summary>
+    public string DefaultName()
+    {
+        gameSaveData!.LoadData();
+        return WorldNames.Unique(WorldNames.FromTime(clock(), culture()), gameSaveData.IsTaken);
+    }
+
+    /// <summary>
+    /// Creates a world named <paramref name="name"/> (less the spaces around it), listed at once while its files
+    /// are copied. Refused, with the reason and nothing changed, while a creation runs or when the name is one a
+    /// rename would refuse. A copy that fails later is undone and told to the player.
+    /// </summary>
+    public string? CreateGameSave(string name)
+    {
+        if (creation is { IsDone: false }) return "A world is still being created.";
+        saveName = name.Trim();
+        gameSaveData!.LoadData();
+        if (gameSaveData.NameRefusal(saveName) is { } refusal) return refusal;
+        var catalogue = gameSaveData.GameSaves;
         failure = null;
         listed = false;
         catalogue.Add(saveName);
@@ -64,6 +80,7 @@ public sealed class GameSaveCreator : Behaviour
             Fail("the list of worlds could not be written.");
         }
         loadWorldPanel!.CreateLoadButtons();
+        return null;
     }
 
     public string DirectoryName() => DataPaths.PersistentDataPath + "/" + saveName + "/";

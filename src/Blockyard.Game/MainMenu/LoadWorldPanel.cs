@@ -9,7 +9,7 @@ using Blockyard.Game.UI;
 namespace Blockyard.Game.MainMenu;
 
 /// <summary>
-/// Lists the saved worlds, newest first, each with when it was last played, and opens the one the player picks in
+/// Lists the saved worlds, the one last played (or made) first, each with the mode it was last played in and when, and opens the one the player picks in
 /// the game scene; an entry's own buttons rename or delete its world.
 /// </summary>
 public sealed class LoadWorldPanel : Behaviour
@@ -21,6 +21,8 @@ public sealed class LoadWorldPanel : Behaviour
     public SceneObject? noSavedWorldsText;
     public Transform? buttonsContainer;
     public CurrentWorldData? currentWorldData;
+    /// <summary>The mode the world opens in, recorded with it for its entry.</summary>
+    public GameModeData? gameModeData;
     public List<LoadButton> currentLoadButtons = [];
     public GameSaveData? gameSaveData;
     public DeleteWorldPanel? deleteWorldPanel;
@@ -38,7 +40,7 @@ public sealed class LoadWorldPanel : Behaviour
     public void CreateLoadButtons()
     {
         gameSaveData!.LoadData();
-        var names = gameSaveData.GameSaves.Where(Listable).Reverse().ToList();
+        var names = MostRecentFirst(gameSaveData.GameSaves.Where(Listable).ToList(), WorldFolders.LastActiveUtc);
         // Worlds can be deleted, so the entries go even when none is left.
         foreach (var entry in currentLoadButtons) SceneObject.Destroy(entry.SceneObject);
         currentLoadButtons.Clear();
@@ -50,8 +52,7 @@ public sealed class LoadWorldPanel : Behaviour
             copy.Transform.LocalScale = Vector3.One;
             var loadButton = copy.GetComponent<LoadButton>()!;
             loadButton.ButtonText!.Value = name;
-            if (loadButton.lastPlayedText is { } played)
-                played.Value = WorldFolders.LastPlayed(name) is { } time ? "Last played " + formatTime(time) : "Not played yet";
+            if (loadButton.lastPlayedText is { } played) played.Value = Played(name);
             currentLoadButtons.Add(loadButton);
             copy.GetComponent<UIButton>()!.PostAnimationEvent.AddListener(() => LoadLevel(name));
             loadButton.deleteButton?.PostAnimationEvent.AddListener(() => deleteWorldPanel?.Ask(name));
@@ -59,10 +60,26 @@ public sealed class LoadWorldPanel : Behaviour
         }
     }
 
+    /// <summary>
+    /// The worlds of the catalogue (in creation order), the one last played or made first. A world still without a
+    /// folder is being made, so it comes first; worlds of the same moment keep the newest made first.
+    /// </summary>
+    public static List<string> MostRecentFirst(IReadOnlyList<string> catalogue, Func<string, DateTime?> lastActive) =>
+        catalogue.Reverse().OrderByDescending(name => lastActive(name) ?? DateTime.MaxValue).ToList();
+
+    /// <summary>The mode the world was last played in and when, as its entry says it.</summary>
+    string Played(string name)
+    {
+        if (WorldFolders.LastPlayed(name) is not { } time) return "Not played yet";
+        var when = formatTime(time);
+        return WorldModeFile.Read(name) is { } mode ? $"{GameModeNames.Of(mode)}, last played {when}" : "Last played " + when;
+    }
+
     public void LoadLevel(string worldName)
     {
         if (!Listable(worldName)) return;
         currentWorldData!.Value = worldName;
+        WorldModeFile.Write(worldName, gameModeData!.Value);
         StartRoutine(LoadSceneAsync(SceneIndex.Game));
     }
 

@@ -1,55 +1,19 @@
-using Blockyard.Engine;
-using Blockyard.Engine.UI;
-using Blockyard.Game.Saves;
-using Blockyard.Game.UI;
-
 namespace Blockyard.Game.MainMenu;
 
-/// <summary>Takes a new name for a world; a name that is refused keeps the panel open with the reason.</summary>
-public sealed class RenameWorldPanel : Behaviour
+/// <summary>Takes a new name for a world, the old one in the field to edit.</summary>
+public sealed class RenameWorldPanel : WorldNamePanel
 {
     public const string ElementName = "RenameWorldPanel";
 
-    public NameField? nameField;
-    public Text? message;
-    public UIButton? confirmButton;
-    public UIButton? cancelButton;
-    public GameSaveData? gameSaveData;
-    public LoadWorldPanel? loadWorldPanel;
     public string worldName = "";
 
-    protected override void Start()
-    {
-        confirmButton?.PostAnimationEvent.AddListener(Confirm);
-        cancelButton?.PostAnimationEvent.AddListener(Close);
-        nameField?.Submitted.AddListener(Confirm);
-    }
+    protected override string PanelElement => ElementName;
 
     public void Ask(string name)
     {
         worldName = name;
-        nameField!.focused = true;
-        nameField.Value = name;
-        if (message is not null) message.Value = "";
-        UIManager.instance?.ShowUiElement(ElementName);
+        Open(name, selectAll: false);
     }
 
-    public void Confirm()
-    {
-        if (!nameField!.focused) return;
-        if (gameSaveData!.RenameWorld(worldName, nameField.Value) is { } refusal)
-        {
-            if (message is not null) message.Value = refusal;
-            return;
-        }
-        Close();
-        loadWorldPanel!.CreateLoadButtons();
-    }
-
-    public void Close()
-    {
-        nameField!.focused = false;
-        nameField.Value = nameField.Value;
-        UIManager.instance?.HideUiElement(ElementName);
-    }
+    protected override string? Apply(string name) => gameSaveData!.RenameWorld(worldName, name);
 }

@@ -14,17 +14,20 @@ namespace Blockyard.Game.MainMenu;
 /// <summary>
 /// The main menu's world panel: the list of saved worlds with its scroll bar, each entry with when it was last
 /// played and its rename and delete buttons, the new-world button, the panel shown while a world is copied,
-/// and the delete and rename panels over it.
+/// and the naming, delete and rename panels over it.
 /// </summary>
 public static class WorldPanelContent
 {
+    /// <summary>The list, and the two panels that take a name, which Escape closes.</summary>
+    public sealed record Panels(LoadWorldPanel List, RenameWorldPanel Rename, NewWorldPanel NewWorld);
+
     public const string NoSavedWorlds = "No saved worlds yet";
 
     public static readonly Vector2 Size = new(680, 460);
     static readonly Color DeleteColor = Color.FromBytes(178, 64, 56);
 
-    /// <summary>Adds the panel and its two panels under <paramref name="canvas"/>; Back returns to <paramref name="returnTo"/>.</summary>
-    public static LoadWorldPanel Add(Transform canvas, Vector2 home, string returnTo)
+    /// <summary>Adds the panel and the panels over it under <paramref name="canvas"/>; Back returns to <paramref name="returnTo"/>.</summary>
+    public static Panels Add(Transform canvas, Vector2 home, string returnTo)
     {
         var panel = UiFactory.CreatePanel(MainMenuManager.LoadWorldPanelElement, canvas, Size).SceneObject;
         panel.GetComponent<Image>()!.Color = UiStyle.PanelColor with { A = 1f };
@@ -59,11 +62,15 @@ public static class WorldPanelContent
         worlds.noSavedWorldsText = empty.SceneObject;
         worlds.buttonsContainer = list.Content.Transform;
         worlds.currentWorldData = CurrentWorldData.Shared;
-        create.PostAnimationEvent.AddPersistentListener(creator.CreateGameSave);
+        worlds.gameModeData = GameModeData.Shared;
 
         worlds.deleteWorldPanel = DeletePanel(canvas, home, saves, worlds);
-        worlds.renameWorldPanel = RenamePanel(canvas, home, saves, worlds);
-        return worlds;
+        var rename = NamePanel<RenameWorldPanel>(canvas, home, RenameWorldPanel.ElementName, "Rename world", "Rename", saves, worlds);
+        worlds.renameWorldPanel = rename;
+        var name = NamePanel<NewWorldPanel>(canvas, home, NewWorldPanel.ElementName, "Name the new world", "Create", saves, worlds);
+        name.creator = creator;
+        create.PostAnimationEvent.AddPersistentListener(name.Ask);
+        return new Panels(worlds, rename, name);
     }
 
     static void Bar(SceneObject panel, ScrollList list, Vector2 position, Vector2 size)
@@ -159,10 +166,29 @@ public static class WorldPanelContent
         return asker;
     }
 
-    static RenameWorldPanel RenamePanel(Transform canvas, Vector2 home, GameSaveData saves, LoadWorldPanel worlds)
+    /// <summary>A panel over the list with a name field, the reason a name is refused, Cancel and a confirm button.</summary>
+    static T NamePanel<T>(Transform canvas, Vector2 home, string elementName, string header, string confirmLabel, GameSaveData saves, LoadWorldPanel worlds)
+        where T : WorldNamePanel, new()
     {
-        var panel = Dialog(canvas, RenameWorldPanel.ElementName, home);
-        Label(panel, "Header", "Rename world", new Vector2(500, 40), new Vector2(0, 90), 28f);
+        var panel = Dialog(canvas, elementName, home);
+        Label(panel, "Header", header, new Vector2(500, 40), new Vector2(0, 90), 28f);
+        var message = Label(panel, "Message", "", new Vector2(480, 40), new Vector2(0, -22), 17f);
+        message.Color = Color.FromBytes(255, 170, 150);
+        var cancel = GameButton(panel, "Cancel", new Vector2(200, 56), new Vector2(-115, -85), UiStyle.ButtonColor);
+        var confirm = GameButton(panel, confirmLabel, new Vector2(200, 56), new Vector2(115, -85), UiStyle.AccentColor);
+        var asker = panel.AddComponent<T>();
+        asker.nameField = NameBox(panel);
+        asker.message = message;
+        asker.confirmButton = confirm;
+        asker.cancelButton = cancel;
+        asker.gameSaveData = saves;
+        asker.loadWorldPanel = worlds;
+        return asker;
+    }
+
+    /// <summary>A sunken box to type a name in, its text with a selection band and a caret over it.</summary>
+    static NameField NameBox(SceneObject panel)
+    {
         var box = UiFactory.CreatePanel("Name Box", panel.Transform, new Vector2(460, 52));
         box.Color = UiStyle.TrackColor;
         box.Sunken = true;
@@ -170,21 +196,19 @@ public static class WorldPanelContent
         var text = Label(box.SceneObject, "Name", "", new Vector2(430, 48), Vector2.Zero, 22f);
         text.Alignment = Alignment.MiddleLeft;
         text.Wrap = false;
-        text.Overflow = TextOverflow.CutStart;
-        var message = Label(panel, "Message", "", new Vector2(480, 40), new Vector2(0, -22), 17f);
-        message.Color = Color.FromBytes(255, 170, 150);
-        var cancel = GameButton(panel, "Cancel", new Vector2(200, 56), new Vector2(-115, -85), UiStyle.ButtonColor);
-        var confirm = GameButton(panel, "Rename", new Vector2(200, 56), new Vector2(115, -85), UiStyle.AccentColor);
+        var selection = UiFactory.CreatePanel("Selection", text.Transform, Vector2.Zero);
+        selection.Color = UiStyle.AccentColor with { A = 0.45f };
+        selection.Frame = ImageFrame.None;
+        selection.RaycastTarget = false;
+        var caret = UiFactory.CreatePanel("Caret", text.Transform, Vector2.Zero);
+        caret.Color = UiStyle.TextColor;
+        caret.Frame = ImageFrame.None;
+        caret.RaycastTarget = false;
         var field = box.SceneObject.AddComponent<NameField>();
         field.text = text;
-        var renamer = panel.AddComponent<RenameWorldPanel>();
-        renamer.nameField = field;
-        renamer.message = message;
-        renamer.confirmButton = confirm;
-        renamer.cancelButton = cancel;
-        renamer.gameSaveData = saves;
-        renamer.loadWorldPanel = worlds;
-        return renamer;
+        field.selection = selection;
+        field.caret = caret;
+        return field;
     }
 
     /// <summary>A small panel that slides in over the world list.</summary>

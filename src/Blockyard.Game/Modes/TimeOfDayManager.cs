@@ -9,9 +9,9 @@ namespace Blockyard.Game.Modes;
 /// <summary>
 /// The clock of whole hours, one every <see cref="hourDuration"/> seconds of game time from hour 10: day after hour
 /// 9 and night after hour 21, published in <see cref="TimeOfDayData"/> and announced by <see cref="TimeOfDayChanged"/>.
-/// The sky tint and ambient light switch with it, the sun by day and the moon by night cross the sky with the
-/// hours, and a label counts down to the next change. All in game time, so the clock stands still while the game
-/// is stopped.
+/// The sky tint, the fog and the ambient light turn from one to the other through the last hour before each change,
+/// the sun by day and the moon by night cross the sky with the hours, and a label counts down to the next change.
+/// All in game time, so the clock stands still while the game is stopped.
 /// </summary>
 public sealed class TimeOfDayManager : Behaviour
 {
@@ -51,6 +51,8 @@ public sealed class TimeOfDayManager : Behaviour
     protected override void Update()
     {
         CalculateRemainingTime();
+        ModifySkyColor();
+        SetSkyColor();
         PlaceSun();
     }
 
@@ -64,9 +66,18 @@ public sealed class TimeOfDayManager : Behaviour
         if (data.Value != before) timeOfDayChanged.Invoke();
     }
 
+    /// <summary>
+    /// The day time's own colour, but through the last hour before each change (hour <see cref="dayEnd"/> by day,
+    /// <see cref="dayStart"/> by night) it turns to the other's, which it reaches as the change comes; the ambient
+    /// light follows it, and the sky and the fog follow its tint.
+    /// </summary>
     public void ModifySkyColor()
     {
-        skyColor = timeData!.Value == DayTime.Night ? nightSkyColor : daySkyColor;
+        bool night = timeData!.Value == DayTime.Night;
+        var own = night ? nightSkyColor : daySkyColor;
+        var next = night ? daySkyColor : nightSkyColor;
+        float turned = currentTime == (night ? dayStart : dayEnd) ? SmoothStep(IntoHour()) : 0f;
+        skyColor = Color.Lerp(own, next, turned);
         RenderSettings.AmbientSkyColor = skyColor;
     }
 
@@ -79,9 +90,7 @@ public sealed class TimeOfDayManager : Behaviour
         var light = night ? moon : sun;
         // Day begins with the step past dayStart, night with the step past dayEnd.
         int from = (night ? dayEnd : dayStart) + 1;
-        // The running hour's timer restarts at the next update after the clock steps.
-        float intoHour = previousTime == currentTime ? Math.Clamp(timer / hourDuration, 0f, 1f) : 0f;
-        float hours = currentTime + intoHour - from;
+        float hours = currentTime + IntoHour() - from;
         if (hours < 0f) hours += 24f;
         RenderSettings.SunDirection = SunPath.Direction(hours / (dayEnd - dayStart));
         RenderSettings.SunColor = light.Disc;
@@ -145,6 +154,12 @@ public sealed class TimeOfDayManager : Behaviour
     /// count: without this it would read 0:00 through the game's first second and the first second after each change.
     /// </summary>
     void CountFromHourStart() => remainingTimeInSeconds = hourDuration * (HoursLeft() + 1);
+
+    /// <summary>How much of the running hour has gone, 0 to 1; its timer restarts at the next update after the clock steps.</summary>
+    float IntoHour() => previousTime == currentTime ? Math.Clamp(timer / hourDuration, 0f, 1f) : 0f;
+
+    /// <summary>Slow at both ends, so that neither the day's colour nor the night's starts or ends with a jolt.</summary>
+    static float SmoothStep(float t) => t * t * (3f - 2f * t);
 
     /// <summary>Whole hours after the current one until the day time changes.</summary>
     int HoursLeft() => timeData!.Value == DayTime.Day ? dayEnd - currentTime

@@ -139,10 +139,8 @@ public sealed class GameSaveData : Behaviour
         if (to == from) return null;
         LoadData();
         if (unreachable) return "the list of worlds cannot be written.";
-        // Compared without case as well: on some file systems "Island" and "island" are one folder.
-        bool caseOnly = string.Equals(to, from, StringComparison.OrdinalIgnoreCase);
-        if (!caseOnly && (gameSaves.Contains(to, StringComparer.OrdinalIgnoreCase) || WorldFolders.Taken(to)))
-            return $"There is already a world or a file named \"{to}\".";
+        // A change of case only is the world's own name.
+        if (!string.Equals(to, from, StringComparison.OrdinalIgnoreCase) && NameRefusal(to) is { } taken) return taken;
         var folder = WorldFolders.PathOf(from);
         bool moved = false;
         try
@@ -163,6 +161,20 @@ public sealed class GameSaveData : Behaviour
         if (SaveData()) return null;
         if (moved) Directory.Move(WorldFolders.PathOf(to), folder);
         return "the list of worlds could not be written.";
+    }
+
+    /// <summary>
+    /// Whether a listed world, or anything in the data folder, has this name. Compared without case as well: on
+    /// some file systems "Island" and "island" are one folder.
+    /// </summary>
+    public bool IsTaken(string name) => gameSaves.Contains(name, StringComparer.OrdinalIgnoreCase) || WorldFolders.Taken(name);
+
+    /// <summary>Why a world could not take this name, in words for the player; none when it can. Reads the catalogue as it is.</summary>
+    public string? NameRefusal(string name)
+    {
+        if (WorldNames.Refusal(name) is { } refusal) return refusal;
+        if (unreachable) return "the list of worlds cannot be written.";
+        return IsTaken(name) ? $"There is already a world or a file named \"{name}\"." : null;
     }
 
     bool Write()

@@ -8,8 +8,9 @@ using Blockyard.Game.Voxels;
 namespace Blockyard.Game.Saves;
 
 /// <summary>
-/// Saves the player's position in the world's directory every 15 seconds, and puts the player back there once the
-/// world has set the player down (the scene wires <see cref="RestorePosition"/> to that moment).
+/// Saves the player's position in the world's directory every 15 seconds, and in the world's journal of edits
+/// every second that it moved, and puts the player back there once the world has set the player down (the scene
+/// wires <see cref="RestorePosition"/> to that moment).
 /// </summary>
 public sealed class PlayerPositionSaver : Behaviour
 {
@@ -22,7 +23,27 @@ public sealed class PlayerPositionSaver : Behaviour
     /// <summary>The world whose grid a stored position must lie in to be restored.</summary>
     public World? world;
 
-    protected override void Start() => InvokeRepeating(nameof(SavePosition), 10f, 15f);
+    const float JournalSeconds = 1f;
+
+    // The position last kept, in the journal or the file: standing still adds nothing to the journal.
+    Vector3? journaled;
+
+    protected override void Start()
+    {
+        InvokeRepeating(nameof(SavePosition), 10f, 15f);
+        InvokeRepeating(nameof(JournalPosition), JournalSeconds, JournalSeconds);
+    }
+
+    EditJournal? Journal => world?.Map.Journal;
+
+    /// <summary>Keeps where the player is in the journal, so that a crash loses at most a second of walking.</summary>
+    public void JournalPosition()
+    {
+        var position = playerTransform!.Position;
+        if (position == journaled) return;
+        journaled = position;
+        Journal?.Position(position);
+    }
 
     // Leaving the scene keeps where the player was, however short the visit.
     protected override void OnDestroy()
@@ -33,6 +54,8 @@ public sealed class PlayerPositionSaver : Behaviour
     /// <summary>The stored position, in the modes that keep one.</summary>
     public void RestorePosition()
     {
+        // A crash left a newer position in the journal than the file holds: the file takes it first.
+        if (Journal?.RecoveredPosition is { } recovered) WritePosition(recovered);
         if (gameModeData?.Value is GameMode.FreeBuild or GameMode.Survival) LoadPosition();
     }
 
@@ -75,14 +98,18 @@ public sealed class PlayerPositionSaver : Behaviour
         return true;
     }
 
-    public void SavePosition()
+    public void SavePosition() => WritePosition(playerTransform!.Position);
+
+    void WritePosition(Vector3 position)
     {
-        var position = playerTransform!.Position;
         var path = DirectoryName() + FileName;
+        long mark = Journal?.Mark ?? 0;
         try
         {
             AtomicFile.WriteAllBytes(path, PlayerPositionFile.Encode(new SerializableVector3(position.X, position.Y, position.Z)));
             SaveHealth.Written(path);
+            journaled = position;
+            Journal?.PositionWritten(mark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -46,6 +46,18 @@ public static class WorldFolders
         return position.Exists ? position.LastWriteTime : null;
     }
 
+    /// <summary>
+    /// When the player last did something with the world: when it was last played, else when it was made; none
+    /// while it has no folder (its files are still on their way). The moment the menu lists worlds by.
+    /// </summary>
+    public static DateTime? LastActiveUtc(string name)
+    {
+        var folder = new DirectoryInfo(PathOf(name));
+        if (!folder.Exists) return null;
+        var position = new FileInfo(folder.FullName + "/" + PlayerPositionSaver.FileName);
+        return position.Exists ? position.LastWriteTimeUtc : MadeAt(folder);
+    }
+
     /// <summary>The hidden name a world's folder has between the moment it leaves the list and the moment it is gone.</summary>
     public static string DeletedName(string name) => "." + name + ".deleted";
 }

@@ -28,6 +28,7 @@ public static class WorldLauncher
         }
         CurrentWorldData.Shared.Value = worldName;
         GameModeData.Shared.Value = mode;
+        WorldModeFile.Write(worldName, mode);
     }
 
     static void CopyStartingWorld(string worldName)

@@ -31,7 +31,7 @@ public static class MainMenuScene
     public const string MainPanelElement = "MainMenu";
     public const string AchievementsElement = "AchievementsPanel";
 
-    public static readonly string[] ModeLabels = ["Free Build", "Survival", "Object Survival"];
+    public static readonly string[] ModeLabels = [.. Enum.GetValues<GameMode>().Select(GameModeNames.Of)];
 
     /// <summary>Where the top edge of every panel rests, under the title.</summary>
     const float PanelTop = 160f;
@@ -64,7 +64,8 @@ public static class MainMenuScene
 
         // Escape goes back one panel: a world's dialog first, then the panel under it.
         var escape = menu.AddComponent<EscapeBack>();
-        escape.Add(RenameWorldPanel.ElementName, worlds.renameWorldPanel!.Close);
+        escape.Add(RenameWorldPanel.ElementName, worlds.Rename.Close);
+        escape.Add(NewWorldPanel.ElementName, worlds.NewWorld.Close);
         escape.Add(DeleteWorldPanel.ElementName, backTo: null);
         escape.Add(MainMenuManager.LoadWorldPanelElement, MainPanelElement);
         escape.Add(SettingsContent.ElementName, MainPanelElement);

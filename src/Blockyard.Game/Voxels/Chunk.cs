@@ -75,13 +75,28 @@ public sealed class Chunk
 
     /// <summary>
     /// Fills <see cref="chunkData"/> from the chunk file if there is one, else from the terrain rules; what
-    /// the map read ahead of the chunk's creation (<see cref="ChunkMap.ReadAhead"/>) is taken as it is.
+    /// the map read ahead of the chunk's creation (<see cref="ChunkMap.ReadAhead"/>) is taken as it is. Edits
+    /// that a crash left in the world's journal are applied over it, and the chunk is changed until saved.
     /// </summary>
     [MemberNotNull(nameof(chunkData))]
     public void BuildChunk()
     {
         var position = chunk.Transform.Position;
-        Fill(map.TakeReadAhead(position) ?? ReadOrGenerate(position, map.WorldName));
+        var contents = map.TakeReadAhead(position) ?? ReadOrGenerate(position, map.WorldName);
+        if (map.Journal?.Replay(position, chunk.Name, contents.Kinds) is { } replayed)
+        {
+            contents = contents with { Kinds = replayed };
+            changed = true;
+        }
+        Fill(contents);
+    }
+
+    /// <summary>Marks the chunk changed by an edit of one of its blocks, which the world's journal keeps until the chunk is saved.</summary>
+    public void Edited(Block block)
+    {
+        changed = true;
+        var cell = chunk.Transform.Position + block.position;
+        map.Journal?.Block((int)cell.X, (int)cell.Y, (int)cell.Z, block.bType, chunk.Name);
     }
 
     /// <summary>What a chunk is filled with: the kinds of its stored data, if any was read, else generated ones.</summary>
@@ -284,6 +299,8 @@ public sealed class Chunk
     public bool Save()
     {
         var path = FileName();
+        // The journal's hand-off: the edits these kinds hold, handed back once they are on the disk.
+        long mark = map.Journal?.Mark ?? 0;
         var data = new BlockData(chunkData);
         try
         {
@@ -296,6 +313,7 @@ public sealed class Chunk
             return false;
         }
         SaveHealth.Written(path);
+        map.Journal?.Written(chunk.Name, mark);
         bd = data;
         return true;
     }

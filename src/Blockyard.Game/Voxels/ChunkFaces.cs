@@ -11,6 +11,9 @@ namespace Blockyard.Game.Voxels;
 /// </summary>
 public sealed class ChunkFaces
 {
+    /// <summary>The longest chunk edge a row of the copy holds: its cells and the border cell at each end are an int's bits.</summary>
+    public const int MaxChunkSize = 32 - 2;
+
     static readonly int Size = World.chunkSize, Padded = World.chunkSize + 2;
 
     // Per side, the step to the cell the face looks into, and to the eight around that one: rows in the copy and cells along x.

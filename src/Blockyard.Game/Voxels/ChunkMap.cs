@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Blockyard.Engine.Rendering;
+using Blockyard.Engine.Storage;
 
 namespace Blockyard.Game.Voxels;
 
@@ -33,9 +34,27 @@ public sealed class ChunkMap
     /// <summary>The selected saved world's name; none, empty or white space when chunks come from the game resources.</summary>
     public string? WorldName => worldName();
 
+    /// <summary>
+    /// The selected saved world's journal of edits, opened (and what a crash left in it read) before the first
+    /// chunk of the world is read; none while no saved world is selected.
+    /// </summary>
+    public EditJournal? Journal { get; private set; }
+
+    string? journalWorld;
+
+    void OpenJournal()
+    {
+        var world = WorldName;
+        if (string.IsNullOrWhiteSpace(world) || world == journalWorld) return;
+        Journal?.Dispose();
+        journalWorld = world;
+        Journal = EditJournal.Open(DataPaths.PersistentDataPath + "/" + world);
+    }
+
     /// <summary>The chunk at chunk indices (x, y, z): the registered one, or a new one, registered.</summary>
     public Chunk BuildChunkAt(int x, int y, int z)
     {
+        OpenJournal();
         int size = World.chunkSize;
         var position = new Vector3(x * size, y * size, z * size);
         return chunks.TryGetValue(World.BuildChunkName(position), out var existing) ? existing : Register(new Chunk(position, this));
@@ -51,6 +70,7 @@ public sealed class ChunkMap
     /// </summary>
     public void ReadAhead(IReadOnlyList<Vector3> positions)
     {
+        OpenJournal();
         string? world = WorldName;
         readAhead = (world, Task.Run(() =>
         {
@@ -72,6 +92,7 @@ public sealed class ChunkMap
     /// <summary>Creates every chunk not yet registered at the given positions, at once (see <see cref="Chunk.CreateMany"/>).</summary>
     public IReadOnlyList<Chunk> CreateMissing(IEnumerable<Vector3> positions)
     {
+        OpenJournal();
         var missing = positions.Where(p => !chunks.ContainsKey(World.BuildChunkName(p))).ToList();
         var created = Chunk.CreateMany(missing, this);
         foreach (var chunk in created) Register(chunk);

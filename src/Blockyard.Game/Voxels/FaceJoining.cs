@@ -22,11 +22,14 @@ public static class FaceJoining
     public const int Sides = 6;
     const int TileBits = 5, CrackShift = TileBits, ShadeShift = 2 * TileBits, TileMask = (1 << TileBits) - 1;
 
+    /// <summary>The most distinct tiles a key tells apart: a tile is numbered from 1 in its bits (0 is no face), a crack from 0.</summary>
+    public const int MaxTiles = TileMask;
+
     /// <summary>The keys of one side's faces in a chunk.</summary>
     public static readonly int Plane = World.chunkSize * World.chunkSize * World.chunkSize;
 
     // The distinct tiles, so that a key names a face's tile and crack by number.
-    static readonly TileUVs[] tiles = [.. Block.blockUVs.Concat(Block.advancedBlockUVs).Distinct()];
+    static readonly TileUVs[] tiles = Numbered(Block.blockUVs.Concat(Block.advancedBlockUVs));
     static readonly int noCrack = TileNumber(Block.blockUVs[(int)BlockType.NOCRACK + 1]);
 
     // Per side, how far a cell's key lies from its side's first key along x, y and z.
@@ -43,6 +46,15 @@ public static class FaceJoining
 
     // Per thread, as a chunk's are (see ChunkFaces): the keys of a list of quads being joined.
     [ThreadStatic] static int[]? quadKeys;
+
+    /// <summary>The distinct tiles of <paramref name="all"/>, in order, each at its number; more than a key holds are refused.</summary>
+    internal static TileUVs[] Numbered(IEnumerable<TileUVs> all)
+    {
+        TileUVs[] distinct = [.. all.Distinct()];
+        if (distinct.Length > MaxTiles)
+            throw new InvalidOperationException($"The blocks show {distinct.Length} distinct tiles; a joined face's key holds at most {MaxTiles} ({TileBits} bits).");
+        return distinct;
+    }
 
     /// <summary>Where the key of a side's face of the cell (x, y, z) lies among a chunk's keys.</summary>
     public static int KeyIndex(Block.Cubeside side, int x, int y, int z)

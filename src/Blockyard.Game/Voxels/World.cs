@@ -19,13 +19,18 @@ public sealed class World : Behaviour
     public static World? instance => SceneSingleton<World>.Instance;
     /// <summary>Chunks stacked in each column: world heights 0 to 59.</summary>
     public static readonly int columnHeight = 6;
-    public static readonly int chunkSize = 10;
+    public static readonly int chunkSize = CheckedChunkSize(10);
     public static readonly int worldSize = 1;
     /// <summary>Columns built on each side of the player's column.</summary>
     public static readonly int radius = 7;
     public static bool firstbuild = true;
 
     static World() => Statics.ResetWithScene(() => firstbuild = true);
+
+    /// <summary>A chunk edge that drawing can hold; any other is refused, here, before a chunk is drawn wrongly.</summary>
+    internal static int CheckedChunkSize(int edge) => edge is >= 1 and <= ChunkFaces.MaxChunkSize ? edge
+        : throw new ArgumentOutOfRangeException(nameof(edge), edge,
+            $"A chunk's edge must be 1 to {ChunkFaces.MaxChunkSize} cells: drawing keeps a row of cells, with a border cell at each end, in the bits of an int.");
 
     /// <summary>Every chunk of the scene's world by its chunk name, never shrinking; empty while no world lives.</summary>
     public static ConcurrentDictionary<string, Chunk> chunks => instance?.Map.chunks ?? new();
@@ -121,6 +126,26 @@ public sealed class World : Behaviour
         return Math.Abs(column) <= radius && Math.Abs(row) <= radius;
     }
 
+    /// <summary>The outer faces of the grid's cubes; none until the build has begun.</summary>
+    public Bounds? GridBounds => gridCentre is var (cx, cz)
+        ? new Bounds(new Vector3((cx - radius) * chunkSize - 0.5f, -0.5f, (cz - radius) * chunkSize - 0.5f),
+            new Vector3((cx + radius + 1) * chunkSize - 0.5f, columnHeight * chunkSize - 0.5f, (cz + radius + 1) * chunkSize - 0.5f))
+        : null;
+
+    /// <summary>
+    /// The position moved across to at least <paramref name="margin"/> inside the grid's edge (a spot beside a
+    /// vehicle at the edge, a lift back after a fall); unchanged when it is already there or the build has not begun.
+    /// </summary>
+    public Vector3 KeepOnGrid(Vector3 position, float margin)
+    {
+        if (GridBounds is not { } grid) return position;
+        return position with
+        {
+            X = Math.Clamp(position.X, grid.Min.X + margin, grid.Max.X - margin),
+            Z = Math.Clamp(position.Z, grid.Min.Z + margin, grid.Max.Z - margin),
+        };
+    }
+
     /// <summary>Starts the world build again.</summary>
     public void StartBuild() => StartRoutine(BuildWorld());
 
@@ -139,6 +164,7 @@ public sealed class World : Behaviour
         var p = player.Transform.Position;
         int px = (int)MathF.Floor(p.X / chunkSize), pz = (int)MathF.Floor(p.Z / chunkSize);
         gridCentre = (px, pz);
+        WorldEdge.Raise(Transform, GridBounds!.Value);
         int count = 0;
         // One chunk is drawn per frame; those frames need not wait for the display.
         int frameRate = Time.TargetFrameRate;

@@ -5,7 +5,8 @@ public interface IWeapon
 {
     bool CanZoomIn { get; }
 
-    void Attack();
+    /// <summary>The weapon's own attack; true when it hurt something itself (a shot that hit).</summary>
+    bool Attack();
 
     void ZoomIn();
 

@@ -19,12 +19,13 @@ public sealed class MeleeWeapon : Behaviour, IWeapon
     protected override void Awake() => holderStartRotation = Transform.Parent!.LocalEulerAngles;
 
     /// <summary>Every tap starts a swing of its own, even while an earlier one still runs.</summary>
-    public void Attack()
+    public bool Attack()
     {
         var holder = Transform.Parent!;
         Tween.Sequence()
             .Append(Tween.LocalRotate(holder, Euler.FromDegrees(holderTargetRotation), SwingOut))
             .Insert(SwingOut, Tween.LocalRotate(holder, Euler.FromDegrees(holderStartRotation), SwingBack));
+        return false;
     }
 
     public void ZoomIn() { }

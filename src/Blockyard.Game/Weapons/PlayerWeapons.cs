@@ -1,21 +1,20 @@
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Audio;
-using Blockyard.Engine.Input;
 using Blockyard.Engine.Physics;
 using Blockyard.Game.AI;
 using Blockyard.Game.Damage;
 using Blockyard.Game.Items;
-using Blockyard.Game.Players;
 using Blockyard.Game.Support;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Weapons;
 
 /// <summary>
-/// The player's fighting: holds a copy of the weapon item chosen in the bar, and on every press of the primary
-/// button attacks with it and strikes a short way straight ahead, bare-handed too. Its object's forward
-/// direction aims. The zoom button toggles the zoom of weapons that have one.
+/// The player's fighting: holds a copy of the weapon item held, and at each strike (a press of the primary
+/// button on the world) attacks with it and strikes a short way straight ahead, bare-handed too. Its object's
+/// forward direction aims. The zoom button toggles the zoom of weapons that have one; a weapon leaves the hand
+/// zoomed out.
 /// </summary>
 public sealed class PlayerWeapons : Behaviour
 {
@@ -34,6 +33,7 @@ public sealed class PlayerWeapons : Behaviour
     public readonly int layerMask = 512;
     Vector3 holderRestPosition;
     Quaternion holderRestRotation;
+    bool zoomed;
 
     protected override void Awake()
     {
@@ -43,19 +43,19 @@ public sealed class PlayerWeapons : Behaviour
 
     protected override void Start() => zoomInButton.PostAnimationEvent.AddListener(ZoomIn);
 
-    protected override void Update()
+    /// <summary>The attack and the tap strike of one press; true when either hurt something.</summary>
+    public bool Strike()
     {
-        if (!InputSystem.GetPointerButtonDown(0) || Controls.instance is not { CanAct: true }) return;
-        Attack();
-        MakeDamage();
+        bool shot = Attack();
+        return MakeDamage() | shot;
     }
 
     /// <summary>Puts a copy of the weapon item's template into the holder; choosing the weapon already held changes nothing.</summary>
     public void EquipWeapon(InventoryItem weapon)
     {
         if (weapon.TypeOfItem != ItemType.Weapon || weapon == currentWeapon) return;
+        PutAway();
         currentWeapon = weapon;
-        if (weaponObject is not null) SceneObject.Destroy(weaponObject);
         // A weapon reads the holder's pose when it starts as the one to come back to: chosen in the middle of a
         // swing or a kick, it would keep that pose for good.
         weaponHolder.LocalPosition = holderRestPosition;
@@ -67,20 +67,32 @@ public sealed class PlayerWeapons : Behaviour
         zoomInButton.SceneObject.SetActive(this.weapon.CanZoomIn);
     }
 
-    public void Attack()
+    /// <summary>Empties the hand: the weapon's copy goes, zoomed out first, and with it the zoom button.</summary>
+    public void PutAway()
     {
         if (currentWeapon is null) return;
-        if (currentWeapon.ItemAudio is { } clip) AudioManager.instance?.PlayClip(clip, AttackVolume);
-        weapon!.Attack();
+        if (zoomed) ZoomOut();
+        SceneObject.Destroy(weaponObject!);
+        (currentWeapon, weaponObject, weapon) = (null, null, null);
+        zoomInButton.SceneObject.SetActive(false);
     }
 
-    /// <summary>The short tap strike straight ahead, with or without a weapon.</summary>
-    public void MakeDamage()
+    /// <summary>The held weapon's attack with its sound; true when the attack itself hurt something.</summary>
+    public bool Attack()
     {
-        if (!PhysicsWorld.Raycast(Transform.Position, Transform.Forward, StrikeReach, out var hit, layerMask)) return;
-        if (hit.Collider.SceneObject.GetComponent<IDamageable>() is not { } target) return;
+        if (currentWeapon is null) return false;
+        if (currentWeapon.ItemAudio is { } clip) AudioManager.instance?.PlayClip(clip, AttackVolume);
+        return weapon!.Attack();
+    }
+
+    /// <summary>The short tap strike straight ahead, with or without a weapon; true when it hurt something.</summary>
+    public bool MakeDamage()
+    {
+        if (!PhysicsWorld.Raycast(Transform.Position, Transform.Forward, StrikeReach, out var hit, layerMask)) return false;
+        if (hit.Collider.SceneObject.GetComponent<IDamageable>() is not { } target) return false;
         target.TakeDamage(StrikeDamage);
         if (enemyHitClip is not null) AudioManager.instance?.PlayClip(enemyHitClip, HitVolume);
+        return true;
     }
 
     public void ZoomIn()
@@ -89,6 +101,7 @@ public sealed class PlayerWeapons : Behaviour
         zoomInButton.PostAnimationEvent.RemoveAllListeners();
         zoomInButton.PostAnimationEvent.AddListener(ZoomOut);
         weapon.ZoomIn();
+        zoomed = true;
     }
 
     public void ZoomOut()
@@ -97,5 +110,6 @@ public sealed class PlayerWeapons : Behaviour
         zoomInButton.PostAnimationEvent.RemoveAllListeners();
         zoomInButton.PostAnimationEvent.AddListener(ZoomIn);
         weapon.ZoomOut();
+        zoomed = false;
     }
 }

@@ -47,27 +47,30 @@ public sealed class Sniper : Behaviour, IWeapon
         return null;
     }
 
-    public void Attack()
+    public bool Attack()
     {
-        if (isDisabled) return;
+        if (isDisabled) return false;
         var holderTransform = Transform.Parent!;
         Tween.Sequence()
             .Append(Tween.LocalMove(holderTransform, holderStartPosition - new Vector3(0f, 0f, RecoilDistance), RecoilOut))
             .Insert(RecoilOut, Tween.LocalMove(holderTransform, holderStartPosition, RecoilBack));
         if (shootClip is not null) AudioManager.instance?.PlayClip(shootClip, ShotVolume);
-        RaycastTarget();
+        bool hit = RaycastTarget();
         isDisabled = true;
         Invoke(nameof(Enable), fireRate);
+        return hit;
     }
 
     public void Enable() => isDisabled = false;
 
-    /// <summary>The shot's ray from the player's aim, without end.</summary>
-    public void RaycastTarget()
+    /// <summary>The shot's ray from the player's aim, without end; true when it hit an enemy.</summary>
+    public bool RaycastTarget()
     {
-        if (holder is null) return;
-        if (!PhysicsWorld.Raycast(holder.Transform.Position, holder.Transform.Forward, float.PositiveInfinity, out var hit, ShotLayerMask)) return;
-        if (hit.Collider.SceneObject.GetComponent<EnemyHealth>() is { } enemy) MakeDamage(enemy);
+        if (holder is null) return false;
+        if (!PhysicsWorld.Raycast(holder.Transform.Position, holder.Transform.Forward, float.PositiveInfinity, out var hit, ShotLayerMask)) return false;
+        if (hit.Collider.SceneObject.GetComponent<EnemyHealth>() is not { } enemy) return false;
+        MakeDamage(enemy);
+        return true;
     }
 
     public void MakeDamage(EnemyHealth enemy) => enemy.TakeDamage(damagePerHit);

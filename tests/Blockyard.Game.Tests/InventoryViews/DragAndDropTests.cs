@@ -99,25 +99,34 @@ public class DragAndDropTests
         Assert.Equal("STONE HAY", scene.Names(scene.Bar.inventory));
     }
 
+    // The bar STONE DIRT WOOD with the entry of the case held, the main inventory HAY; then the drags, each of
+    // a bar entry out ("out N") or of the main inventory's first entry in ("in").
     [Theory]
-    [InlineData(true)]  // into the bar
-    [InlineData(false)] // out of it
-    public void A_transfer_clears_the_bar_highlights_and_keeps_the_block_chosen(bool intoBar)
+    [InlineData(1, "out 0", "DIRT WOOD", 0)]          // an earlier entry leaves: the held item moves up with it
+    [InlineData(1, "out 1", "STONE WOOD", 1)]         // the held entry leaves: the one that moved into its place
+    [InlineData(2, "out 2", "STONE DIRT", 1)]         // the last one leaves: the new last
+    [InlineData(1, "in", "STONE DIRT WOOD HAY", 1)]   // one comes in at the end: nothing moves
+    [InlineData(0, "out 0 out 0 out 0", "", -1)]      // the bar emptied: nothing in the hands
+    [InlineData(0, "out 0 out 0 out 0 in", "HAY", 0)] // and the first to come back is held
+    public void After_any_drag_what_is_held_is_one_entry_of_the_bar_and_lit(int held, string drags, string bar, int heldAfter)
     {
         var scene = Open([BlockType.STONE, BlockType.DIRT, BlockType.WOOD], BlockType.HAY);
-        scene.Tap(scene.Bar.DisplayedItems[1]);
-        Assert.True(((BarItemUI)scene.Bar.DisplayedItems[1]).highlightObject.ActiveSelf);
+        scene.Tap(scene.Bar.DisplayedItems[held]);
 
-        if (intoBar) scene.Drag(scene.Main.DisplayedItems[0], EmptyPartOf(scene.Bar));
-        else scene.Drag(scene.Bar.DisplayedItems[2], EmptyPartOf(scene.Main));
+        var steps = drags.Split(' ');
+        for (int i = 0; i < steps.Length; i++)
+        {
+            if (steps[i] == "in") scene.Drag(scene.Main.DisplayedItems[0], EmptyPartOf(scene.Bar));
+            else scene.Drag(scene.Bar.DisplayedItems[int.Parse(steps[++i])], EmptyPartOf(scene.Main));
+            scene.Frames(1);
+        }
 
-        Assert.Equal(intoBar ? 4 : 2, scene.Bar.DisplayedItems.Count);
-        Assert.All(scene.Bar.DisplayedItems, view => Assert.False(((BarItemUI)view).highlightObject.ActiveSelf));
-        Assert.Equal(BlockType.DIRT, scene.Interaction.buildType);
-        // The new views are listened to: a tap chooses again.
+        Assert.Equal(bar, scene.Names(scene.Bar.inventory));
+        Assert.Equal(scene.Holding(heldAfter), scene.Holding());
+        if (heldAfter < 0) return;
+        // The new views are listened to: a tap holds again.
         scene.Tap(scene.Bar.DisplayedItems[0]);
-        Assert.Equal(BlockType.STONE, scene.Interaction.buildType);
-        Assert.True(((BarItemUI)scene.Bar.DisplayedItems[0]).highlightObject.ActiveSelf);
+        Assert.Equal(scene.Holding(0), scene.Holding());
     }
 
     [Fact]

@@ -14,33 +14,23 @@ public class ItemBarTests
         assets.Main.items = [assets.Blocks[BlockType.HAY]];
     });
 
-    static int? Highlighted(ItemsScene scene)
-    {
-        var lit = scene.Bar.DisplayedItems.Select((view, i) => (view, i)).Where(p => ((BarItemUI)p.view).highlightObject.ActiveSelf).ToList();
-        return lit.Count == 0 ? null : Assert.Single(lit).i;
-    }
-
-    static string Held(ItemsScene scene) => scene.Pieces.Weapons.currentWeapon is { } item ? scene.Name(item) : "none";
-
     [Fact]
-    public void Nothing_is_chosen_when_the_scene_starts()
+    public void The_first_entry_is_held_when_the_scene_starts()
     {
         var scene = Scene();
         Assert.Equal(6, scene.Bar.DisplayedItems.Count);
         Assert.All(scene.Bar.DisplayedItems, view => Assert.IsType<BarItemUI>(view));
-        Assert.Null(Highlighted(scene));
-        Assert.Equal(BlockType.STONE, scene.Interaction.buildType);
-        Assert.Equal("none", Held(scene));
+        Assert.Equal("lit 0, weapon -, zoom off, places STONE, hand STONE", scene.Holding());
     }
 
     // First DIRT (entry 1) and the sword (entry 3) are tapped; then the entry of the case.
     [Theory]
-    [InlineData("bar", 2, BlockType.WOOD, "S", 2)]  // a block: chosen, and only its entry lit
-    [InlineData("bar", 0, BlockType.STONE, "S", 0)]
-    [InlineData("bar", 4, BlockType.DIRT, "R", 1)]  // a weapon: held, the light stays on the block chosen before
-    [InlineData("bar", 5, BlockType.DIRT, "S", 1)]  // a consumable: nothing
-    [InlineData("main", 0, BlockType.DIRT, "S", 1)] // a main inventory entry: nothing
-    public void A_tap_acts_by_the_kind_of_the_item(string display, int entry, BlockType build, string held, int lit)
+    [InlineData("bar", 2, "lit 2, weapon -, zoom off, places WOOD, hand WOOD")] // a block puts the sword away
+    [InlineData("bar", 0, "lit 0, weapon -, zoom off, places STONE, hand STONE")]
+    [InlineData("bar", 4, "lit 4, weapon R, zoom on, places -, hand -")]        // a weapon is held, and lit
+    [InlineData("bar", 5, "lit 5, weapon -, zoom off, places -, hand -")]       // a consumable: held, nothing in the hands
+    [InlineData("main", 0, "lit 3, weapon S, zoom off, places -, hand -")]      // a main inventory entry: nothing
+    public void A_tap_holds_the_entry_and_everything_shows_it(string display, int entry, string holding)
     {
         var scene = Scene();
         scene.Tap(scene.Bar.DisplayedItems[1]);
@@ -53,21 +43,22 @@ public class ItemBarTests
 
         scene.Tap((display == "bar" ? (InventoryDisplay)scene.Bar : scene.Main).DisplayedItems[entry]);
 
-        Assert.Equal(build, scene.Interaction.buildType);
-        Assert.Equal(held, Held(scene));
-        Assert.Equal(lit, Highlighted(scene));
+        Assert.Equal(holding, scene.Holding());
     }
 
     [Theory]
     [InlineData("3", 2)]
-    [InlineData("3 down", 3)]      // the wheel steps on from the entry chosen last
+    [InlineData("3 down", 3)]      // the wheel steps on from the entry held
     [InlineData("5 down down", 0)] // and round the end
     [InlineData("1 up", 5)]
-    [InlineData("down", 0)]        // from nothing chosen, it starts at an end
+    [InlineData("down", 1)]        // from the first entry, held at the start
     [InlineData("up", 5)]
     [InlineData("3 0", 2)]         // 0 is the tenth entry, which this bar lacks
     [InlineData("2 9", 1)]
-    public void Number_keys_and_the_wheel_choose_entries_as_a_tap_does(string inputs, int chosen)
+    [InlineData("5 1", 0)]         // from the rifle to a block: the rifle and its zoom button go
+    [InlineData("4 2", 1)]
+    [InlineData("4 down 1 up up", 4)]
+    public void Number_keys_and_the_wheel_hold_entries_as_a_tap_does(string inputs, int held)
     {
         var scene = Scene();
         foreach (var input in inputs.Split(' '))
@@ -76,18 +67,7 @@ public class ItemBarTests
             else if (input == "up") scene.Wheel(1f);
             else scene.Key(Enum.Parse<Key>("Alpha" + input));
         }
-        Assert.Same(scene.Bar.DisplayedItems[chosen].Item, scene.Bar.LastChosen);
-    }
-
-    [Fact]
-    public void Keys_choose_blocks_and_weapons_through_the_same_path_as_taps()
-    {
-        var scene = Scene();
-        scene.Key(Key.Alpha2);
-        scene.Key(Key.Alpha5);
-        Assert.Equal(BlockType.DIRT, scene.Interaction.buildType);
-        Assert.Equal("R", Held(scene));
-        Assert.Equal(1, Highlighted(scene));
+        Assert.Equal(scene.Holding(held), scene.Holding());
     }
 
     [Fact]
@@ -97,6 +77,6 @@ public class ItemBarTests
         scene.Key(Key.Alpha2);
         scene.Input.PointerPosition = Blockyard.Engine.UI.Canvas.ToWindow(ItemsScene.Centre(scene.Bar.DisplayedItems[0]));
         scene.Wheel(-1f);
-        Assert.Same(scene.Block(BlockType.DIRT), scene.Bar.LastChosen);
+        Assert.Same(scene.Block(BlockType.DIRT), scene.Pieces.Held.Item);
     }
 }

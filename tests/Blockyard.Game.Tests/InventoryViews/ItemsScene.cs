@@ -127,6 +127,35 @@ sealed class ItemsScene
         Frames(1);
     }
 
+    /// <summary>
+    /// What the player holds as each piece shows it: the lit entries of the bar, the weapon in the hand and the zoom
+    /// button, the kind that right-click places and the block in the hand.
+    /// </summary>
+    public string Holding()
+    {
+        var lit = Bar.DisplayedItems.Select((view, i) => (view, i)).Where(p => ((BarItemUI)p.view).highlightObject.ActiveSelf).Select(p => p.i.ToString());
+        var weapons = Pieces.Weapons;
+        return string.Join(", ",
+            "lit " + (lit.Any() ? string.Join(" ", lit) : "-"),
+            "weapon " + (weapons.currentWeapon is { } weapon ? Name(weapon) : "-"),
+            "zoom " + (weapons.zoomInButton.SceneObject.ActiveSelf ? "on" : "off"),
+            "places " + (Interaction.canPlace ? Interaction.buildType.ToString() : "-"),
+            "hand " + (Pieces.Held.hand!.Shown?.ToString() ?? "-"));
+    }
+
+    /// <summary>What <see cref="Holding()"/> shows with the bar's entry <paramref name="entry"/> held, or nothing.</summary>
+    public string Holding(int entry)
+    {
+        var item = entry >= 0 ? Bar.inventory.items[entry] : null;
+        string block = item is { TypeOfItem: ItemType.Block } ? item.TypeOfBlock.ToString() : "-";
+        return string.Join(", ",
+            "lit " + (entry >= 0 ? entry.ToString() : "-"),
+            "weapon " + (item is { TypeOfItem: ItemType.Weapon } ? Name(item) : "-"),
+            "zoom " + (item == Assets.Rifle ? "on" : "off"),
+            "places " + block,
+            "hand " + block);
+    }
+
     /// <summary>The items of a container as the letters of a key: block kinds by name, S the sword, R the rifle, P the potion.</summary>
     public string Names(Inventory inventory) => string.Join(" ", inventory.items.Select(Name));
 

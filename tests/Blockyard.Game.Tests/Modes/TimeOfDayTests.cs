@@ -81,6 +81,43 @@ public sealed class TimeOfDayTests
     }
 
     [Fact]
+    public void The_sky_the_fog_and_the_light_turn_through_the_last_hour_before_each_change_and_not_before()
+    {
+        Start();
+        var middle = Color.Lerp(Day, Night, 0.5f);
+        void Shows(Color expected, float tolerance, string when)
+        {
+            var tint = sky.GetColor(TimeOfDayManager.SkyTint);
+            Assert.Equal(RenderSettings.AmbientSkyColor, tint);
+            Assert.True(Math.Abs(tint.R - expected.R) <= tolerance && Math.Abs(tint.B - expected.B) <= tolerance,
+                $"{when}: the sky is {tint}, not {expected}");
+        }
+
+        RunUntil(109.9);
+        Shows(Day, 0f, "the day's last hour but one");
+        RunUntil(112);
+        Assert.True(sky.GetColor(TimeOfDayManager.SkyTint).B < Day.B, "dusk has not begun two seconds into hour 21");
+        RunUntil(115);
+        Shows(middle, 0.01f, "half way through dusk");
+        RunUntil(119.9);
+        Assert.Equal(DayTime.Day, data.Value);
+        Shows(Night, 0.01f, "the last moment of the day");
+        Assert.Empty(changes);
+        RunUntil(120.1);
+        Shows(Night, 0f, "night");
+        Assert.Single(changes);
+
+        RunUntil(229.9);
+        Shows(Night, 0f, "the night's last hour but one");
+        RunUntil(235);
+        Shows(middle, 0.01f, "half way through dawn");
+        Assert.Equal(DayTime.Night, data.Value);
+        RunUntil(240.1);
+        Shows(Day, 0f, "day");
+        Assert.Equal([120.0, 240.0], changes.Select(c => Math.Round(c.at, 1)));
+    }
+
+    [Fact]
     public void The_countdown_reads_as_the_worked_examples_and_reaches_zero_as_the_day_time_changes()
     {
         Start();

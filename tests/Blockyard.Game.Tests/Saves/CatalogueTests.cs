@@ -179,7 +179,8 @@ public class CatalogueTests : IDisposable
 
         menu.Open();
 
-        Assert.True(names.Reverse().SequenceEqual(menu.Entries()), what);
+        // The one played last first, then the newest made.
+        Assert.True(new[] { "Middle", "Newest", "Oldest" }.SequenceEqual(menu.Entries()), what);
         Assert.Equal(names, menu.FileNames());
         Assert.Contains(menu.Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("made anew from the 3 world folders"));
         if (bytes is not null) Assert.Equal(bytes, File.ReadAllBytes(menu.ListFile + ".bad"));
@@ -196,7 +197,7 @@ public class CatalogueTests : IDisposable
 
         menu.Open();
 
-        Assert.Equal(names.Reverse(), menu.Entries());
+        Assert.Equal(["Middle", "Newest", "Oldest"], menu.Entries());
         Assert.True(Directory.Exists(menu.ListFile));
     }
 

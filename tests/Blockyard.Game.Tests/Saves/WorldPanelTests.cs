@@ -73,6 +73,46 @@ public class WorldPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_list_puts_the_world_last_played_or_made_first_with_the_mode_it_was_last_played_in()
+    {
+        Worlds(4);
+        string[] names = ["12 18 2024 01 29 05", "12 18 2024 01 30 05", "12 18 2024 01 31 05", "12 18 2024 01 32 05"];
+        var day = new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc);
+        // made on day, last played on day (none: never), the mode file's content (none: a world from before modes were kept)
+        (int made, int? played, string? mode)[] worlds = [(1, 5, "Survival"), (2, null, null), (3, 4, "not a mode"), (0, 3, "ObjectSurvival")];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var folder = menu.WorldFolder(names[i]);
+            foreach (var file in Directory.GetFiles(folder)) File.SetLastWriteTimeUtc(file, day.AddDays(worlds[i].made));
+            if (worlds[i].mode is { } mode) File.WriteAllText(Path.Combine(folder, WorldModeFile.FileName), mode);
+            if (worlds[i].played is not { } played) continue;
+            var position = Path.Combine(folder, PlayerPositionSaver.FileName);
+            File.WriteAllBytes(position, PlayerPositionFile.Encode(new SerializableVector3(1, 2, 3)));
+            File.SetLastWriteTimeUtc(position, day.AddDays(played));
+        }
+        menu.Worlds.formatTime = t => t.ToUniversalTime().ToString("MMM d", CultureInfo.InvariantCulture);
+
+        menu.Worlds.CreateLoadButtons();
+
+        Assert.Equal([names[0], names[2], names[3], names[1]], menu.Entries());
+        Assert.Equal(["Survival, last played Dec 6", "Last played Dec 5", "Object Survival, last played Dec 4", "Not played yet"],
+            menu.Worlds.currentLoadButtons.Select(b => b.lastPlayedText!.Value));
+    }
+
+    [Theory]
+    [InlineData(0, "FreeBuild")]
+    [InlineData(2, "ObjectSurvival")]
+    public void Opening_a_world_records_the_mode_it_is_played_in(int mode, string recorded)
+    {
+        Worlds(1);
+        MenuFixture.Find<MainMenuManager>().LoadGame(mode);
+
+        menu.Worlds.LoadLevel("12 18 2024 01 29 05");
+
+        Assert.Equal(recorded, File.ReadAllText(Path.Combine(menu.WorldFolder("12 18 2024 01 29 05"), WorldModeFile.FileName)));
+    }
+
+    [Fact]
     public void Delete_asks_first_escape_keeps_the_world_and_confirm_deletes_only_it()
     {
         Worlds(2);

@@ -222,8 +222,10 @@ public class WeaponTests
         Assert.True(Vector3.Distance(restPosition, Holder.LocalPosition) < 1e-4f);
     }
 
-    [Fact]
-    public void Zooming_in_and_out_with_the_rifle_and_switching_away_while_zoomed()
+    [Theory]
+    [InlineData("sword")]
+    [InlineData("none")] // put away for a block
+    public void Zooming_in_and_out_with_the_rifle_and_switching_away_while_zoomed(string next)
     {
         var button = Weapons.zoomInButton;
         var zoom = CameraZoomIn.instance!;
@@ -239,18 +241,21 @@ public class WeaponTests
         Assert.Equal(10f, scene.Camera.FieldOfView);
         Assert.True(zoom.zoomInUI.ActiveSelf);
 
-        Weapons.EquipWeapon(scene.Assets.Sword);
+        // The rifle leaves the hand zoomed out, and the scope and its button go with it.
+        if (Item(next) is { } other) Weapons.EquipWeapon(other);
+        else Weapons.PutAway();
         Assert.False(button.SceneObject.ActiveSelf);
-        scene.Key(Key.Z);                                        // the key works only a shown button
-        Assert.Equal(10f, scene.Camera.FieldOfView);             // the sword does not zoom out
-        Assert.True(zoom.zoomInUI.ActiveSelf);
-
-        Weapons.EquipWeapon(scene.Assets.Rifle);
-        scene.Key(Key.Z);                                        // the toggle kept its state: out
         Assert.Equal(origin, scene.Camera.FieldOfView);
         Assert.False(zoom.zoomInUI.ActiveSelf);
-        scene.Key(Key.Z);
+        scene.Key(Key.Z);                                        // the key works only a shown button
+        Assert.Equal(origin, scene.Camera.FieldOfView);
+
+        Weapons.EquipWeapon(scene.Assets.Rifle);
+        scene.Key(Key.Z);                                        // the toggle starts again: in
         Assert.Equal(10f, scene.Camera.FieldOfView);
+        scene.Key(Key.Z);
+        Assert.Equal(origin, scene.Camera.FieldOfView);
+        Assert.False(zoom.zoomInUI.ActiveSelf);
     }
 
     static float Angle(Quaternion a, Quaternion b) =>

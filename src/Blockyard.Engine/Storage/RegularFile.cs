@@ -1,0 +1,64 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+
+namespace Blockyard.Engine.Storage;
+
+/// <summary>
+/// Reads a file named by a player or a switch, safely whatever it turns out to be: a folder, a device, a pipe or
+/// a socket is refused before it is opened (opening a pipe waits for a writer; a device's length says 0 and its
+/// bytes never end), and no more than a limit is read whatever the length says.
+/// </summary>
+public static class RegularFile
+{
+    /// <summary>
+    /// The file's bytes. Not a regular file: <see cref="IOException"/>; longer than <paramref name="maxBytes"/>:
+    /// <see cref="InvalidDataException"/>; missing: <see cref="FileNotFoundException"/>.
+    /// </summary>
+    public static byte[] ReadAtMost(string path, long maxBytes)
+    {
+        if (Kind(path) is { } kind) throw new IOException($"{path} is {kind}, not a file.");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        while (true)
+        {
+            int wanted = (int)Math.Min(chunk.Length, maxBytes + 1 - buffer.Length);
+            int read = stream.Read(chunk, 0, wanted);
+            if (read == 0) return buffer.ToArray();
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > maxBytes) throw new InvalidDataException($"{path} is longer than the {maxBytes} bytes such a file can hold.");
+        }
+    }
+
+    /// <summary>What the path names when it is there and is not a regular file ("a folder", "a device", ...); none otherwise.</summary>
+    public static string? Kind(string path)
+    {
+        if (Directory.Exists(path)) return "a folder";
+        if (!OperatingSystem.IsLinux()) return null;
+        var status = new byte[256];
+        try
+        {
+            if (statx(AtCurrentFolder, path, 0, StatxType, status) != 0) return null;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null; // a C library older than statx: the length limit still holds
+        }
+        // statx's layout is the same on every Linux architecture: the 16-bit mode at byte 28.
+        return (BinaryPrimitives.ReadUInt16LittleEndian(status.AsSpan(28)) & TypeMask) switch
+        {
+            Regular => null,
+            Pipe => "a pipe",
+            CharacterDevice or BlockDevice => "a device",
+            Socket => "a socket",
+            _ => "not a regular file",
+        };
+    }
+
+    const int AtCurrentFolder = -100;
+    const uint StatxType = 1;
+    const int TypeMask = 0xF000, Regular = 0x8000, Pipe = 0x1000, CharacterDevice = 0x2000, BlockDevice = 0x6000, Socket = 0xC000;
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+}

@@ -1,0 +1,35 @@
+using System.Diagnostics;
+using Blockyard.Engine.Storage;
+
+namespace Blockyard.Engine.Tests.Storage;
+
+public sealed class RegularFileTests : IDisposable
+{
+    readonly TemporaryFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void A_file_is_read_whole_up_to_its_limit_and_refused_beyond_it()
+    {
+        var path = Path.Combine(folder.Path, "settings.json");
+        File.WriteAllBytes(path, new byte[100]);
+
+        Assert.Equal(100, RegularFile.ReadAtMost(path, 100).Length);
+        Assert.Throws<InvalidDataException>(() => RegularFile.ReadAtMost(path, 99));
+    }
+
+    [Fact]
+    public void What_is_not_a_regular_file_is_refused_before_it_is_opened()
+    {
+        var subfolder = Directory.CreateDirectory(Path.Combine(folder.Path, "folder")).FullName;
+        Assert.Contains("a folder", Assert.Throws<IOException>(() => RegularFile.ReadAtMost(subfolder, 10)).Message);
+        if (!OperatingSystem.IsLinux()) return;
+
+        var pipe = Path.Combine(folder.Path, "pipe");
+        Process.Start("mkfifo", pipe).WaitForExit();
+        // Opening a pipe would wait for a writer for ever; a device's bytes never end.
+        Assert.Contains("a pipe", Assert.Throws<IOException>(() => RegularFile.ReadAtMost(pipe, 10)).Message);
+        Assert.Contains("a device", Assert.Throws<IOException>(() => RegularFile.ReadAtMost("/dev/zero", 10)).Message);
+    }
+}
