@@ -15,6 +15,8 @@ public sealed class GroundTrigger : Behaviour, ITriggerHandler
     public const float ActiveObjectHeight = 80f;
     /// <summary>The step aside, on x and on z, from where the fallen thing came through.</summary>
     const float Aside = 2f;
+    /// <summary>How far inside the grid's edge a fall off it comes down.</summary>
+    const float InsideEdge = 1.5f;
 
     /// <summary>Moved when a collider tagged "ActiveObject" enters, whichever it is.</summary>
     public SceneObject? activeObject;
@@ -54,11 +56,8 @@ public sealed class GroundTrigger : Behaviour, ITriggerHandler
 
     static Vector3 InsideGrid(World world, Vector3 spot)
     {
-        var (cx, cz) = world.gridCentre ?? (0, 0);
-        float reach = World.radius * World.chunkSize;
-        float Clamp(float v, int centre) => Math.Clamp(v, centre * World.chunkSize - reach + 1f, (centre + 1) * World.chunkSize + reach - 2f);
-        float x = Clamp(spot.X, cx), z = Clamp(spot.Z, cz);
-        return new Vector3(x, Utils.GenerateHeight(x, z) + LiftAboveTerrain, z);
+        var inside = world.KeepOnGrid(spot, InsideEdge);
+        return inside with { Y = Utils.GenerateHeight(inside.X, inside.Z) + LiftAboveTerrain };
     }
 
     static void Stop(SceneObject body)

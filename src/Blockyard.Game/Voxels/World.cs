@@ -126,6 +126,26 @@ public sealed class World : Behaviour
         return Math.Abs(column) <= radius && Math.Abs(row) <= radius;
     }
 
+    /// <summary>The outer faces of the grid's cubes; none until the build has begun.</summary>
+    public Bounds? GridBounds => gridCentre is var (cx, cz)
+        ? new Bounds(new Vector3((cx - radius) * chunkSize - 0.5f, -0.5f, (cz - radius) * chunkSize - 0.5f),
+            new Vector3((cx + radius + 1) * chunkSize - 0.5f, columnHeight * chunkSize - 0.5f, (cz + radius + 1) * chunkSize - 0.5f))
+        : null;
+
+    /// <summary>
+    /// The position moved across to at least <paramref name="margin"/> inside the grid's edge (a spot beside a
+    /// vehicle at the edge, a lift back after a fall); unchanged when it is already there or the build has not begun.
+    /// </summary>
+    public Vector3 KeepOnGrid(Vector3 position, float margin)
+    {
+        if (GridBounds is not { } grid) return position;
+        return position with
+        {
+            X = Math.Clamp(position.X, grid.Min.X + margin, grid.Max.X - margin),
+            Z = Math.Clamp(position.Z, grid.Min.Z + margin, grid.Max.Z - margin),
+        };
+    }
+
     /// <summary>Starts the world build again.</summary>
     public void StartBuild() => StartRoutine(BuildWorld());
 
@@ -144,6 +164,7 @@ public sealed class World : Behaviour
         var p = player.Transform.Position;
         int px = (int)MathF.Floor(p.X / chunkSize), pz = (int)MathF.Floor(p.Z / chunkSize);
         gridCentre = (px, pz);
+        WorldEdge.Raise(Transform, GridBounds!.Value);
         int count = 0;
         // One chunk is drawn per frame; those frames need not wait for the display.
         int frameRate = Time.TargetFrameRate;
