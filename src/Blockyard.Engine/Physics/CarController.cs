@@ -10,7 +10,7 @@ namespace Blockyard.Engine.Physics;
 /// as the front wheels steer; in the air it only falls. The chassis, the object's box collider as the car is turned,
 /// is swept through the colliders, so the car stops at any wall its chassis meets, a single block included, and
 /// never passes through one, whatever the frame length. It turns about the vertical only. While
-/// <see cref="PlayerControlled"/>, "Vertical" drives and "Horizontal" steers; otherwise the car holds on its brakes,
+/// <see cref="PlayerControlled"/>, its <see cref="Input"/> drives and steers; otherwise the car holds on its brakes,
 /// and once it has stood braked, barely swaying on its springs, for a moment it sleeps (see <see cref="Rest"/>) until
 /// driven or disturbed.
 /// </summary>
@@ -49,6 +49,12 @@ public sealed class CarController : Behaviour
             rest?.Wake();
         }
     }
+
+    /// <summary>
+    /// The driver's throttle (y: 1 ahead, -1 brake, then reverse) and steering (x: 1 right), read while player
+    /// controlled; without it the "Vertical" and "Horizontal" axes.
+    /// </summary>
+    public Func<Vector2>? Input { get; set; }
 
     /// <summary>Units per second, forward and in reverse.</summary>
     public float MaxSpeed { get; set; } = 14f;
@@ -137,8 +143,8 @@ public sealed class CarController : Behaviour
         PhysicsWorld.Refresh();
         if (rest.Asleep && restTuning == Tune()) return;
         rest.Wake();
-        float throttle = PlayerControlled ? InputSystem.GetAxis("Vertical") : 0f;
-        float steer = PlayerControlled ? InputSystem.GetAxis("Horizontal") : 0f;
+        var asked = !PlayerControlled ? Vector2.Zero : Input?.Invoke() ?? new Vector2(InputSystem.GetAxis("Horizontal"), InputSystem.GetAxis("Vertical"));
+        float throttle = Math.Clamp(asked.Y, -1f, 1f), steer = Math.Clamp(asked.X, -1f, 1f);
         float heading = Transform.EulerAngles.Y / Degrees;
         int steps = Math.Max(1, (int)MathF.Ceiling(dt / MaxStep));
         for (int i = 0; i < steps; i++) heading = Step(heading, throttle, steer, dt / steps);

@@ -4,8 +4,8 @@ using Blockyard.Engine.Input;
 namespace Blockyard.Engine.Physics;
 
 /// <summary>
-/// The player on foot: walks with the "Horizontal" and "Vertical" axes relative to its yaw, jumps with Space from the
-/// ground, falls, and collides with every collider. While the pointer is locked (or <see cref="LookWithoutLock"/>),
+/// The player on foot: walks as its <see cref="Input"/> asks relative to its yaw, jumps from the ground, falls, and
+/// collides with every collider; while <see cref="Flying"/> it feels no gravity and climbs or sinks as asked instead. While the pointer is locked (or <see cref="LookWithoutLock"/>),
 /// "Mouse X" turns its own yaw and "Mouse Y" the pitch of <see cref="Head"/>. Its body is the object's box collider,
 /// 0.6 × 1.8 × 0.6 standing on the object's position if the object has none; the scene puts the head at eye height.
 /// Standing on the ground with no key held it sleeps (see <see cref="Rest"/>) until a key, a move or a change near it.
@@ -19,11 +19,32 @@ public sealed class FirstPersonWalker : Behaviour
     BoxCollider? body;
     Vector3 velocity;
     Rest? rest;
+    bool flying;
     // What its rest depends on besides its surroundings and the keys.
-    (float gravity, int layers) restSettings;
+    (float gravity, int layers, bool flying) restSettings;
+
+    /// <summary>What it is asked for at each step; without it, <see cref="WalkInput.FromKeys"/>.</summary>
+    public Func<WalkInput>? Input { get; set; }
 
     /// <summary>Units per second.</summary>
     public float WalkSpeed { get; set; } = 4.5f;
+
+    /// <summary>Units per second across, while flying.</summary>
+    public float FlySpeed { get; set; } = 9f;
+
+    /// <summary>Units per second up or down, while flying.</summary>
+    public float ClimbSpeed { get; set; } = 6f;
+
+    /// <summary>No gravity and no jumps: the climb of its input moves it up and down. It still collides.</summary>
+    public bool Flying
+    {
+        get => flying;
+        set
+        {
+            flying = value;
+            rest?.Wake();
+        }
+    }
 
     /// <summary>Upward speed of a jump, in units per second; the default clears one block.</summary>
     public float JumpSpeed { get; set; } = 7.5f;
@@ -89,24 +110,29 @@ public sealed class FirstPersonWalker : Behaviour
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
+        var asked = Input?.Invoke() ?? WalkInput.FromKeys();
         var forward = Flat(Transform.Forward);
         var right = Flat(Transform.Right);
-        var wish = right * InputSystem.GetAxis("Horizontal") + forward * InputSystem.GetAxis("Vertical");
+        var wish = right * asked.Move.X + forward * asked.Move.Y;
         if (wish.LengthSquared() > 1f) wish = Vector3.Normalize(wish);
-        bool jump = IsGrounded && InputSystem.GetKey(Key.Space);
+        bool jump = !flying && IsGrounded && asked.Jump;
+        float climb = flying ? Math.Clamp(asked.Climb, -1f, 1f) : 0f;
         PhysicsWorld.Refresh();
-        if (rest!.Asleep && wish == Vector3.Zero && !jump && restSettings == (Gravity, CollisionLayers)) return;
+        if (rest!.Asleep && wish == Vector3.Zero && !jump && climb == 0f && restSettings == (Gravity, CollisionLayers, flying)) return;
         rest.Wake();
         long placement = Transform.PlacementVersion;
-        velocity.X = wish.X * WalkSpeed;
-        velocity.Z = wish.Z * WalkSpeed;
+        float speed = (flying ? FlySpeed : WalkSpeed) * asked.Pace;
+        velocity.X = wish.X * speed;
+        velocity.Z = wish.Z * speed;
+        if (flying) velocity.Y = climb * ClimbSpeed;
         if (jump) velocity.Y = JumpSpeed;
-        var flags = BoxSweep.Advance(Transform, body, ref velocity, new Vector3(0f, Gravity, 0f), dt, CollisionLayers);
+        var pull = flying ? Vector3.Zero : new Vector3(0f, Gravity, 0f);
+        var flags = BoxSweep.Advance(Transform, body, ref velocity, pull, dt, CollisionLayers);
         IsGrounded = flags.HasFlag(CollisionFlags.Below);
         // A step that left it standing where it was, no key held, would leave it there again.
         if (IsGrounded && wish == Vector3.Zero && velocity == Vector3.Zero && placement == Transform.PlacementVersion && body is { IsAlive: true })
         {
-            restSettings = (Gravity, CollisionLayers);
+            restSettings = (Gravity, CollisionLayers, flying);
             rest.Sleep(body.WorldBounds);
         }
     }

@@ -1,16 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine;
-using Blockyard.Engine.Input;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Damage;
 using Blockyard.Game.Editing;
+using Blockyard.Game.Players;
 using Blockyard.Game.Voxels;
 
 namespace Blockyard.Game.Desktop;
 
 /// <summary>
-/// F3 shows or hides a few lines at the top left of the screen: frames per second and frame time, the player's
+/// The overlay key (F3) shows or hides a few lines at the top left of the screen: frames per second and frame time, the player's
 /// position and facing, the chunk the player is in, the aimed block and the kind that would be placed.
 /// </summary>
 public sealed class DebugOverlay : Behaviour
@@ -59,7 +59,7 @@ public sealed class DebugOverlay : Behaviour
 
     protected override void Update()
     {
-        bool toggled = InputSystem.GetKeyDown(Key.F3);
+        bool toggled = Controls.WasPressed(ControlAction.Overlay);
         if (toggled) panel?.SetActive(!IsShown);
         frames++;
         seconds += Time.UnscaledDeltaTime;

@@ -1,14 +1,14 @@
 using System.Globalization;
 using Blockyard.Engine;
-using Blockyard.Engine.Input;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
+using Blockyard.Game.Players;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Desktop;
 
 /// <summary>
-/// F2 saves a picture of the window into the "screenshots" folder of the persistent data folder, named by the
+/// The screenshot key (F2) saves a picture of the window into the "screenshots" folder of the persistent data folder, named by the
 /// moment it was taken, and names the file in a notification once it is written.
 /// </summary>
 public sealed class ScreenshotKey : Behaviour
@@ -20,7 +20,7 @@ public sealed class ScreenshotKey : Behaviour
 
     protected override void Update()
     {
-        if (!InputSystem.GetKeyDown(Key.F2)) return;
+        if (!Controls.WasPressed(ControlAction.Screenshot)) return;
         if (ScreenCapture.Output is not { } capture)
         {
             Log.Warning("No window to take a picture of.");

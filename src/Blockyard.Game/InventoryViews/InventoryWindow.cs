@@ -1,23 +1,21 @@
 using Blockyard.Engine;
-using Blockyard.Engine.Input;
 using Blockyard.Game.Players;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.InventoryViews;
 
 /// <summary>
-/// Opens and closes the main inventory's sliding window: from the inventory button, its close button, the E
-/// key, which toggles it, or Escape. While it is open the controls free the pointer, to drag items with.
+/// Opens and closes the main inventory's sliding window: from the inventory button, its close button, the
+/// inventory key (E), which toggles it, or Escape. While it is open the controls free the pointer, to drag items with.
 /// </summary>
 public sealed class InventoryWindow : Behaviour
 {
     public const string ElementName = "Inventory";
-    public const Key Toggle = Key.E;
 
     public UIElement window = null!;
 
     /// <summary>
-    /// The button that opens the window. E acts as its tap, at once: the click, the pulse, and what the tap does
+    /// The button that opens the window. The key acts as its tap, at once: the click, the pulse, and what the tap does
     /// (an ad offer listens to it as well as the window).
     /// </summary>
     public UIButton? openButton;
@@ -26,7 +24,7 @@ public sealed class InventoryWindow : Behaviour
 
     protected override void Update()
     {
-        if (!InputSystem.GetKeyDown(Toggle)) return;
+        if (!Controls.WasPressed(ControlAction.Inventory)) return;
         if (IsOpen) Close();
         else if (Controls.instance is { Mode: ControlMode.Looking })
         {

@@ -1,9 +1,15 @@
 using Blockyard.Engine;
+using Blockyard.Game.Players;
 
 namespace Blockyard.Game.Modes;
 
-/// <summary>Free build starts nothing of its own; no enemies come (the spawner reads the mode).</summary>
+/// <summary>Free build lets the player fly; no enemies come (the spawner reads the mode).</summary>
 public sealed class FreeBuildMode : Behaviour, IGameMode
 {
-    public void StartMode() { }
+    public PlayerMovement? movement;
+
+    public void StartMode()
+    {
+        if (movement is not null) movement.canFly = true;
+    }
 }

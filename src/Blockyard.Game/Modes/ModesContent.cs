@@ -90,7 +90,7 @@ public static class ModesContent
     static void AddModeHandler(GameSceneCore core, DriveableVehicle truck, TruckHealth truckHealth)
     {
         var handlerObject = new SceneObject("GameModeHandler", core.Entities.Transform);
-        handlerObject.AddComponent<FreeBuildMode>();
+        handlerObject.AddComponent<FreeBuildMode>().movement = core.Movement;
         handlerObject.AddComponent<SurvivalMode>();
         var objectSurvival = handlerObject.AddComponent<ObjectSurvivalMode>();
         objectSurvival.objectToDefend = truck.SceneObject;

@@ -1,10 +1,9 @@
 using Blockyard.Engine;
-using Blockyard.Engine.Input;
 
 namespace Blockyard.Game.Players;
 
 /// <summary>
-/// The orbit camera of the game: the primary button drags, Q pans, and it circles a pivot it makes in front of
+/// The orbit camera of the game: the primary button drags, the pan key (Q) pans, and it circles a pivot it makes in front of
 /// itself when it starts, whatever target was set.
 /// </summary>
 public sealed class CameraController : OrbitCamera
@@ -13,7 +12,7 @@ public sealed class CameraController : OrbitCamera
 
     protected override int DragButton => 0;
 
-    protected override bool PanHeld => InputSystem.GetKey(Key.Q);
+    protected override bool PanHeld => Controls.IsHeld(ControlAction.OrbitPan);
 
     protected override void Start() => Init();
 

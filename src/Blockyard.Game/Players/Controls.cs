@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.Physics;
@@ -21,7 +22,8 @@ public enum ControlMode
 /// <summary>
 /// The one owner of the pointer and of what keys mean: windows, pause and vehicles tell it what they need, and
 /// everything that acts on the world asks it first. The first click into the world takes the pointer; Escape
-/// closes the window on top, else asks for the pause (or, with nothing listening, frees the pointer).
+/// closes the window on top, else asks for the pause (or, with nothing listening, frees the pointer). Whether an
+/// action's key is held or pressed it answers in every scene, from the player's <see cref="KeyBindings"/>.
 /// </summary>
 public sealed class Controls : Behaviour
 {
@@ -46,6 +48,25 @@ public sealed class Controls : Behaviour
 
     /// <summary>True when a click or key may act on the world (break, place, strike, shoot) this frame.</summary>
     public bool CanAct => Mode == ControlMode.Looking && InputSystem.PointerLocked && pointerTakenFrame != Time.FrameCount;
+
+    public static bool IsHeld(ControlAction action)
+    {
+        foreach (var key in KeyBindings.Shared.KeysOf(action))
+            if (InputSystem.GetKey(key)) return true;
+        return false;
+    }
+
+    public static bool WasPressed(ControlAction action)
+    {
+        foreach (var key in KeyBindings.Shared.KeysOf(action))
+            if (InputSystem.GetKeyDown(key)) return true;
+        return false;
+    }
+
+    /// <summary>The walking keys as a direction on foot and at a wheel: x to the right, y ahead, each -1, 0 or 1.</summary>
+    public static Vector2 Move() => new(Axis(ControlAction.Left, ControlAction.Right), Axis(ControlAction.Back, ControlAction.Forward));
+
+    static float Axis(ControlAction negative, ControlAction positive) => (IsHeld(positive) ? 1f : 0f) - (IsHeld(negative) ? 1f : 0f);
 
     public bool Paused
     {

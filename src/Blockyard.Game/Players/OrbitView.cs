@@ -1,21 +1,18 @@
 using Blockyard.Engine;
-using Blockyard.Engine.Input;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 
 namespace Blockyard.Game.Players;
 
 /// <summary>
-/// V on foot switches from the player's eyes to an orbit camera round what the player looks at, to see a build
-/// from every side; V or Escape switches back. The player stands still meanwhile and the pointer is free to drag.
+/// The orbit key (V) on foot switches from the player's eyes to an orbit camera round what the player looks at, to
+/// see a build from every side; the key again or Escape switches back. The player stands still meanwhile and the pointer is free to drag.
 /// </summary>
 public sealed class OrbitView : Behaviour
 {
     public static OrbitView? instance => SceneSingleton<OrbitView>.Instance;
 
-    public const Key ToggleKey = Key.V;
     public const string OrbitCameraName = "Orbit Camera";
-    public const string Help = "Orbit view: Alt + drag turns, Alt + Ctrl + drag or the wheel zooms, Q + drag pans. V returns.";
 
     /// <summary>How far the pivot may lie in front of the player: what is aimed at within it, else this far ahead.</summary>
     const float Reach = 60f;
@@ -42,7 +39,7 @@ public sealed class OrbitView : Behaviour
 
     protected override void Update()
     {
-        if (!InputSystem.GetKeyDown(ToggleKey)) return;
+        if (!Controls.WasPressed(ControlAction.OrbitView)) return;
         if (orbit is not null) Leave();
         else if (Controls.instance is null or { Mode: ControlMode.Looking }) Enter();
     }
@@ -61,7 +58,15 @@ public sealed class OrbitView : Behaviour
         orbit.distance = PhysicsWorld.Raycast(head.Position, head.Forward, Reach, out var hit) ? hit.Distance : OpenDistance;
         orbit.zoomRate = WheelZoomRate;
         Controls.instance?.OpenInterface(this, Leave);
-        showHint?.Invoke(Help);
+        showHint?.Invoke(Help());
+    }
+
+    /// <summary>The drags, and the keys as the player has them now.</summary>
+    public static string Help()
+    {
+        var keys = KeyBindings.Shared;
+        string pan = KeyBindings.KeyNames(keys.KeysOf(ControlAction.OrbitPan)), back = KeyBindings.KeyNames(keys.KeysOf(ControlAction.OrbitView));
+        return $"Orbit view: Alt + drag turns, Alt + Ctrl + drag or the wheel zooms, {pan} + drag pans. {back} returns.";
     }
 
     void Leave()

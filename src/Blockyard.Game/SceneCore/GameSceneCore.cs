@@ -13,8 +13,8 @@ using Blockyard.Game.Voxels;
 namespace Blockyard.Game.SceneCore;
 
 /// <summary>
-/// The pieces of the game scene that every subsystem shares, built once: the player on foot with its camera and
-/// controls, the HUD canvas and its UI manager, the world with its loading panel, the root of the scene's
+/// The pieces of the game scene that every subsystem shares, built once: the player on foot with its camera, its
+/// view, its movement and the controls, the HUD canvas and its UI manager, the world with its loading panel, the root of the scene's
 /// entities, the object pool, the sound ring and the proximity optimiser. Each subsystem's content receives it
 /// and adds its own objects, pool items and panels.
 /// </summary>
@@ -32,6 +32,8 @@ public sealed class GameSceneCore
         Player = player;
         Walker = player.GetComponent<FirstPersonWalker>()!;
         Camera = camera;
+        View = ViewAngle.Of(camera);
+        Movement = PlayerMovement.Add(Walker, View);
         Atlas = new Material("TextureAtlas", Shading.LitOverlay) { MainTexture = TextureAtlas.Shared };
         Controls = new SceneObject("Controls").AddComponent<Controls>();
         Controls.walker = Walker;
@@ -55,6 +57,12 @@ public sealed class GameSceneCore
 
     /// <summary>The camera at the player's eyes.</summary>
     public Camera Camera { get; }
+
+    /// <summary>The camera's field of view, as the settings, the sprint and the scope make it.</summary>
+    public ViewAngle View { get; }
+
+    /// <summary>What the keys ask of the walker: walking, sprinting, flying where the mode allows.</summary>
+    public PlayerMovement Movement { get; }
 
     public Controls Controls { get; }
 

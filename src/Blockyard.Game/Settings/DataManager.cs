@@ -5,8 +5,8 @@ namespace Blockyard.Game.Settings;
 
 /// <summary>
 /// The one place that names the stored preferences: the rating flag, the quality preset, the volume, the way the
-/// view turns, the difficulty and the achievement marks. It holds nothing itself, so every reader sees a change
-/// at once.
+/// view turns, the difficulty, the keys chosen for actions and the achievement marks. It holds nothing itself, so
+/// every reader sees a change at once.
 /// </summary>
 public sealed class DataManager
 {
@@ -20,6 +20,7 @@ public sealed class DataManager
     public readonly string fieldOfViewKey = "FieldOfViewKey";
     public readonly string invertMouseKey = "InvertMouseKey";
     public readonly string difficultyKey = "DifficultyKey";
+    public readonly string keyBindingKey = "KeyBinding";
 
     public const float DefaultFieldOfView = 70f;
 
@@ -74,6 +75,13 @@ public sealed class DataManager
     public void SaveAchievement(int achievementID, bool isComplete) => Preferences.SetInt(AchievementKey(achievementID), isComplete ? 1 : 0);
 
     public bool AchievementStatus(int achievementID) => Preferences.GetInt(AchievementKey(achievementID)) != 0;
+
+    /// <summary>The keys the player chose for an action, by the action's name, as stored; null while it keeps its default.</summary>
+    public string? KeyBinding(string action) => Preferences.HasKey(keyBindingKey + action) ? Preferences.GetString(keyBindingKey + action) : null;
+
+    public void SaveKeyBinding(string action, string keys) => Preferences.SetString(keyBindingKey + action, keys);
+
+    public void ForgetKeyBinding(string action) => Preferences.DeleteKey(keyBindingKey + action);
 
     string AchievementKey(int achievementID) => achieventStatusKey + achievementID.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Blockyard.Engine;
 using Blockyard.Engine.Physics;
-using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Players;
 
 namespace Blockyard.Game.Settings;
 
@@ -19,7 +19,7 @@ public sealed class LookSettings : Behaviour
     public Text? fieldOfViewValue;
     public Toggle? invertToggle;
     public FirstPersonWalker? walker;
-    public Camera? playerCamera;
+    public ViewAngle? playerView;
 
     /// <summary>The walker's own turning speed, which the stored sensitivity multiplies.</summary>
     float baseSensitivity;
@@ -66,7 +66,7 @@ public sealed class LookSettings : Behaviour
 
     void ApplyFieldOfView(float degrees)
     {
-        if (playerCamera is not null) playerCamera.FieldOfView = degrees;
+        if (playerView is not null) playerView.Chosen = degrees;
         if (fieldOfViewValue is not null) fieldOfViewValue.Value = degrees.ToString("0", CultureInfo.InvariantCulture) + "°";
     }
 

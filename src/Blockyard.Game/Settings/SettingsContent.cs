@@ -4,6 +4,7 @@ using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Common;
+using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.UI;
 
@@ -33,7 +34,7 @@ public static class SettingsContent
     /// Adds the panel under <paramref name="canvas"/>, resting with its centre at <paramref name="home"/>. Its Back
     /// button hides it and shows <paramref name="returnTo"/>, if given (a later opener can set <c>Back.elementToShow</c>).
     /// </summary>
-    public static SettingsParts Add(Transform canvas, Vector2 home, string? returnTo, FirstPersonWalker? walker = null, Camera? playerCamera = null)
+    public static SettingsParts Add(Transform canvas, Vector2 home, string? returnTo, FirstPersonWalker? walker = null, ViewAngle? playerView = null)
     {
         var panel = UiFactory.CreatePanel(ElementName, canvas, Size);
         panel.Color = UiStyle.PanelColor with { A = 1f };
@@ -44,7 +45,7 @@ public static class SettingsContent
         settings.graphicsAssets = [QualitySettings.Low, QualitySettings.Medium, QualitySettings.High];
         var look = root.AddComponent<LookSettings>();
         look.walker = walker;
-        look.playerCamera = playerCamera;
+        look.playerView = playerView;
 
         Label(root, "Header", "Settings", new Vector2(560, 40), new Vector2(0, 210), 28f);
         settings.difficultyDropdown = UiFactory.CreateDropdown("Difficulty", panel.Transform, new Vector2(250, RowHeight - 8f), GameDifficulty.Names);
@@ -73,7 +74,7 @@ public static class SettingsContent
     }
 
     /// <summary>The game scene's panel, centred on the HUD, changing the player's view; the pause panel opens it.</summary>
-    public static SettingsParts Add(GameSceneCore core) => Add(core.Hud, Vector2.Zero, returnTo: null, core.Walker, core.Camera);
+    public static SettingsParts Add(GameSceneCore core) => Add(core.Hud, Vector2.Zero, returnTo: null, core.Walker, core.View);
 
     /// <summary>A name on the left and its widget on the right, at row <paramref name="row"/> from the top; optionally a value after it.</summary>
     static Text? Row(SceneObject panel, int row, string name, Component widget, bool withValue = false, bool widgetLeft = false)

@@ -43,7 +43,8 @@ public sealed class DriveVehicle : Behaviour
         currentVehicle = vehicle;
         carController = vehicle.GetComponent<CarController>();
         GameUI.instance!.SetGetInCarButtonState(true);
-        carController!.PlayerControlled = true;
+        carController!.Input = Controls.Move;
+        carController.PlayerControlled = true;
         inVehicle = true;
         Controls.instance!.Driving = true;
     }

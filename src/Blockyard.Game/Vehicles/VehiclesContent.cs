@@ -60,10 +60,10 @@ public static class VehiclesContent
         return rig;
     }
 
-    /// <summary>The vehicle button low on the right, hidden until a vehicle is near; F presses it.</summary>
+    /// <summary>The vehicle button low on the right, hidden until a vehicle is near; its key presses it.</summary>
     static SceneObject VehicleButton(Transform hud, DriveVehicle drive)
     {
-        var button = InterfaceKit.GameButton(hud.SceneObject, "Vehicle  [F]", ButtonSize, Vector2.Zero, UiStyle.ButtonColor);
+        var button = InterfaceKit.GameButton(hud.SceneObject, VehicleButtonKey.Caption, ButtonSize, Vector2.Zero, UiStyle.ButtonColor);
         var rect = RectTransform.Of(button.SceneObject);
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1f, 0f);
         // Above the item bar, whose right end reaches under this corner.
@@ -71,6 +71,7 @@ public static class VehiclesContent
         button.postAnimationEvent.AddPersistentListener(drive.Action);
         var key = button.SceneObject.AddComponent<VehicleButtonKey>();
         key.button = button;
+        key.label = button.SceneObject.GetComponentInChildren<Text>();
         button.SceneObject.SetActive(false);
         return button.SceneObject;
     }

@@ -1,5 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
+using Blockyard.Game.Players;
 
 namespace Blockyard.Game.Weapons;
 
@@ -10,26 +11,21 @@ public sealed class CameraZoomIn : Behaviour
 
     /// <summary>The scope overlay.</summary>
     public SceneObject zoomInUI = null!;
-    Camera camera = null!;
-    float originFieldOfView;
+    ViewAngle view = null!;
 
     protected override void Awake() => SceneSingleton<CameraZoomIn>.Claim(this);
 
-    protected override void Start()
-    {
-        camera = GetComponent<Camera>()!;
-        originFieldOfView = camera.FieldOfView;
-    }
+    protected override void Start() => view = ViewAngle.Of(GetComponent<Camera>()!);
 
     public void ZoomIn(float fieldOfView)
     {
-        camera.FieldOfView = fieldOfView;
+        view.Scope = fieldOfView;
         zoomInUI.SetActive(true);
     }
 
     public void ZoomOut()
     {
-        camera.FieldOfView = originFieldOfView;
+        view.Scope = null;
         zoomInUI.SetActive(false);
     }
 }

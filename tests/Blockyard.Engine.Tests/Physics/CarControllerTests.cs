@@ -315,6 +315,22 @@ public class CarControllerTests
     }
 
     [Fact]
+    public void Given_an_input_it_drives_and_steers_by_that_and_not_by_the_keys()
+    {
+        Ground();
+        var car = Settled(new Vector3(0f, FloorTop, 0f));
+        car.Input = () => new Vector2(-1f, -1f);
+
+        input.Hold(Key.W);
+        input.Hold(Key.D);
+        Seconds(1f);
+
+        // Reversing from a standstill while steering left.
+        Assert.True(car.ForwardSpeed < -1f, $"forward speed {car.ForwardSpeed}");
+        Assert.Equal(-1, MathF.Sign(car.SteerAngle));
+    }
+
+    [Fact]
     public void Wheel_models_stand_on_the_ground_and_the_front_ones_steer()
     {
         Ground();

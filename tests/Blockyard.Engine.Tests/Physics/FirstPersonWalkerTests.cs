@@ -89,6 +89,55 @@ public class FirstPersonWalkerTests
         Assert.Equal(start.Y, walker.Transform.Position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(false, 1f, 4.5f)]
+    [InlineData(false, 1.5f, 6.75f)]
+    [InlineData(true, 1f, 9f)]
+    [InlineData(true, 1.5f, 13.5f)]
+    public void Its_input_sets_the_pace_of_walking_and_of_flying(bool flying, float pace, float perSecond)
+    {
+        Ground();
+        var walker = Walker(new Vector3(3f, FloorTop, 1f));
+        Frames(10);
+        walker.Flying = flying;
+        walker.Input = () => new WalkInput(Vector2.UnitY, Jump: false, Pace: pace);
+        var start = walker.Transform.Position;
+
+        Frames(60);
+
+        Assert.Equal(perSecond, walker.Transform.Position.Z - start.Z, 1);
+        Assert.Equal(start.Y, walker.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Flying_it_holds_its_height_climbs_and_sinks_as_asked_and_never_jumps()
+    {
+        Ground();
+        var walker = Walker(new Vector3(3f, 5f, 3f));
+        var asked = new WalkInput(Vector2.Zero, Jump: true);
+        walker.Input = () => asked;
+        walker.Flying = true;
+
+        Frames(60);
+        Assert.Equal(5f, walker.Transform.Position.Y, 3); // the jump asked for is no climb
+
+        asked = asked with { Climb = 1f };
+        Frames(30);
+        Assert.Equal(5f + walker.ClimbSpeed / 2f, walker.Transform.Position.Y, 2);
+
+        asked = asked with { Climb = -1f };
+        Frames(120);
+        Assert.True(walker.IsGrounded);
+        Assert.Equal(FloorTop, walker.Transform.Position.Y, 2);
+
+        // Told to fall again, it falls from where it is.
+        walker.Transform.Position = new Vector3(3f, 5f, 3f);
+        walker.Flying = false;
+        asked = default;
+        Frames(10);
+        Assert.True(walker.Transform.Position.Y < 4.9f);
+    }
+
     [Fact]
     public void Is_stopped_by_a_wall_and_slides_along_it_across_chunks()
     {

@@ -1,0 +1,59 @@
+using Blockyard.Engine;
+using Blockyard.Engine.Rendering;
+
+namespace Blockyard.Game.Players;
+
+/// <summary>
+/// The one owner of the player camera's field of view: the width the player chose, widened while sprinting, or a
+/// scope's narrow view instead while one is looked through. Each part is set alone and the camera shows them together.
+/// </summary>
+public sealed class ViewAngle : Component
+{
+    float chosen;
+    float widening;
+    float? scope;
+
+    /// <summary>The camera's own, adding it with the camera's present view as the chosen one if it has none yet.</summary>
+    public static ViewAngle Of(Camera camera)
+    {
+        if (camera.GetComponent<ViewAngle>() is { } view) return view;
+        view = camera.SceneObject.AddComponent<ViewAngle>();
+        view.chosen = camera.FieldOfView;
+        return view;
+    }
+
+    /// <summary>The vertical field of view the player chose, in degrees.</summary>
+    public float Chosen
+    {
+        get => chosen;
+        set
+        {
+            chosen = value;
+            Apply();
+        }
+    }
+
+    /// <summary>Degrees added to the chosen view, as sprinting does.</summary>
+    public float Widening
+    {
+        get => widening;
+        set
+        {
+            widening = value;
+            Apply();
+        }
+    }
+
+    /// <summary>The view through a scope, in degrees, instead of the rest; null when not looking through one.</summary>
+    public float? Scope
+    {
+        get => scope;
+        set
+        {
+            scope = value;
+            Apply();
+        }
+    }
+
+    void Apply() => GetComponent<Camera>()!.FieldOfView = scope ?? chosen + widening;
+}
