@@ -1,13 +1,17 @@
 using BenchmarkDotNet.Running;
 using Blockyard.Benchmarks.AI;
+using Blockyard.Benchmarks.Launch;
 using Blockyard.Benchmarks.Voxels;
 
-// "scene" prints whole-scene timings, one name=value per line; "saves" only the chunk save's; "ai" only the AI
+// "scene" prints whole-scene timings, one name=value per line; "launch [PROGRAM]" the starts of the player's build
+// (published for it) or of PROGRAM; "saves" only the chunk save's; "ai" only the AI
 // tick's and the frames with a wave; "profile" the loading frames by phase; "window DATA WORLD" is one start in
 // the window, "ai-steady" the AI ticks and "wave" the frames with a wave, which "scene" and "ai" run in child
 // processes; "save-stress DIR" saves until killed and "save-check DIR" checks what it left, for crash runs;
 // anything else goes to BenchmarkDotNet.
 if (args is ["scene", ..]) SceneTiming.Run();
+else if (args is ["launch"]) PublishedLaunch();
+else if (args is ["launch", var program]) LaunchTiming.Print(program, program);
 else if (args is ["saves", ..]) SceneTiming.PrintChunkSave();
 else if (args is ["ai", ..]) AiTickTiming.InChild();
 else if (args is ["ai-steady", ..]) AiTickTiming.Print();
@@ -18,3 +22,16 @@ else if (args is ["profile", ..]) LoadProfile.Run();
 else if (args is ["window", var dataFolder, var worldName]) WindowTiming.Run(dataFolder, worldName);
 else BenchmarkSwitcher.FromAssembly(typeof(ChunkBenchmarks).Assembly).Run(args);
 return 0;
+
+static void PublishedLaunch()
+{
+    var folder = Directory.CreateTempSubdirectory("blockyard-published-").FullName;
+    try
+    {
+        if (LaunchTiming.Published(folder) is { } program) LaunchTiming.Print(program, "published");
+    }
+    finally
+    {
+        Directory.Delete(folder, recursive: true);
+    }
+}

@@ -54,6 +54,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         if (!IsWindowReady()) throw new InvalidOperationException("No window could be opened: is there a display (DISPLAY) with OpenGL 3.3?");
         SetWindowMinSize(320, 240);
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game, it must not close the window
+        ShowTitle(options.Title);
 
         UiPainter.MeasureWithFont();
         renderer = new RaylibRenderer();
@@ -63,6 +64,27 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         audio = RaylibAudioOutput.TryOpen();
         if (audio is not null) AudioSystem.Output = audio;
         else Log.Warning("No sound device answered; the game runs silent.");
+    }
+
+    /// <summary>When the first frame was shown, in <see cref="Stopwatch"/> ticks: the window's title frame.</summary>
+    public long FirstShownAt { get; private set; }
+
+    /// <summary>Raised after each frame is shown.</summary>
+    public event Action? Shown;
+
+    /// <summary>
+    /// The first frame, at once: the game's name on a plain ground. Everything else of a start (the renderer's
+    /// programs, the sound device, the scene) comes after it, so the window never stands empty meanwhile.
+    /// </summary>
+    void ShowTitle(string title)
+    {
+        const int size = 40;
+        BeginDrawing();
+        ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
+        DrawText(title, (GetScreenWidth() - MeasureText(title, size)) / 2, (GetScreenHeight() - size) / 2, size, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        SwapScreenBuffer();
+        FirstShownAt = Stopwatch.GetTimestamp();
     }
 
     /// <summary>
@@ -123,6 +145,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         }
         framePace.Restart();
         PollInputEvents();
+        Shown?.Invoke();
     }
 
     public void Request(string path, Action<bool> saved) => requestedScreenshots.Add((path, saved));

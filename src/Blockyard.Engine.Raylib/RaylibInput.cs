@@ -17,6 +17,8 @@ public sealed class RaylibInput : IInputSource
         .Select(k => (k, k >= Key.Alpha0 && k <= Key.Alpha9 ? KeyboardKey.Zero + (k - Key.Alpha0) : Enum.Parse<KeyboardKey>(k.ToString())))
         .ToArray();
 
+    static readonly Dictionary<KeyboardKey, Key> ByNative = Keys.ToDictionary(k => k.native, k => k.key);
+
     readonly StringBuilder typed = new();
     bool skipPointerJump;
 
@@ -27,6 +29,10 @@ public sealed class RaylibInput : IInputSource
             if (IsKeyDown(native)) state.KeysHeld.Add(key);
             if (IsKeyPressed(native)) state.KeysPressed.Add(key);
         }
+        // A key pressed and let go between two frames is up again by now, so its state never shows the press; the
+        // queue of presses still has it (a quick tap of Enter on a slow frame).
+        for (int native = GetKeyPressed(); native != 0; native = GetKeyPressed())
+            if (ByNative.TryGetValue((KeyboardKey)native, out var key)) state.KeysPressed.Add(key);
         for (int b = 0; b < state.ButtonsHeld.Length; b++)
         {
             var button = (MouseButton)b;

@@ -22,6 +22,7 @@ public sealed record RunOptions
     public double? HourSeconds { get; init; }
     public RemoteSettings Remote { get; init; } = new();
     public string? SettingsPath { get; init; }
+    public bool LaunchTimes { get; init; }
     public bool Help { get; init; }
 }
 
@@ -51,6 +52,8 @@ public static class CommandLine
           --settings FILE    read those three from FILE, a JSON object with the string keys "configUrl", "storeUrl"
                              and "appId" (default: {RemoteSettings.FileName} in the data folder, when it is there);
                              the switches win over the file
+          --launch-times     print when the first frame and the world's first playable frame were shown, in
+                             milliseconds of the system's monotonic clock, and the resident memory then
           --help             show this text
         With --frames or --seconds the average and 95th-percentile frame times are printed at exit.
         """;
@@ -82,6 +85,7 @@ public static class CommandLine
                 "--store-url" => options with { Remote = options.Remote with { StoreUrl = RemoteSettings.Checked(name, Value(), AdSettings.CheckStoreAddress) } },
                 "--app-id" => options with { Remote = options.Remote with { AppId = RemoteSettings.Checked(name, Value(), AdSettings.CheckStoreIdentifier) } },
                 "--settings" => options with { SettingsPath = Value() },
+                "--launch-times" => options with { LaunchTimes = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"Unknown option {name}."),
             };

@@ -70,21 +70,14 @@ if (options.Designer)
     if (options.World is null) DesignerScene.EditStartingWorld();
     scene = DesignerScene.BuildIndex;
 }
-if (options.World is { } world)
+if (options.World is { } named && WorldNames.Refusal(named) is { } refusal)
 {
-    try { WorldLauncher.SelectWorld(world, (GameMode)options.Mode); }
-    catch (ArgumentException e)
-    {
-        Console.Error.WriteLine(e.Message);
-        return 2;
-    }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-    {
-        Console.Error.WriteLine($"The world \"{world}\" could not be created: {e.Message}");
-        return 1;
-    }
-    if (!options.Designer) scene = GameScene.BuildIndex;
+    Console.Error.WriteLine(refusal);
+    return 2;
 }
+// Opening the window is the longest part of a start (the OpenGL driver loads), so the world's folder is made meanwhile.
+var selectingWorld = options.World is { } world ? Task.Run(() => WorldLauncher.SelectWorld(world, (GameMode)options.Mode)) : null;
+if (options.World is not null && !options.Designer) scene = GameScene.BuildIndex;
 if (!SceneManager.IsRegistered(scene))
 {
     Console.Error.WriteLine($"There is no scene with build index {scene}.");
@@ -99,9 +92,11 @@ try
 catch (InvalidOperationException e)
 {
     Console.Error.WriteLine(e.Message);
+    WorldSelected(); // not left half copied
     return 1;
 }
 using var window = host;
+if (WorldSelected() is { } failed) return failed;
 using var recording = options.AudioRecordingPath is { } wav ? SoundRecording.Start(wav) : null;
 if (options.ScriptPath is not null)
 {
@@ -118,6 +113,7 @@ if (options.ScriptPath is not null)
     AudioSystem.Output = new AudioLog(AudioSystem.Output);
 }
 SceneManager.LoadSceneNow(scene);
+if (options.LaunchTimes) LaunchTimes.Report(host);
 var times = host.Run(new RunLimit(options.Frames, options.Seconds), options.ScreenshotPath);
 // The scene ends with the window, so that what it keeps (changed chunks, the player's position) is written now.
 SceneManager.UnloadActiveScene();
@@ -129,3 +125,20 @@ if (options.Frames is not null || options.Seconds is not null)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_ms_p95={times.Percentile(95):F3}"));
 }
 return 0;
+
+// The exit code of a failed world selection; none when it succeeded or none was asked for.
+int? WorldSelected()
+{
+    try { selectingWorld?.Wait(); }
+    catch (AggregateException failure) when (failure.InnerException is ArgumentException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+    catch (AggregateException failure) when (failure.InnerException is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"The world \"{options.World}\" could not be created: {failure.InnerException.Message}");
+        return 1;
+    }
+    return null;
+}

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Blockyard.Benchmarks.AI;
 using Blockyard.Benchmarks.Editing;
+using Blockyard.Benchmarks.Launch;
 using Blockyard.Engine;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Common;
@@ -20,6 +21,7 @@ static class SceneTiming
 
     public static void Run()
     {
+        if (LaunchTiming.DotnetRunBuild() is { } program) LaunchTiming.Print(program, "dotnet run's");
         // The window first, each start in a fresh process, so that its memory figure holds only the game scene.
         if (WindowTiming.InChild() is { } window)
             foreach (var (name, value) in window) Print(name, value);

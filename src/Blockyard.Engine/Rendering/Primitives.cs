@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Blockyard.Engine.Rendering;
 
-/// <summary>Ready-made meshes: a lit box wound like the block faces, and the twelve edges of a box.</summary>
+/// <summary>Ready-made meshes: a lit box wound like the block faces, and the twelve edges of a box as lines or as bars.</summary>
 public static class Primitives
 {
     // Cube corners, the same numbering the block faces use: p0..p3 the bottom, p4..p7 the top.
@@ -78,6 +78,38 @@ public static class Primitives
             Vertices = Corners.Select(c => c * size).ToArray(),
             Indices = Edges.SelectMany(e => new[] { e.from, e.to }).ToArray(),
             Topology = MeshTopology.Lines,
+        };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    /// <summary>
+    /// The twelve edges of a box of the given size centred on the origin, each a square bar <paramref name="thickness"/>
+    /// across centred on its edge, as one mesh: an outline that stays some pixels wide, where lines are one.
+    /// </summary>
+    public static Mesh EdgeBars(Vector3 size, float thickness, Color color)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<int>();
+        foreach (var (from, to) in Edges)
+        {
+            Vector3 a = Corners[from] * size, b = Corners[to] * size;
+            // Long along the edge, reaching the thickness past each corner so that the bars close the corners.
+            var extent = Vector3.Abs(b - a) + new Vector3(thickness);
+            var bar = Box(extent, color);
+            int first = vertices.Count;
+            vertices.AddRange(bar.Vertices.Select(v => v + (a + b) / 2f));
+            normals.AddRange(bar.Normals);
+            indices.AddRange(bar.Indices.Select(i => first + i));
+        }
+        var mesh = new Mesh
+        {
+            Name = "EdgeBars",
+            Vertices = [.. vertices],
+            Normals = [.. normals],
+            Colors = Enumerable.Repeat(color, vertices.Count).ToArray(),
+            Indices = [.. indices],
         };
         mesh.RecalculateBounds();
         return mesh;

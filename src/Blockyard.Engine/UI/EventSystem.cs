@@ -124,7 +124,9 @@ public sealed class EventSystem : Behaviour
     {
         int button = (int)pointer.Button;
         bool held = InputSystem.GetPointerButton(button);
-        if (InputSystem.GetPointerButtonDown(button) || (held && !pointer.IsDown)) Press(pointer, target);
+        // Only a press seen going down counts: a button held since the pointer was locked (a player's attack when the
+        // game ends and frees the pointer) would otherwise press whatever the pointer is freed over.
+        if (InputSystem.GetPointerButtonDown(button)) Press(pointer, target);
         if (!pointer.IsDown) return;
         if (held) Move(pointer);
         else Release(pointer, target);

@@ -16,11 +16,14 @@ public sealed class AchievementBoard : Behaviour
     /// <summary>One per achievement, in the same order.</summary>
     public Image[] backgrounds = [];
     public Image[] stars = [];
+    public Text[] progressTexts = [];
     public Text summaryText = null!;
+    /// <summary>The run's counters, which the progress is shown against.</summary>
+    public AchievementsData data = AchievementsData.Shared;
 
     protected override void Start() => Refresh();
 
-    /// <summary>Reads the stored marks and shows them.</summary>
+    /// <summary>Reads the stored marks and shows them, with how far this run's counters have come.</summary>
     public void Refresh()
     {
         int complete = 0;
@@ -31,6 +34,7 @@ public sealed class AchievementBoard : Behaviour
             if (done) complete++;
             backgrounds[i].Color = done ? CompleteColor : OpenColor;
             stars[i].Color = done ? GoldStar : DimStar;
+            progressTexts[i].Value = GameAchievements.ProgressText(achievements[i], data.GetStatus(achievements[i].Type));
         }
         summaryText.Value = $"{complete} of {achievements.Count} complete";
     }

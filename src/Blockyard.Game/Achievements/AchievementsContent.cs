@@ -11,7 +11,7 @@ namespace Blockyard.Game.Achievements;
 /// <summary>
 /// The achievements in the scenes. In the game: the system with the game's achievements and the run's counters,
 /// the announcement panel at the top of the screen with its three stars, and the walk counter on the player.
-/// In the main menu: the board of every achievement with its goal and mark.
+/// In the main menu: the board of every achievement with its goal, progress and mark.
 /// </summary>
 public static class AchievementsContent
 {
@@ -30,8 +30,8 @@ public static class AchievementsContent
         (AchievementType.BlocksPlaced, "Building"),
         (AchievementType.BlocksDestroyed, "Breaking"),
     ];
-    static readonly Vector2 CellSize = new(216, 60);
-    const float ColumnSpacing = 224f;
+    static readonly Vector2 CellSize = new(280, 60);
+    const float ColumnSpacing = 290f;
     const float RowSpacing = 66f;
 
     public static AchievementSystem Add(GameSceneCore core)
@@ -91,6 +91,7 @@ public static class AchievementsContent
 
         var backgrounds = new List<Image>();
         var stars = new List<Image>();
+        var progress = new List<Text>();
         for (int column = 0; column < Columns.Length; column++)
         {
             float x = (column - (Columns.Length - 1) / 2f) * ColumnSpacing;
@@ -99,19 +100,21 @@ public static class AchievementsContent
             int row = 0;
             foreach (var achievement in GameAchievements.All.Where(a => a.Type == type).OrderBy(a => a.Goal))
             {
-                var (background, star) = Cell(panel, achievement, new Vector2(x, top - 114 - row++ * RowSpacing));
+                var (background, star, reached) = Cell(panel, achievement, new Vector2(x, top - 114 - row++ * RowSpacing));
                 board.achievements.Add(achievement);
                 backgrounds.Add(background);
                 stars.Add(star);
+                progress.Add(reached);
             }
         }
         board.backgrounds = [.. backgrounds];
         board.stars = [.. stars];
+        board.progressTexts = [.. progress];
         return board;
     }
 
-    /// <summary>A sunken cell with the achievement's name, its goal beneath and a star at the right.</summary>
-    static (Image background, Image star) Cell(SceneObject panel, Achievement achievement, Vector2 position)
+    /// <summary>A sunken cell with the achievement's name, its goal and progress beneath and a star at the right.</summary>
+    static (Image background, Image star, Text progress) Cell(SceneObject panel, Achievement achievement, Vector2 position)
     {
         var cell = UiFactory.CreatePanel(achievement.AchievementName, panel.Transform, CellSize);
         cell.Sunken = true;
@@ -122,11 +125,15 @@ public static class AchievementsContent
         var name = InterfaceKit.Label(cell.SceneObject, "Name", achievement.AchievementName, textSize, new Vector2(-12, 11), 16f);
         var goal = InterfaceKit.Label(cell.SceneObject, "Goal", GameAchievements.GoalText(achievement), textSize, new Vector2(-12, -13), 14f);
         goal.Color = UiStyle.TextColor with { A = 0.7f };
-        foreach (var text in (Text[])[name, goal])
+        var progress = InterfaceKit.Label(cell.SceneObject, "Progress", "", textSize, new Vector2(-12, -13), 14f);
+        progress.Color = AchievementBoard.GoldStar with { A = 0.85f };
+        foreach (var text in (Text[])[name, goal, progress])
         {
             text.Alignment = Alignment.MiddleLeft;
             text.Wrap = false;
         }
+        // On the goal's line, from the right.
+        progress.Alignment = Alignment.MiddleRight;
 
         var star = RectTransform.Create("Star", cell.Transform);
         star.SizeDelta = new Vector2(24);
@@ -134,6 +141,6 @@ public static class AchievementsContent
         var image = star.SceneObject.AddComponent<Image>();
         image.Texture = StarPicture.Shared;
         image.RaycastTarget = false;
-        return (cell, image);
+        return (cell, image, progress);
     }
 }

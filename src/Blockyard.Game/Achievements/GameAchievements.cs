@@ -38,6 +38,14 @@ public static class GameAchievements
         foreach (var achievement in All) achievement.isComplete = false;
     });
 
+    /// <summary>How far this run's counter has come towards the goal, "37/100"; a completed goal reads as reached whatever the counter.</summary>
+    public static string ProgressText(Achievement achievement, int counter)
+    {
+        int goal = achievement.Goal;
+        int reached = achievement.IsComplete ? goal : Math.Clamp(counter, 0, goal);
+        return reached.ToString("N0", CultureInfo.InvariantCulture) + "/" + goal.ToString("N0", CultureInfo.InvariantCulture);
+    }
+
     /// <summary>What the goal asks, in the player's words: "Walk 100 blocks".</summary>
     public static string GoalText(Achievement achievement)
     {

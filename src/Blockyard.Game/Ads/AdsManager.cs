@@ -17,18 +17,8 @@ public sealed class AdsManager : Behaviour
     public static readonly string INTERSTITIAL_TYPE = "Interstitial";
     public static readonly string REWARDED_TYPE = "Rewarded";
 
-    public string totalInterstitialPercString = "";
-    public string houseInterstitialPercString = "";
-    public string usingAppLovinString = "";
-    public string rewardedAppLovinString = "";
-    public string startupString = "";
-    public string inventoryAdString = "";
-    public int totalInterstitialPerc = 100;
-    public int houseInterstitialPerc = 100;
-    public int usingAppLovin;
-    public int rewardedAppLovin;
-    public int startupResult = 1;
-    public int inventoryAdResult = 1;
+    /// <summary>The values of the document last read; the defaults until one is.</summary>
+    public AdConfiguration configuration = new();
     public string json = "";
     public string url = AdSettings.ConfigurationUrl;
     public SceneObject? houseInterstitialAd;
@@ -72,15 +62,15 @@ public sealed class AdsManager : Behaviour
         var download = RemoteConfiguration.Fetch(url);
         yield return download;
         if (download.Succeeded) json = download.Result!;
-        if (!RemoteConfiguration.TryDecode<MyData1>(download, nameof(AdsManager), out var data)) yield break;
-        Apply(data);
+        if (!AdConfiguration.TryRead(download, nameof(AdsManager), out var read)) yield break;
+        configuration = read;
 
-        if (inventoryAdResult >= 1) inventoryAd?.StartShowingAds();
+        if (configuration.InventoryAd >= 1) inventoryAd?.StartShowingAds();
 
         if (adType == INTERSTITIAL_TYPE) Decide(startup);
         else if (adType == REWARDED_TYPE)
         {
-            if (rewardedAppLovin != 0) Log.Info("Applovin Rewarded Ad");
+            if (configuration.RewardedAppLovin != 0) Log.Info("Applovin Rewarded Ad");
             else
             {
                 Log.Info("Zelvan Rewarded Ad");
@@ -89,41 +79,26 @@ public sealed class AdsManager : Behaviour
         }
     }
 
-    void Apply(MyData1 data)
-    {
-        totalInterstitialPercString = data.TotalInterstitialPerc;
-        houseInterstitialPercString = data.HouseInterstitialPerc;
-        usingAppLovinString = data.UsingAppLovin;
-        rewardedAppLovinString = data.RewardedAppLovin;
-        startupString = data.Startup;
-        inventoryAdString = data.InventoryAd;
-        totalInterstitialPerc = RemoteConfiguration.Parse(totalInterstitialPercString);
-        houseInterstitialPerc = RemoteConfiguration.Parse(houseInterstitialPercString);
-        usingAppLovin = RemoteConfiguration.Parse(usingAppLovinString);
-        rewardedAppLovin = RemoteConfiguration.Parse(rewardedAppLovinString);
-        startupResult = RemoteConfiguration.Parse(startupString);
-        inventoryAdResult = RemoteConfiguration.Parse(inventoryAdString);
-    }
-
     /// <summary>A draw passes when it is at most the percentage, so p passes (p + 1) times in a hundred.</summary>
     void Decide(bool startup)
     {
-        Log.Info(Invariant($"total percent: {totalInterstitialPerc}. house percent: {houseInterstitialPerc}"));
+        var c = configuration;
+        Log.Info(Invariant($"total percent: {c.TotalInterstitialPerc}. house percent: {c.HouseInterstitialPerc}"));
         int total = random.Next(0, 100);
         int house = random.Next(0, 100);
         Log.Info(Invariant($"radomTotal: {total} .randomHouse {house}"));
-        Log.Info(Invariant($"Startup Result: {startupResult}"));
-        if (total > totalInterstitialPerc) return;
-        if (house <= houseInterstitialPerc)
+        Log.Info(Invariant($"Startup Result: {c.Startup}"));
+        if (total > c.TotalInterstitialPerc) return;
+        if (house <= c.HouseInterstitialPerc)
         {
             if (houseInterstitialAd is { IsAlive: true } houseAd) houseAd.SetActive(true);
             Log.Info("House Ad");
         }
-        else if (usingAppLovin != 0) Log.Info("AppLovin Ad");
+        else if (c.UsingAppLovin != 0) Log.Info("AppLovin Ad");
         else
         {
             // The start-up switch holds back only the service's video.
-            if (!startup || startupResult == 1) Advertisement.Show();
+            if (!startup || c.Startup == 1) Advertisement.Show();
             Log.Info("Zelvan Ad");
         }
     }

@@ -26,27 +26,19 @@ public sealed class GetJSON : Behaviour
     public bool interstitial;
     public string url = AdSettings.ConfigurationUrl;
     public string json = "";
-    public string isEnabled = "";
-    public string appTitle = "";
-    public string iconUrl = "";
-    public string interstitialSpriteUrl = "";
-    public string id = "";
-    public string text = "";
-    public string totalInterstitialPercString = "";
-    public string houseInterstitialPercString = "";
-    public int totalInterstitialPerc = 100;
-    public int houseInterstitialPerc = 100;
-    public string fRate = "";
+    /// <summary>The values of the document read at the first activation; the defaults until then.</summary>
+    public AdConfiguration configuration = new();
 
+    /// <summary>Offered as the document has it; nothing depends on it.</summary>
     public string FRate
     {
-        get => fRate;
-        set => fRate = value;
+        get => configuration.Keys.FRate;
+        set => configuration.Keys.FRate = value;
     }
 
     bool pictureShown;
 
-    bool Shown => isEnabled == "true" || interstitial;
+    bool Shown => configuration.Keys.IsEnabled == "true" || interstitial;
 
     protected override void Start() => StartRoutine(LoadJSON());
 
@@ -63,7 +55,7 @@ public sealed class GetJSON : Behaviour
 
     public void HouseAdClicked()
     {
-        if (Shown) StoreListing.Open(id);
+        if (Shown) StoreListing.Open(configuration.Keys.Id);
     }
 
     public void HouseAdCloseClicked() => HouseAd?.SetActive(false);
@@ -89,19 +81,19 @@ public sealed class GetJSON : Behaviour
         var download = RemoteConfiguration.Fetch(url);
         yield return download;
         if (download.Succeeded) json = download.Result!;
-        if (!RemoteConfiguration.TryDecode<MyData>(download, nameof(GetJSON), out var data))
+        if (!AdConfiguration.TryRead(download, nameof(GetJSON), out var read))
         {
             HouseAd?.SetActive(false);
             yield break;
         }
-        Apply(data);
+        configuration = read;
 
         if (!Shown)
         {
             HouseAd?.SetActive(false);
             yield break;
         }
-        if (Application.Identifier == id)
+        if (Application.Identifier == configuration.Keys.Id)
         {
             // Never advertise this game to itself.
             if (HouseAd is not null) SceneObject.Destroy(HouseAd);
@@ -110,25 +102,10 @@ public sealed class GetJSON : Behaviour
         yield return ShowPicture();
     }
 
-    void Apply(MyData data)
-    {
-        isEnabled = data.IsEnabled;
-        appTitle = data.AppTitle;
-        iconUrl = data.IconUrl;
-        interstitialSpriteUrl = data.InterstitialSpriteUrl;
-        id = data.Id;
-        text = data.Text;
-        FRate = data.FRate;
-        totalInterstitialPercString = data.TotalInterstitialPerc;
-        houseInterstitialPercString = data.HouseInterstitialPerc;
-        totalInterstitialPerc = RemoteConfiguration.Parse(totalInterstitialPercString);
-        houseInterstitialPerc = RemoteConfiguration.Parse(houseInterstitialPercString);
-    }
-
     IEnumerator ShowPicture()
     {
         yield return null;
-        var download = RemoteConfiguration.FetchPicture(interstitial ? interstitialSpriteUrl : iconUrl);
+        var download = RemoteConfiguration.FetchPicture(interstitial ? configuration.Keys.InterstitialSpriteUrl : configuration.Keys.IconUrl);
         yield return download;
         if (!Shown || download.Result is not { } picture)
         {
@@ -152,7 +129,7 @@ public sealed class GetJSON : Behaviour
         else if (HouseAdText is not null)
         {
             HouseAdText.SetActive(true);
-            if (HouseAdText.GetComponentInChildren<Text>(includeInactive: true) is { } caption) caption.Value = text;
+            if (HouseAdText.GetComponentInChildren<Text>(includeInactive: true) is { } caption) caption.Value = configuration.Keys.Text;
         }
     }
 }

@@ -1,7 +1,10 @@
 namespace Blockyard.Game.Ads;
 
-/// <summary>The cross-promotion's keys of the remote configuration document, all strings.</summary>
-public sealed class MyData
+/// <summary>
+/// The remote configuration document's keys, all strings: the ad manager's (<see cref="MyData1"/>, the two
+/// percentages among them, which the cross-promotion keeps too) and the cross-promotion's own.
+/// </summary>
+public sealed class MyData : MyData1
 {
     public string IsEnabled = "";
     public string AppTitle = "";
@@ -10,6 +13,4 @@ public sealed class MyData
     public string Id = "";
     public string Text = "";
     public string FRate = "";
-    public string TotalInterstitialPerc = "";
-    public string HouseInterstitialPerc = "";
 }

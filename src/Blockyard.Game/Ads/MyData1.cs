@@ -1,7 +1,7 @@
 namespace Blockyard.Game.Ads;
 
 /// <summary>The ad manager's keys of the remote configuration document; each value is a string holding a whole number.</summary>
-public sealed class MyData1
+public class MyData1
 {
     public string TotalInterstitialPerc = "";
     public string HouseInterstitialPerc = "";

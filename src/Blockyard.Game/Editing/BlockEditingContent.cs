@@ -16,6 +16,8 @@ public static class BlockEditingContent
 {
     const int DrillParticles = 6;
     const float PreviewSize = 0.3f;
+    /// <summary>A few pixels at arm's length: a one-pixel line was lost in the grain of stone, sand and grass.</summary>
+    const float EdgeThickness = 0.028f;
     static readonly Color CrosshairColor = new(1f, 1f, 1f, 0.85f);
 
     public static BlockInteraction Add(GameSceneCore core)
@@ -49,13 +51,13 @@ public static class BlockEditingContent
     }
 
     /// <summary>
-    /// Dark edges just outside the aimed block's faces over a faint light veil: the edges show on light kinds,
-    /// the veil on dark ones such as crates.
+    /// Dark bars along the aimed block's edges over a faint light veil: the edges show on light kinds, the veil on
+    /// dark ones such as crates.
     /// </summary>
     static SceneObject HighlightCube()
     {
         var cube = new SceneObject("HighlightCube");
-        cube.AddComponent<MeshHolder>().Mesh = Primitives.LineBox(new Vector3(1.02f));
+        cube.AddComponent<MeshHolder>().Mesh = Primitives.EdgeBars(new Vector3(1.01f), EdgeThickness, Color.White);
         cube.AddComponent<MeshRenderer>().Material = new Material("Highlight", Shading.Unlit) { Color = new Color(0.05f, 0.05f, 0.05f) };
         var veil = new SceneObject("Veil", cube.Transform);
         veil.AddComponent<MeshHolder>().Mesh = Primitives.Box(new Vector3(1.01f), Color.White);

@@ -19,7 +19,7 @@ public sealed class NameField : Behaviour, IPointerDownHandler, IDragHandler
     public Text? text;
     /// <summary>A thin bar on <see cref="text"/>, placed between two letters.</summary>
     public Image? caret;
-    /// <summary>A translucent band on <see cref="text"/> over the selected letters.</summary>
+    /// <summary>A band under the selected letters, on an object of the same rectangle as <see cref="text"/>'s, drawn before it.</summary>
     public Image? selection;
     public bool focused;
 
@@ -29,6 +29,8 @@ public sealed class NameField : Behaviour, IPointerDownHandler, IDragHandler
     int scroll;
     // The caret shows steadily for a moment after each change, then blinks.
     double changedAt;
+    // The text's width and its pixels per unit, taken once per look at the layout.
+    float boxWidth, scale;
 
     /// <summary>Raised when Enter is pressed in the field.</summary>
     public UiEvent Submitted { get; } = new();
@@ -52,7 +54,8 @@ public sealed class NameField : Behaviour, IPointerDownHandler, IDragHandler
     protected override void Update()
     {
         if (focused) Edit();
-        Show();
+        // Without the focus the text changes only when it is set, which shows it; the caret and the band go once.
+        if (focused || caret?.SceneObject.ActiveSelf == true || selection?.SceneObject.ActiveSelf == true) Show();
     }
 
     void Edit()
@@ -122,7 +125,7 @@ public sealed class NameField : Behaviour, IPointerDownHandler, IDragHandler
         {
             bool blinkOn = (long)((Time.RealTime - changedAt) * 2.0) % 2 == 0;
             caret.SceneObject.SetActive(focused && blinkOn);
-            Place(caret.RectTransform!, Width(scroll, editor.Caret) - 1f, 2f, height);
+            Place(caret.RectTransform!, Width(scroll, editor.Caret), 2f, height);
         }
         if (selection is not null)
         {
@@ -149,9 +152,6 @@ public sealed class NameField : Behaviour, IPointerDownHandler, IDragHandler
         while (end > scroll && Width(scroll, end) > boxWidth) end--;
         return end;
     }
-
-    // The text's width and its pixels per unit, taken once per look at the layout.
-    float boxWidth, scale;
 
     void Measure()
     {

@@ -186,18 +186,22 @@ public static class WorldPanelContent
         return asker;
     }
 
-    /// <summary>A sunken box to type a name in, its text with a selection band and a caret over it.</summary>
+    /// <summary>A sunken box to type a name in: its text, a selection band under it and a caret over it.</summary>
     static NameField NameBox(SceneObject panel)
     {
         var box = UiFactory.CreatePanel("Name Box", panel.Transform, new Vector2(460, 52));
         box.Color = UiStyle.TrackColor;
         box.Sunken = true;
         Place(box, new Vector2(0, 30));
-        var text = Label(box.SceneObject, "Name", "", new Vector2(430, 48), Vector2.Zero, 22f);
+        var textSize = new Vector2(430, 48);
+        // Under the text, so that the selected letters show on it; the same rectangle as the text's, which the field places it in.
+        var underText = RectTransform.Create("Under Text", box.Transform);
+        underText.SizeDelta = textSize;
+        var text = Label(box.SceneObject, "Name", "", textSize, Vector2.Zero, 22f);
         text.Alignment = Alignment.MiddleLeft;
         text.Wrap = false;
-        var selection = UiFactory.CreatePanel("Selection", text.Transform, Vector2.Zero);
-        selection.Color = UiStyle.AccentColor with { A = 0.45f };
+        var selection = UiFactory.CreatePanel("Selection", underText.Transform, Vector2.Zero);
+        selection.Color = UiStyle.AccentColor;
         selection.Frame = ImageFrame.None;
         selection.RaycastTarget = false;
         var caret = UiFactory.CreatePanel("Caret", text.Transform, Vector2.Zero);

@@ -15,8 +15,11 @@ public static class PetsContent
 {
     public const string PetTag = "Pet";
 
-    /// <summary>Beside the player's start.</summary>
-    public static readonly Vector3 Place = GameSceneCore.SpawnPoint + new Vector3(2f, 0f, 1.5f);
+    /// <summary>
+    /// Ahead of the player's start and to the right, well inside the view of a player facing +z: any nearer to the
+    /// side, the dog stood at the edge of the view, half cut off and filling a corner of it.
+    /// </summary>
+    public static readonly Vector3 Place = GameSceneCore.SpawnPoint + new Vector3(2.5f, 0f, 3f);
 
     /// <summary>It stands this close to the player; a little nearer than the controller's default, as a dog keeps.</summary>
     const float StandingDistance = 4f;

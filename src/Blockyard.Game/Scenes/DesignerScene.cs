@@ -74,16 +74,34 @@ public static class DesignerScene
         core.Controls.OpenInterface(designer, () => { });
     }
 
-    /// <summary>The block label at the top left, the keys and where the edits go at the bottom left; returns the label.</summary>
+    /// <summary>
+    /// The block label at the top left, the keys and where the edits go at the bottom left, each block of text on a
+    /// dark backing so that it reads on sand and sky alike; returns the label.
+    /// </summary>
     static Text Labels()
     {
         var canvas = UiFactory.CreateCanvas("DesignerCanvas").Transform;
-        var block = Pinned(canvas, "Block Label", new Vector2(420, 44), new Vector2(0, 1), new Vector2(20, -16), 32f);
         var world = CurrentWorldData.Shared.Value;
-        var folder = Path.GetDirectoryName(Chunk.BuildChunkFileName(Vector3.Zero, world));
+        var saving = "Edits are saved to " + Path.GetDirectoryName(Chunk.BuildChunkFileName(Vector3.Zero, world));
+        Backing(canvas, new Vector2(0, 1), new Vector2(10, -10), new Vector2(TextMetrics.Width("Block: DIAMOND", 32f, 1f) + 24f, 48f));
+        float helpWidth = Math.Max(Keys.Split('\n').Max(line => TextMetrics.Width(line, 18f, 1f)), TextMetrics.Width(saving, 16f, 1f));
+        Backing(canvas, Vector2.Zero, new Vector2(10, 4), new Vector2(helpWidth + 24f, 118f));
+
+        var block = Pinned(canvas, "Block Label", new Vector2(420, 44), new Vector2(0, 1), new Vector2(20, -16), 32f);
         Pinned(canvas, "Keys", new Vector2(1000, 110), Vector2.Zero, new Vector2(20, 44), 18f).Value = Keys;
-        Pinned(canvas, "Saving To", new Vector2(1240, 28), Vector2.Zero, new Vector2(20, 12), 16f).Value = "Edits are saved to " + folder;
+        Pinned(canvas, "Saving To", new Vector2(1240, 28), Vector2.Zero, new Vector2(20, 12), 16f).Value = saving;
         return block;
+    }
+
+    /// <summary>A translucent dark panel hung from a corner of the screen, for text drawn over it.</summary>
+    static void Backing(Transform canvas, Vector2 corner, Vector2 offset, Vector2 size)
+    {
+        var panel = UiFactory.CreatePanel("Backing", canvas, size);
+        panel.Color = UiStyle.PanelColor with { A = 0.72f };
+        panel.RaycastTarget = false;
+        var rect = panel.RectTransform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = corner;
+        rect.AnchoredPosition = offset;
     }
 
     static Text Pinned(Transform canvas, string name, Vector2 size, Vector2 corner, Vector2 offset, float fontSize)

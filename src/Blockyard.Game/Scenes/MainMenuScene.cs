@@ -97,7 +97,7 @@ public static class MainMenuScene
 
     static void Achievements(Transform canvas)
     {
-        var panel = Panel(canvas, AchievementsElement, new Vector2(940, 460), shown: false);
+        var panel = Panel(canvas, AchievementsElement, new Vector2(1200, 460), shown: false);
         AchievementsContent.AddBoard(panel, top: 195);
         var back = GameButton(panel, "Back", new Vector2(240, 52), new Vector2(0, -192), UiStyle.ButtonColor);
         back.elementToShow = MainPanelElement;

@@ -47,4 +47,28 @@ public class PrimitivesTests
         }
         Assert.All(lines.Vertices, v => Assert.Equal(size / 2f, Vector3.Abs(v)));
     }
+
+    [Fact]
+    public void EdgeBarsHugEveryEdgeOfTheBoxAndLeaveItsFacesOpen()
+    {
+        var size = new Vector3(1f, 2f, 3f);
+        const float thickness = 0.1f;
+        var bars = Primitives.EdgeBars(size, thickness, Color.Black);
+
+        Assert.Equal(MeshTopology.Triangles, bars.Topology);
+        Assert.Equal(12 * 36, bars.Indices.Length);
+        Assert.Equal(new Bounds(-(size + new Vector3(thickness)) / 2f, (size + new Vector3(thickness)) / 2f), bars.Bounds);
+        var half = size / 2f;
+        foreach (var v in bars.Vertices)
+        {
+            // Near the box's surface on at least two axes at once: on an edge, never across a face's middle.
+            var off = Vector3.Abs(Vector3.Abs(v) - half);
+            Assert.True(new[] { off.X, off.Y, off.Z }.Count(d => d <= thickness / 2f + 1e-5f) >= 2, $"{v} is not on an edge");
+        }
+        // All twelve edges are covered: the middle of each is inside some bar.
+        var centres = Enumerable.Range(0, 12).Select(b => bars.Vertices.Skip(b * 24).Take(24).Aggregate(Vector3.Zero, (a, v) => a + v) / 24f).ToList();
+        Assert.Equal(12, centres.Distinct().Count());
+        Assert.All(centres, c => Assert.Equal(2, Enumerable.Range(0, 3).Count(i => MathF.Abs(MathF.Abs(c[i]) - half[i]) < 1e-5f)));
+        Assert.All(bars.Colors, c => Assert.Equal(Color.Black, c));
+    }
 }

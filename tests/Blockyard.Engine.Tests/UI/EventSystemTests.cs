@@ -67,6 +67,28 @@ public class EventSystemTests : UiFixture
         Assert.Equal(clicks, clicked);
     }
 
+    [Theory]
+    [InlineData("locked")]        // held since the pointer was locked for mouse look, freed over the button
+    [InlineData("not interactable")] // pressed while the button was off, released once it is on
+    public void A_press_the_button_could_not_take_does_not_click_it_when_released(string pressedWhile)
+    {
+        var button = ImageBox("Button", Canvas.Transform, 0, 0, 200, 60).SceneObject.AddComponent<Button>();
+        int clicked = 0;
+        button.OnClick.AddListener(() => clicked++);
+        InputSystem.PointerLocked = pressedWhile == "locked";
+        button.Interactable = pressedWhile != "not interactable";
+
+        Press(At(0, 0));
+        InputSystem.PointerLocked = false;
+        button.Interactable = true;
+        MoveTo(At(5, 0));
+        Release(At(5, 0));
+
+        Assert.Equal(0, clicked);
+        Click(At(0, 0));
+        Assert.Equal(1, clicked);
+    }
+
     [Fact]
     public void A_press_outside_released_on_a_button_does_not_click_and_right_clicks_do_not_click()
     {
@@ -194,7 +216,7 @@ public class EventSystemTests : UiFixture
     }
 
     [Fact]
-    public void Pointer_over_ui_counts_presses_begun_there_and_nothing_while_the_pointer_is_locked()
+    public void Pointer_over_ui_counts_presses_begun_there_and_nothing_pressedWhilethe_pointer_is_locked()
     {
         ImageBox("Panel", Canvas.Transform, 0, 0, 200, 200);
 

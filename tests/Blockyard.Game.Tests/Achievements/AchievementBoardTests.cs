@@ -1,6 +1,7 @@
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Achievements;
+using Blockyard.Game.Settings;
 using Blockyard.Game.Tests.Saves;
 
 namespace Blockyard.Game.Tests.Achievements;
@@ -10,6 +11,8 @@ public class AchievementBoardTests : IDisposable
     readonly MenuFixture menu = new();
 
     public void Dispose() => menu.Dispose();
+
+    static DataManager Data => DataManager.Instance;
 
     [Fact]
     public void The_menu_of_the_next_run_marks_what_was_completed_in_the_game()
@@ -28,6 +31,25 @@ public class AchievementBoardTests : IDisposable
         var marked = board.achievements.Where((_, i) => board.backgrounds[i].Color == AchievementBoard.CompleteColor && board.stars[i].Color == AchievementBoard.GoldStar);
         Assert.Equal(["Breaking Ground"], marked.Select(a => a.AchievementName));
         Assert.Equal($"1 of {GameAchievements.All.Count} complete", board.summaryText.Value);
+    }
+
+    [Fact]
+    public void Each_goal_shows_how_far_the_runs_counter_has_come_and_a_completed_one_shows_it_reached()
+    {
+        Data.SaveAchievement(GameAchievements.All.Single(a => a.AchievementName == "Cornerstone").achievementID, true);
+        AchievementsData.Shared.BlocksPlaced = 37;
+        AchievementsData.Shared.DistanceTravelled = 12_345;
+
+        menu.Open();
+
+        var board = MenuFixture.Find<AchievementBoard>();
+        string Shown(string name) => board.progressTexts[board.achievements.FindIndex(a => a.AchievementName == name)].Value;
+        Assert.Equal("10/10", Shown("Cornerstone"));          // complete, whatever this run counted
+        Assert.Equal("37/100", Shown("Builder"));
+        Assert.Equal("37/2,000", Shown("Master Builder"));
+        Assert.Equal("100/100", Shown("First Steps"));        // a counter beyond the goal stops at it
+        Assert.Equal("12,345/20,000", Shown("Around the World"));
+        Assert.Equal("0/10", Shown("Breaking Ground"));
     }
 
     [Fact]

@@ -282,14 +282,14 @@ public sealed class AdsManagerTests : IDisposable
     /// <summary>A request that logs one warning and nothing else, shows nothing, starts no offer and leaves the values as they were.</summary>
     void ExpectNothingFromARequest(string reason)
     {
-        ads.Manager.totalInterstitialPerc = 55;
-        ads.Manager.inventoryAdResult = 1;
+        Assert.True(AdConfiguration.TryDecode("""{"TotalInterstitialPerc": "55", "InventoryAd": "1"}""", out var before, out _));
+        ads.Manager.configuration = before;
 
         Assert.Empty(ads.Request());
 
         var warning = Assert.Single(ads.Lines(LogLevel.Warning));
         Assert.Contains(reason, warning);
-        Assert.Equal((55, 1), (ads.Manager.totalInterstitialPerc, ads.Manager.inventoryAdResult));
+        Assert.Equal((55, 1), (ads.Manager.configuration.TotalInterstitialPerc, ads.Manager.configuration.InventoryAd));
         Assert.False(ads.HouseAd.ActiveSelf);
         Assert.False(Advertisement.IsShowing);
         RemoteFixture.Seconds(61f);
@@ -324,8 +324,8 @@ public sealed class AdsManagerTests : IDisposable
 
         ads.Request();
 
-        var m = ads.Manager;
-        Assert.Equal((7, 0, 0, 0, 0, 0), (m.totalInterstitialPerc, m.houseInterstitialPerc, m.usingAppLovin, m.rewardedAppLovin, m.startupResult, m.inventoryAdResult));
-        Assert.Equal(("7", "", "", "", "", ""), (m.totalInterstitialPercString, m.houseInterstitialPercString, m.usingAppLovinString, m.rewardedAppLovinString, m.startupString, m.inventoryAdString));
+        var (c, keys) = (ads.Manager.configuration, ads.Manager.configuration.Keys);
+        Assert.Equal((7, 0, 0, 0, 0, 0), (c.TotalInterstitialPerc, c.HouseInterstitialPerc, c.UsingAppLovin, c.RewardedAppLovin, c.Startup, c.InventoryAd));
+        Assert.Equal(("7", "", "", "", "", ""), (keys.TotalInterstitialPerc, keys.HouseInterstitialPerc, keys.UsingAppLovin, keys.RewardedAppLovin, keys.Startup, keys.InventoryAd));
     }
 }

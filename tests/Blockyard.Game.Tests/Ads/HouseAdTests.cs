@@ -174,8 +174,9 @@ public sealed class HouseAdTests : IDisposable
 
         Load(houseAd);
 
-        Assert.Equal(("true", "Other App", OtherApp, "Try Other App!", "4"), (houseAd.isEnabled, houseAd.appTitle, houseAd.id, houseAd.text, houseAd.FRate));
-        Assert.Equal((" 30", "25%", 30, 0), (houseAd.totalInterstitialPercString, houseAd.houseInterstitialPercString, houseAd.totalInterstitialPerc, houseAd.houseInterstitialPerc));
+        var (c, keys) = (houseAd.configuration, houseAd.configuration.Keys);
+        Assert.Equal(("true", "Other App", OtherApp, "Try Other App!", "4"), (keys.IsEnabled, keys.AppTitle, keys.Id, keys.Text, houseAd.FRate));
+        Assert.Equal((" 30", "25%", 30, 0), (keys.TotalInterstitialPerc, keys.HouseInterstitialPerc, c.TotalInterstitialPerc, c.HouseInterstitialPerc));
     }
 
     [Fact]

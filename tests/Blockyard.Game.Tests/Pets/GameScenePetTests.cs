@@ -1,5 +1,7 @@
 using System.Numerics;
 using Blockyard.Engine;
+using Blockyard.Engine.Raylib;
+using Blockyard.Engine.Rendering;
 using Blockyard.Game.AI;
 using Blockyard.Game.Common;
 using Blockyard.Game.Pets;
@@ -20,6 +22,15 @@ public sealed class GameScenePetTests
         Assert.Equal(PetsContent.PetTag, pet.SceneObject.Tag);
         GameSceneRun.Frames(30);
         Assert.True(Vector3.Distance(pet.Transform.Position, player.Position) < 6f, "not beside the player at the start");
+        // In plain view of a 16:9 window, whole and not up against the lens.
+        var camera = Camera.Main!;
+        var view = new ViewProjection(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, 16f / 9f, camera.NearClip, camera.FarClip);
+        Assert.True(Vector3.Distance(camera.Transform.Position, pet.Transform.Position) > 2.5f, "the pet starts right at the camera");
+        foreach (var corner in (Vector3[])[new(-0.3f, 0f, -0.3f), new(0.3f, 0f, 0.3f), new(0.3f, 0.7f, -0.3f), new(-0.3f, 0.7f, 0.3f)])
+        {
+            var device = view.ToDevice(pet.Transform.Position + corner);
+            Assert.True(device is { X: > -0.9f and < 0.9f, Y: > -0.9f and < 0.9f }, $"the pet's corner {corner} is at {device} on the screen, not inside it");
+        }
 
         // The player steps across the yard; the pet catches up, on the ground.
         player.Position = new Vector3(-6f, player.Position.Y, 12f);

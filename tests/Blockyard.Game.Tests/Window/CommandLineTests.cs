@@ -13,6 +13,7 @@ public class CommandLineTests
             CommandLine.Parse(["--config-url", "http://127.0.0.1:9000/FOLDER_NAME/data.json", "--store-url", "https://store.example", "--app-id", "com.example.game"]).Remote);
         Assert.Equal("my settings.json", CommandLine.Parse(["--settings", "my settings.json"]).SettingsPath);
         Assert.True(CommandLine.Parse(["--help"]).Help);
+        Assert.True(CommandLine.Parse(["--launch-times"]).LaunchTimes);
     }
 
     [Theory]
