@@ -76,8 +76,12 @@ public static class SettingsContent
         return new SettingsParts(settings, look, back, controls);
     }
 
-    /// <summary>The game scene's panel, centred on the HUD, changing the player's view; the pause panel opens it.</summary>
-    public static SettingsParts Add(GameSceneCore core) => Add(core.Hud, Vector2.Zero, returnTo: null, core.Walker, core.View);
+    /// <summary>The game scene's frame-rate setting, and its panel, centred on the HUD, changing the player's view; the pause panel opens it.</summary>
+    public static SettingsParts Add(GameSceneCore core)
+    {
+        new SceneObject("SetTargetFPS").AddComponent<SetTargetFPS>();
+        return Add(core.Hud, Vector2.Zero, returnTo: null, core.Walker, core.View);
+    }
 
     /// <summary>A name on the left and its widget on the right, at row <paramref name="row"/> from the top; optionally a value after it.</summary>
     static Text? Row(SceneObject panel, int row, string name, Component widget, bool withValue = false, bool widgetLeft = false)
