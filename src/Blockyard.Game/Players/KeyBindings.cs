@@ -1,6 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
-using Blockyard.Game.Settings;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Players;
 
