@@ -51,6 +51,18 @@ public static class AtomicFile
     }
 
     /// <summary>
+    /// Puts a folder made whole elsewhere in the same parent into place under its name, in one rename, on the disk
+    /// before this returns: the folder is there with everything in it, or not at all. An existing target is an
+    /// <see cref="IOException"/>.
+    /// </summary>
+    public static void MoveFolderIntoPlace(string made, string target)
+    {
+        FolderFlush.Flush(made);
+        Directory.Move(made, target);
+        FolderFlush.Flush(Path.GetDirectoryName(Path.GetFullPath(target))!);
+    }
+
+    /// <summary>
     /// Renames a damaged file to an unused name beside it ("name.bad", then "name.bad2", ...) so that nothing
     /// the player had is ever deleted. Returns the new path.
     /// </summary>

@@ -10,9 +10,10 @@ using Blockyard.Game.UI;
 namespace Blockyard.Game.MainMenu;
 
 /// <summary>
-/// Creates a saved world under the name the player gave (the clock's by default): lists it at once, then copies the starting world into its
-/// directory one file per frame behind the creation panel. A creation that fails (a full or read-only disk)
-/// is undone, reported to the player, and leaves every file that was there before as it was.
+/// Creates a saved world under the name the player gave (the clock's by default): copies the starting world one
+/// file per frame behind the creation panel into a hidden folder (see <see cref="WorldCreation"/>), renames it into
+/// place when whole, and only then lists it, so that no list ever names a half-made world. A creation that fails
+/// (a full or read-only disk) is undone, reported to the player, and leaves every file that was there before as it was.
 /// </summary>
 public sealed class GameSaveCreator : Behaviour
 {
@@ -30,9 +31,6 @@ public sealed class GameSaveCreator : Behaviour
     /// <summary>The culture whose date and time form names a new world.</summary>
     public Func<CultureInfo> culture = () => CultureInfo.CurrentCulture;
 
-    // Why the running creation failed; and whether the list file holds its name, to be taken out again.
-    string? failure;
-    bool listed;
 
     protected override void Start()
     {
@@ -57,8 +55,8 @@ public sealed class GameSaveCreator : Behaviour
     }
 
     /// <summary>
-    /// Creates a world named <paramref name="name"/> (less the spaces around it), listed at once while its files
-    /// are copied. Refused, with the reason and nothing changed, while a creation runs or when the name is one a
+    /// Creates a world named <paramref name="name"/> (less the spaces around it), listed once its files are all
+    /// copied. Refused, with the reason and nothing changed, while a creation runs or when the name is one a
     /// rename would refuse. A copy that fails later is undone and told to the player.
     /// </summary>
     public string? CreateGameSave(string name)
@@ -67,19 +65,7 @@ public sealed class GameSaveCreator : Behaviour
         saveName = name.Trim();
         gameSaveData!.LoadData();
         if (gameSaveData.NameRefusal(saveName) is { } refusal) return refusal;
-        var catalogue = gameSaveData.GameSaves;
-        failure = null;
-        listed = false;
-        catalogue.Add(saveName);
         creation = StartRoutine(CreateDirectory());
-        if (failure is not null) catalogue.Remove(saveName);
-        listed = gameSaveData.SaveData() && failure is null;
-        if (!listed && failure is null)
-        {
-            StopRoutine(creation);
-            Fail("the list of worlds could not be written.");
-        }
-        loadWorldPanel!.CreateLoadButtons();
         return null;
     }
 
@@ -93,63 +79,62 @@ public sealed class GameSaveCreator : Behaviour
             creatingWorldSlider.Value = 0;
         }
         creatingWorldPanel?.SetActive(true);
+        WorldCreation? making = null;
         try
         {
-            int progress = 0;
-            foreach (var file in startingWorldData)
+            if (!Try(() => making = new WorldCreation(saveName, startingWorldData), null)) yield break;
+            for (int progress = 1; ; progress++)
             {
-                if (Copy(file) is { } error)
-                {
-                    Fail(error);
-                    yield break;
-                }
-                progress++;
+                bool more = false;
+                if (!Try(() => more = making!.CopyNext(), making)) yield break;
+                if (!more) break;
                 if (creatingWorldSlider is not null) creatingWorldSlider.Value = progress;
                 yield return null;
             }
+            // The list is read before the world appears, so that a list made anew from the folders does not find it.
+            if (!Try(() => { gameSaveData!.LoadData(); making!.Finish(); }, making)) yield break;
         }
         finally
         {
             creatingWorldPanel?.SetActive(false);
         }
+        List();
     }
 
-    string? Copy(StartingWorldFile file)
+    /// <summary>One step of the creation; false when the disk refused it, the half-made world then taken away and the player told.</summary>
+    bool Try(Action step, WorldCreation? making)
     {
         try
         {
-            file.CopyInto(DirectoryName());
-            return null;
+            step();
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Starting world file {file.Name} could not be copied into {DirectoryName()} ({e.Message}).");
-            return SaveHealth.Reason(e) + ".";
+            making?.Abandon();
+            Log.Warning($"The world \"{saveName}\" could not be made in {DataPaths.PersistentDataPath} ({e.Message}).");
+            Report(SaveHealth.Reason(e) + ".");
+            return false;
         }
     }
 
-    /// <summary>Takes the half-made world away again: its folder (new, so nothing else is in it) and its entry in the list.</summary>
-    void Fail(string reason)
+    /// <summary>Adds the whole world to the list; when the list cannot be written the world (new, so nothing else is in it) goes again.</summary>
+    void List()
     {
-        failure = reason;
-        creatingWorldPanel?.SetActive(false);
-        try
+        gameSaveData!.GameSaves.Add(saveName);
+        if (!gameSaveData.SaveData())
         {
-            if (Directory.Exists(DirectoryName())) Directory.Delete(DirectoryName(), recursive: true);
+            try
+            {
+                Directory.Delete(DirectoryName(), recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The unlisted world's folder {DirectoryName()} could not be removed ({e.Message}).");
+            }
+            Report("the list of worlds could not be written.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The half-made world's folder {DirectoryName()} could not be removed ({e.Message}).");
-        }
-        if (listed)
-        {
-            gameSaveData!.LoadData();
-            gameSaveData.GameSaves.Remove(saveName);
-            gameSaveData.SaveData();
-            listed = false;
-            loadWorldPanel!.CreateLoadButtons();
-        }
-        Report(reason);
+        loadWorldPanel!.CreateLoadButtons();
     }
 
     static void Report(string reason)

@@ -55,6 +55,8 @@ public static class WorldPanelContent
         var saves = panel.AddComponent<GameSaveData>();
         var creator = panel.AddComponent<GameSaveCreator>();
         creator.startingWorldData = StartingWorldFile.FromGameResources();
+        // What a crash left in the data folder is tidied before the list is read.
+        WorldCreation.Tidy(creator.startingWorldData);
         creator.creatingWorldPanel = creating;
         creator.creatingWorldSlider = progress;
         var worlds = panel.AddComponent<LoadWorldPanel>();

@@ -11,12 +11,12 @@ using Blockyard.Game.Vehicles;
 
 namespace Blockyard.Game.Modes;
 
-/// <summary>What the modes content hands on: the clock others listen to, and the health of the player and of the truck.</summary>
-public sealed record ModesParts(TimeOfDayManager Clock, PlayerHealth PlayerHealth, TruckHealth TruckHealth);
+/// <summary>What the modes content hands on: the clock others listen to.</summary>
+public sealed record ModesParts(TimeOfDayManager Clock);
 
 /// <summary>
-/// The game's modes in the game scene: the player's health on the HUD, the truck's health (shown in object
-/// survival), the day and night clock with its countdown and sky, the mode handler, game over and pause.
+/// The game's modes in the game scene: the truck to defend in object survival, the day and night clock with its
+/// countdown and sky, the mode handler, game over and pause.
 /// </summary>
 public static class ModesContent
 {
@@ -38,40 +38,18 @@ public static class ModesContent
         "Build block walls around the truck by day, and fight off whatever gets through at night.",
     ];
 
-    static readonly Color PlayerBarColor = Color.FromBytes(196, 58, 52);
-    static readonly Color TruckBarColor = Color.FromBytes(222, 150, 40);
-
     /// <param name="settings">The game's settings panel, opened from the pause panel.</param>
     /// <param name="vehicles">The truck to defend in object survival, at whose wheel the player starts.</param>
-    public static ModesParts Add(GameSceneCore core, SettingsParts settings, VehiclesParts vehicles)
+    /// <param name="damage">The truck's health, whose bar object survival shows.</param>
+    public static ModesParts Add(GameSceneCore core, SettingsParts settings, VehiclesParts vehicles, DamageParts damage)
     {
-        var playerHealth = AddPlayerHealth(core);
-        var truckHealth = AddTruckHealth(core, vehicles.Truck.SceneObject);
+        vehicles.Truck.SceneObject.AddComponent<ObjectToDefend>();
         var clock = AddClock(core.Hud);
-        AddModeHandler(core, vehicles.Truck, truckHealth);
+        AddModeHandler(core, vehicles.Truck, damage.TruckHealth);
         new SceneObject("GameStateObserver").AddComponent<GameStateObserver>();
         ModesPanels.AddGameOver(core.Hud);
         ModesPanels.AddPause(core, settings);
-        return new ModesParts(clock, playerHealth, truckHealth);
-    }
-
-    static PlayerHealth AddPlayerHealth(GameSceneCore core)
-    {
-        var health = core.Player.AddComponent<PlayerHealth>();
-        (health.playerHealthBar, health.healthText) = HealthBar.Create(core.Hud, "PlayerHealthBar", PlayerBarColor, row: 0);
-        health.receiveDamageClip = SoundBank.PlayerHurt;
-        HurtFeedback.Add(health, core.Camera.Transform);
-        return health;
-    }
-
-    static TruckHealth AddTruckHealth(GameSceneCore core, SceneObject truck)
-    {
-        var health = truck.AddComponent<TruckHealth>();
-        (health.healthBar, health.healthText) = HealthBar.Create(core.Hud, "TruckHealthBar", TruckBarColor, row: 1);
-        health.healthBar.SceneObject.SetActive(false);
-        health.receiveDamageClip = SoundBank.TruckHit;
-        truck.AddComponent<ObjectToDefend>();
-        return health;
+        return new ModesParts(clock);
     }
 
     static TimeOfDayManager AddClock(Transform hud)

@@ -94,11 +94,10 @@ public sealed class GameSaveData : Behaviour
         LoadData();
         if (unreachable) return "the list of worlds cannot be written.";
         var folder = WorldFolders.PathOf(name);
-        var aside = WorldFolders.PathOf(WorldFolders.DeletedName(name));
+        var aside = WorldFolders.PathOf(WorldFolders.WorkName(WorldCreation.Deleting));
         bool moved = false;
         try
         {
-            if (Directory.Exists(aside)) Directory.Delete(aside, recursive: true);
             if (Directory.Exists(folder))
             {
                 Directory.Move(folder, aside);

@@ -1,16 +1,14 @@
 using Blockyard.Engine;
 using Blockyard.Game.Common;
 using Blockyard.Game.SceneCore;
-using Blockyard.Game.Settings;
 
 namespace Blockyard.Game.Saves;
 
-/// <summary>The game scene's frame-rate setting and the saver of the player's position in the selected world.</summary>
+/// <summary>The game scene's saving: the warning when saves fail, and the saver of the player's position in the selected world.</summary>
 public static class SavesContent
 {
     public static PlayerPositionSaver Add(GameSceneCore core)
     {
-        new SceneObject("SetTargetFPS").AddComponent<SetTargetFPS>();
         new SceneObject("SaveWarning").AddComponent<SaveWarning>();
         var saver = new SceneObject("PlayerPositionSaver").AddComponent<PlayerPositionSaver>();
         saver.playerTransform = core.Player.Transform;

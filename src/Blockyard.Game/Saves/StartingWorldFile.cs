@@ -19,6 +19,9 @@ public sealed record StartingWorldFile(string Name, byte[] Bytes)
             .ToArray();
     }
 
+    /// <summary>The file's name in a world directory.</summary>
+    public string FileName => Name + Extension;
+
     /// <summary>Writes the file into a world directory (ending in "/"), replacing one of the same name.</summary>
-    public void CopyInto(string worldDirectory) => AtomicFile.WriteAllBytes(worldDirectory + Name + Extension, Bytes);
+    public void CopyInto(string worldDirectory) => AtomicFile.WriteAllBytes(worldDirectory + FileName, Bytes);
 }

@@ -58,6 +58,13 @@ public static class WorldFolders
         return position.Exists ? position.LastWriteTimeUtc : MadeAt(folder);
     }
 
-    /// <summary>The hidden name a world's folder has between the moment it leaves the list and the moment it is gone.</summary>
-    public static string DeletedName(string name) => "." + name + ".deleted";
+    /// <summary>
+    /// A fresh hidden name for a world's folder on its way in or out: while it is made, and between the moment it
+    /// leaves the list and the moment it is gone. Short whatever the world's name, so that the longest name fits.
+    /// </summary>
+    public static string WorkName(string purpose) => $".{purpose}-{Guid.NewGuid():N}";
+
+    /// <summary>Whether a folder's name is one <see cref="WorkName"/> gives.</summary>
+    public static bool IsWorkName(string name, string purpose) =>
+        name.StartsWith("." + purpose + "-", StringComparison.Ordinal) && name.Length == purpose.Length + 2 + 32;
 }

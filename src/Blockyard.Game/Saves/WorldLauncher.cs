@@ -18,9 +18,13 @@ public static class WorldLauncher
         if (!Enum.IsDefined(mode)) throw new ArgumentOutOfRangeException(nameof(mode), mode, "There is no such game mode.");
 
         // The catalogue's own reading and writing, so a bad list file is kept aside, and the list made anew, here too.
+        var startingWorld = StartingWorldFile.FromGameResources();
+        WorldCreation.Tidy(startingWorld);
         var catalogue = SceneObject.CreateTemplate("Saved Worlds").AddComponent<GameSaveData>();
         catalogue.LoadData();
-        if (!WorldFolders.HoldsWorld(worldName)) CopyStartingWorld(worldName);
+        // A folder of that name that holds no world (empty, or the player's own files) gets the starting world beside what it holds.
+        if (!WorldFolders.Taken(worldName)) WorldCreation.Create(worldName, startingWorld);
+        else if (!WorldFolders.HoldsWorld(worldName)) WorldCreation.FillIn(worldName, startingWorld);
         if (!catalogue.GameSaves.Contains(worldName))
         {
             catalogue.GameSaves.Add(worldName);
@@ -29,20 +33,5 @@ public static class WorldLauncher
         CurrentWorldData.Shared.Value = worldName;
         GameModeData.Shared.Value = mode;
         WorldModeFile.Write(worldName, mode);
-    }
-
-    static void CopyStartingWorld(string worldName)
-    {
-        bool existed = WorldFolders.Taken(worldName);
-        var directory = WorldFolders.PathOf(worldName) + "/";
-        try
-        {
-            foreach (var file in StartingWorldFile.FromGameResources()) file.CopyInto(directory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!existed && Directory.Exists(directory)) Directory.Delete(directory, recursive: true);
-            throw;
-        }
     }
 }

@@ -6,6 +6,7 @@ using Blockyard.Game.AdPlacements;
 using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 using Blockyard.Game.Content;
+using Blockyard.Game.Damage;
 using Blockyard.Game.Desktop;
 using Blockyard.Game.Editing;
 using Blockyard.Game.Enemies;
@@ -52,9 +53,10 @@ public static class GameScene
         InterfaceKit.Notification(core.Hud);
         var blockInteraction = BlockEditingContent.Add(core);
         var inventory = InventoryContent.Add(core, blockInteraction);
-        DebugOverlay.Add(core.Hud, core.Player.Transform, core.Camera.Transform, blockInteraction);
+        DesktopContent.Add(core, blockInteraction);
         var vehicles = VehiclesContent.Add(core);
-        var modes = ModesContent.Add(core, settings, vehicles);
+        var damage = DamageContent.Add(core, vehicles.Truck.SceneObject);
+        var modes = ModesContent.Add(core, settings, vehicles, damage);
         EnemiesContent.Add(core, modes.Clock, vehicles.Truck.SceneObject);
         PetsContent.Add(core);
         GroundTrigger.Add(core);
@@ -62,7 +64,6 @@ public static class GameScene
         var ads = AdsContent.Add(core);
         AdPlacementsContent.Add(core, ads, inventory, modes.Clock);
         OrbitView.Add(core.Camera, hint => NotificationSystem.instance?.ShowMessage(hint));
-        ScreenshotKey.Add();
     }
 
     /// <summary>The daylight sky, with fog at the edge of the world.</summary>

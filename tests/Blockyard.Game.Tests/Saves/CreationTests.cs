@@ -11,7 +11,7 @@ public class CreationTests : IDisposable
     public void Dispose() => menu.Dispose();
 
     [Fact]
-    public void Starting_world_is_copied_one_file_a_frame_behind_the_creation_panel()
+    public void Starting_world_is_copied_one_file_a_frame_behind_the_creation_panel_and_listed_once_whole()
     {
         menu.Open();
         var creator = menu.Creator;
@@ -20,20 +20,24 @@ public class CreationTests : IDisposable
 
         creator.CreateGameSave();
 
-        // Listed at once, while the copy runs.
-        Assert.Equal(["12 18 2024 01 29 05"], menu.Entries());
+        // Made in a hidden folder: until it is whole there is no world of that name, listed or on disk.
+        var making = menu.MakingFolder();
         Assert.Equal(menu.WorldFolder("12 18 2024 01 29 05") + "/", creator.DirectoryName());
         for (int frame = 1; frame <= files.Length; frame++)
         {
             Assert.True(creator.creatingWorldPanel!.ActiveSelf);
             Assert.Equal((files.Length, (float)frame), (slider.MaxValue, slider.Value));
             for (int i = 0; i < files.Length; i++)
-                Assert.Equal(i < frame, File.Exists(creator.DirectoryName() + files[i].Name + ".bytes"));
+                Assert.Equal(i < frame, File.Exists(Path.Combine(making, files[i].FileName)));
+            Assert.Empty(menu.Entries());
+            Assert.False(Directory.Exists(creator.DirectoryName()));
             MenuFixture.Frames(1);
         }
 
         Assert.False(creator.creatingWorldPanel!.ActiveSelf);
-        foreach (var file in files) Assert.Equal(file.Bytes, File.ReadAllBytes(creator.DirectoryName() + file.Name + ".bytes"));
+        Assert.Equal(["12 18 2024 01 29 05"], menu.Entries());
+        Assert.False(Directory.Exists(making));
+        foreach (var file in files) Assert.Equal(file.Bytes, File.ReadAllBytes(creator.DirectoryName() + file.FileName));
         Assert.False(File.Exists(creator.DirectoryName() + PlayerPositionSaver.FileName));
     }
 
@@ -45,7 +49,7 @@ public class CreationTests : IDisposable
     {
         void obstacle(MenuFixture m)
         {
-            if (whileCopying) Directory.CreateDirectory(Path.Combine(m.WorldFolder("12 18 2024 01 29 05"), MenuFixture.StartingWorld[1].Name + ".bytes"));
+            if (whileCopying) Directory.CreateDirectory(Path.Combine(m.MakingFolder(), MenuFixture.StartingWorld[1].FileName));
             else
             {
                 File.Delete(m.ListFile);
@@ -69,6 +73,7 @@ public class CreationTests : IDisposable
         Assert.Equal(["12 17 2024 01 29 05"], menu.Entries());
         Assert.Equal(before, Snapshot(menu.WorldFolder("12 17 2024 01 29 05")));
         Assert.False(File.Exists(Path.Combine(menu.Creator.DirectoryName(), MenuFixture.StartingWorld[0].Name + ".bytes")), what);
+        Assert.Empty(Directory.GetDirectories(menu.WorldFolder(""), ".*"));
     }
 
     [Fact]
@@ -76,7 +81,7 @@ public class CreationTests : IDisposable
     {
         menu.Open();
         menu.Creator.CreateGameSave();
-        Directory.CreateDirectory(Path.Combine(menu.WorldFolder("12 18 2024 01 29 05"), MenuFixture.StartingWorld[1].Name + ".bytes"));
+        Directory.CreateDirectory(Path.Combine(menu.MakingFolder(), MenuFixture.StartingWorld[1].FileName));
         MenuFixture.Frames(2);
 
         menu.CreateWorld(menu.Now.AddSeconds(1));

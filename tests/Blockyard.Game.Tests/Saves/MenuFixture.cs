@@ -78,6 +78,9 @@ sealed class MenuFixture : IDisposable
 
     public string WorldFolder(string name) => Path.Combine(folders.Persistent, name);
 
+    /// <summary>The hidden folder the world being created is made in.</summary>
+    public string MakingFolder() => Directory.GetDirectories(folders.Persistent, "." + WorldCreation.Making + "-*").Single();
+
     /// <summary>Creates a world and lets the copy run to its end.</summary>
     public void CreateWorld(DateTime at)
     {

@@ -17,6 +17,7 @@ public class WorldLauncherTests : IDisposable
 
         Assert.Equal(["Island"], menu.FileNames());
         Assert.Equal(("Island", GameMode.ObjectSurvival), (CurrentWorldData.Shared.Value, GameModeData.Shared.Value));
+        Assert.Equal("ObjectSurvival", File.ReadAllText(Path.Combine(menu.WorldFolder("Island"), WorldModeFile.FileName)));
         menu.Open();
         Assert.Equal(["Island"], menu.Entries());
     }
@@ -88,5 +89,42 @@ public class WorldLauncherTests : IDisposable
 
         Assert.Equal("", CurrentWorldData.Shared.Value);
         Assert.False(File.Exists(menu.ListFile));
+    }
+
+    [Fact]
+    public void A_world_left_half_made_is_completed_from_the_starting_world_keeping_the_files_it_holds()
+    {
+        WorldLauncher.SelectWorld("old", GameMode.FreeBuild);
+        WorldLauncher.SelectWorld("new", GameMode.FreeBuild);
+        var files = StartingWorldFile.FromGameResources();
+        var folder = menu.WorldFolder("new");
+        foreach (var file in files.Skip(8)) File.Delete(Path.Combine(folder, file.FileName));
+        File.WriteAllBytes(Path.Combine(folder, files[0].FileName), [7, 7, 7]); // a chunk the player changed
+        File.WriteAllBytes(menu.ListFile, SavedWorldsFile.Encode(["old"], 4));
+
+        WorldLauncher.SelectWorld("new", GameMode.FreeBuild);
+
+        Assert.Equal([7, 7, 7], File.ReadAllBytes(Path.Combine(folder, files[0].FileName)));
+        foreach (var file in files.Skip(1)) Assert.Equal(file.Bytes, File.ReadAllBytes(Path.Combine(folder, file.FileName)));
+        Assert.Equal(["old", "new"], menu.FileNames());
+        Assert.Contains(menu.Logged, e => e.Message.Contains("\"new\" lacked 18 of the starting world's 26 files"));
+    }
+
+    [Fact]
+    public void What_a_crash_left_of_a_world_on_its_way_in_or_out_is_removed_at_the_start()
+    {
+        WorldLauncher.SelectWorld("old", GameMode.FreeBuild);
+        string[] leftovers = [WorldFolders.WorkName(WorldCreation.Making), WorldFolders.WorkName(WorldCreation.Deleting)];
+        foreach (var name in leftovers)
+        {
+            Directory.CreateDirectory(menu.WorldFolder(name));
+            File.WriteAllBytes(Path.Combine(menu.WorldFolder(name), MenuFixture.StartingWorld[0].FileName), MenuFixture.StartingWorld[0].Bytes);
+        }
+
+        menu.Open();
+
+        Assert.All(leftovers, name => Assert.False(Directory.Exists(menu.WorldFolder(name))));
+        Assert.Equal(2, menu.Logged.Count(e => e.Message.StartsWith("Removed") && e.Message.Contains("cut short")));
+        Assert.Equal(["old"], menu.Entries());
     }
 }
