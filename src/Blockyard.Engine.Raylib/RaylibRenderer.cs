@@ -121,9 +121,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         transparent.Clear();
         lines.Clear();
         bursts.Clear();
-        foreach (var burst in scene.ParticleBursts)
+        foreach (var burst in ParticleBurst.AllIn(scene))
             if (burst.IsPlaying && burst.SceneObject.ActiveInHierarchy) bursts.Add(burst);
-        var drawn = scene.Drawn;
+        var drawn = DrawnRenderers.Of(scene);
         drawn.Refresh();
         var entries = drawn.Entries;
         // Uploaded whether in view or not, so that turning round does not upload half the world in one frame.

@@ -22,5 +22,7 @@ public static class AudioSystem
         set => output.MasterVolume = Math.Clamp(value, 0f, 1f);
     }
 
-    internal static void Reset() => output = new SilentAudioOutput();
+    static AudioSystem() => Statics.ResetWithRun(Reset);
+
+    static void Reset() => output = new SilentAudioOutput();
 }

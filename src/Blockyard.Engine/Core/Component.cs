@@ -45,6 +45,14 @@ public abstract class Component
     /// <summary>Called when the component leaves the scene, before it is marked destroyed.</summary>
     internal virtual void Removed() { }
 
+    /// <summary>
+    /// Called when the component joins its object's scene, and when it leaves it: a kind that the scene keeps track
+    /// of (what is drawn, the cameras) files itself in the scene's <see cref="Scene.Service{T}"/> of its own.
+    /// </summary>
+    internal virtual void JoinedScene(Scene scene) { }
+
+    internal virtual void LeftScene(Scene scene) { }
+
     /// <summary>Called when the active state of the object in its hierarchy changes.</summary>
     internal virtual void ActiveChanged(bool activeInHierarchy) { }
 

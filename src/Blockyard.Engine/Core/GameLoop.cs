@@ -1,4 +1,3 @@
-using Blockyard.Engine.Audio;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Tweening;
@@ -68,23 +67,13 @@ public static class GameLoop
         }
     }
 
-    /// <summary>Clears all engine state; each test starts from here.</summary>
+    /// <summary>
+    /// Clears all engine state; each test starts from here. The scene goes first, so that its objects' last
+    /// callbacks find every subsystem as they left it; each subsystem then resets itself through <see cref="Statics"/>.
+    /// </summary>
     public static void Reset()
     {
         SceneManager.Reset();
-        Time.Reset();
-        Tweener.Reset();
-        InputSystem.Reset();
-        Physics.PhysicsWorld.Reset();
-        AudioSystem.Reset();
-        RenderSettings.Reset();
-        QualitySettings.Reset();
-        Storage.Preferences.Reset();
-        Platform.ExternalAddress.Reset();
-        Platform.Application.Reset();
-        Platform.Advertisement.Reset();
-        UI.Canvas.Reset();
-        UI.EventSystem.Reset();
         Renderer = null;
         QuitRequested = false;
         PhaseStarting = null;

@@ -12,9 +12,7 @@ public sealed class Scene
 {
     readonly List<SceneObject> objects = [];
     readonly List<Behaviour> behaviours = [];
-    // What a renderer draws with, kept as components come and go so that a frame need not look through every object.
-    readonly List<Rendering.ParticleBurst> particleBursts = [];
-    readonly List<Rendering.Camera> cameras = [];
+    readonly Dictionary<Type, object> services = [];
     // Whose routines and invocations a frame visits: the behaviours with a routine to look at every frame, in
     // creation order; those whose routines all wait on game time, by the soonest end of their waits; and every
     // behaviour with invocations by its soonest due time: a frame costs what is due in it.
@@ -70,21 +68,20 @@ public sealed class Scene
 
     internal void Remove(SceneObject obj) => objects.Remove(obj);
 
-    /// <summary>What every live mesh renderer of the scene draws, active or not, in the order they were added.</summary>
-    public Rendering.DrawnRenderers Drawn { get; } = new();
-
-    public IReadOnlyList<Rendering.ParticleBurst> ParticleBursts => particleBursts;
-
-    public IReadOnlyList<Rendering.Camera> Cameras => cameras;
+    /// <summary>
+    /// The scene's one <typeparamref name="T"/>, made at the first ask and gone with the scene: what a kind of
+    /// component keeps about all of its kind here (what is drawn, the cameras), so that a frame need not look
+    /// through every object and the scene need not know the kinds.
+    /// </summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (!services.TryGetValue(typeof(T), out var service)) services[typeof(T)] = service = new T();
+        return (T)service;
+    }
 
     internal void ComponentAdded(Component component)
     {
-        switch (component)
-        {
-            case Rendering.MeshRenderer renderer: Drawn.Add(renderer); break;
-            case Rendering.ParticleBurst burst: particleBursts.Add(burst); break;
-            case Rendering.Camera camera: cameras.Add(camera); break;
-        }
+        component.JoinedScene(this);
         if (component is Behaviour b)
         {
             b.Sequence = ++behavioursMade;
@@ -98,12 +95,7 @@ public sealed class Scene
 
     internal void ComponentRemoved(Component component)
     {
-        switch (component)
-        {
-            case Rendering.MeshRenderer renderer: Drawn.Remove(renderer); break;
-            case Rendering.ParticleBurst burst: particleBursts.Remove(burst); break;
-            case Rendering.Camera camera: cameras.Remove(camera); break;
-        }
+        component.LeftScene(this);
         if (component is not Behaviour b) return;
         if (b.EnabledCalled)
         {

@@ -32,7 +32,9 @@ public static class Time
         GameTime += DeltaTime;
     }
 
-    internal static void Reset()
+    static Time() => Statics.ResetWithRun(Reset);
+
+    static void Reset()
     {
         TimeScale = 1f;
         DeltaTime = UnscaledDeltaTime = 0f;

@@ -57,7 +57,9 @@ public static class InputSystem
         Source?.Poll(state);
     }
 
-    internal static void Reset()
+    static InputSystem() => Statics.ResetWithRun(Reset);
+
+    static void Reset()
     {
         Source = null;
         state.Clear();

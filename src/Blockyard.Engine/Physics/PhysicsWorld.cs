@@ -139,7 +139,9 @@ public static class PhysicsWorld
         return false;
     }
 
-    internal static void Reset()
+    static PhysicsWorld() => Statics.ResetWithRun(Reset);
+
+    static void Reset()
     {
         foreach (var c in broadPhase.All) c.Registered = false;
         foreach (var c in stale) c.Stale = false;

@@ -79,7 +79,9 @@ public static class Advertisement
         catch (Exception e) { Log.Exception(e, "Advertisement result callback"); }
     }
 
-    internal static void Reset()
+    static Advertisement() => Statics.ResetWithRun(Reset);
+
+    static void Reset()
     {
         IsInitialized = false;
         readyAt.Clear();

@@ -9,5 +9,7 @@ public static class Application
     /// <summary>Ends the game after the current frame.</summary>
     public static void Quit() => GameLoop.RequestQuit();
 
-    internal static void Reset() => Identifier = "";
+    static Application() => Statics.ResetWithRun(Reset);
+
+    static void Reset() => Identifier = "";
 }

@@ -53,5 +53,7 @@ public static class ExternalAddress
         return launch;
     }
 
-    internal static void Reset() => Opener = null;
+    static ExternalAddress() => Statics.ResetWithRun(Reset);
+
+    static void Reset() => Opener = null;
 }

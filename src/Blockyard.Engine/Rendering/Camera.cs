@@ -17,12 +17,20 @@ public sealed class Camera : Behaviour
 
     public float Depth { get; set; }
 
+    /// <summary>Every live camera of the scene, in the order they were added.</summary>
+    public static IReadOnlyList<Camera> AllIn(Scene scene) => scene.Service<List<Camera>>();
+
+    internal override void JoinedScene(Scene scene) => scene.Service<List<Camera>>().Add(this);
+
+    internal override void LeftScene(Scene scene) => scene.Service<List<Camera>>().Remove(this);
+
     public static Camera? Main
     {
         get
         {
+            if (SceneManager.ActiveScene is not { } scene) return null;
             Camera? main = null;
-            foreach (var camera in SceneManager.ActiveScene?.Cameras ?? [])
+            foreach (var camera in AllIn(scene))
                 if (camera.Enabled && !camera.IsDestroyed && camera.SceneObject.ActiveInHierarchy && (main is null || camera.Depth > main.Depth))
                     main = camera;
             return main;

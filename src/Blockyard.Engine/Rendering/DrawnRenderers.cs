@@ -10,6 +10,9 @@ namespace Blockyard.Engine.Rendering;
 /// </summary>
 public sealed class DrawnRenderers
 {
+    /// <summary>What every live mesh renderer of the scene draws, active or not, in the order they were added.</summary>
+    public static DrawnRenderers Of(Scene scene) => scene.Service<DrawnRenderers>();
+
     /// <summary>One renderer's drawing: no mesh while it draws nothing (disabled, hidden, no material or mesh).</summary>
     public struct Entry
     {

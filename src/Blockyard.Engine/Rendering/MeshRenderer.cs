@@ -47,8 +47,12 @@ public sealed class MeshRenderer : Component
 
     internal void ReportChange()
     {
-        if (IsAlive) SceneObject.Scene?.Drawn.Changed(this);
+        if (IsAlive && SceneObject.Scene is { } scene) DrawnRenderers.Of(scene).Changed(this);
     }
+
+    internal override void JoinedScene(Scene scene) => DrawnRenderers.Of(scene).Add(this);
+
+    internal override void LeftScene(Scene scene) => DrawnRenderers.Of(scene).Remove(this);
 
     internal override void Created() => Transform.WorldChanged += ReportChange;
 

@@ -76,6 +76,13 @@ public sealed class ParticleBurst : Behaviour
 
     protected internal override void OnDisable() => particles.Clear();
 
+    /// <summary>Every live burst of the scene, in the order they were added.</summary>
+    public static IReadOnlyList<ParticleBurst> AllIn(Scene scene) => scene.Service<List<ParticleBurst>>();
+
+    internal override void JoinedScene(Scene scene) => scene.Service<List<ParticleBurst>>().Add(this);
+
+    internal override void LeftScene(Scene scene) => scene.Service<List<ParticleBurst>>().Remove(this);
+
     internal override void ResetForCopy()
     {
         base.ResetForCopy();

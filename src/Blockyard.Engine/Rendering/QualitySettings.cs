@@ -23,7 +23,9 @@ public static class QualitySettings
         Changed?.Invoke(preset);
     }
 
-    internal static void Reset()
+    static QualitySettings() => Statics.ResetWithRun(Reset);
+
+    static void Reset()
     {
         Current = Medium;
         Changed = null;

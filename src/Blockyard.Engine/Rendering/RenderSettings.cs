@@ -35,7 +35,9 @@ public static class RenderSettings
 
     public static float FogEnd { get; set; } = 90f;
 
-    internal static void Reset()
+    static RenderSettings() => Statics.ResetWithRun(Reset);
+
+    static void Reset()
     {
         AmbientSkyColor = new(0.8f, 0.85f, 0.95f);
         SkyMaterial = NewSky();

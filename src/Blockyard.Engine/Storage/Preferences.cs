@@ -181,7 +181,9 @@ public static class Preferences
     };
 
     /// <summary>Forgets what was read, so the next use reads the file again, as a new run of the game would.</summary>
-    internal static void Reset()
+    static Preferences() => Statics.ResetWithRun(Reset);
+
+    static void Reset()
     {
         values.Clear();
         loadedFrom = null;

@@ -47,7 +47,9 @@ public static class Tweener
         });
     }
 
-    internal static void Reset()
+    static Tweener() => Statics.ResetWithRun(Reset);
+
+    static void Reset()
     {
         foreach (var sequence in live) sequence.Kill();
         foreach (var sequence in waiting) sequence.Kill();

@@ -143,7 +143,9 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnDisable() => enabled.Remove(this);
 
-    internal static void Reset()
+    static Canvas() => Statics.ResetWithRun(Reset);
+
+    static void Reset()
     {
         enabled.Clear();
         arrangers.Clear();

@@ -62,7 +62,9 @@ public sealed class EventSystem : Behaviour
             canvases[i].SceneObject.GetComponent<GraphicRaycaster>()?.Raycast(screenPosition, results);
     }
 
-    internal static void Reset() => Current = null;
+    static EventSystem() => Statics.ResetWithRun(Reset);
+
+    static void Reset() => Current = null;
 
     protected internal override void OnEnable()
     {

@@ -1,4 +1,5 @@
-using Blockyard.Game.Settings;
+using Blockyard.Game.Common;
+
 
 
 namespace Blockyard.Game.Achievements;

@@ -1,7 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Game.Common;
 using Blockyard.Game.Players;
-using Blockyard.Game.Settings;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Ads;

@@ -1,6 +1,6 @@
 using System.Collections;
 using Blockyard.Engine;
-using Blockyard.Game.Settings;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Ads;
 

@@ -61,11 +61,11 @@ public sealed class LoadWorldPanel : Behaviour
     }
 
     /// <summary>
-    /// The worlds of the catalogue (in creation order), the one last played or made first. A world still without a
-    /// folder is being made, so it comes first; worlds of the same moment keep the newest made first.
+    /// The worlds of the catalogue (in creation order), the one last played or made first; worlds of the same moment
+    /// keep the newest made first. A world is listed once whole, so one without a folder lost it: it comes last.
     /// </summary>
     public static List<string> MostRecentFirst(IReadOnlyList<string> catalogue, Func<string, DateTime?> lastActive) =>
-        catalogue.Reverse().OrderByDescending(name => lastActive(name) ?? DateTime.MaxValue).ToList();
+        catalogue.Reverse().OrderByDescending(name => lastActive(name) ?? DateTime.MinValue).ToList();
 
     /// <summary>The mode the world was last played in and when, as its entry says it.</summary>
     string Played(string name)

@@ -23,11 +23,17 @@ public enum ControlMode
 /// The one owner of the pointer and of what keys mean: windows, pause and vehicles tell it what they need, and
 /// everything that acts on the world asks it first. The first click into the world takes the pointer; Escape
 /// closes the window on top, else asks for the pause (or, with nothing listening, frees the pointer). Whether an
-/// action's key is held or pressed it answers in every scene, from the player's <see cref="KeyBindings"/>.
+/// action's key is held or pressed it answers in every scene, from the player's <see cref="KeyBindings"/>, except
+/// while a key is being chosen for an action and in the frame it is chosen: that key does nothing else.
 /// </summary>
 public sealed class Controls : Behaviour
 {
     public static Controls? instance => SceneSingleton<Controls>.Instance;
+
+    static bool choosingKey;
+    static int keyChosenFrame = -1;
+
+    static Controls() => Statics.ResetWithScene(() => (choosingKey, keyChosenFrame) = (false, -1));
 
     readonly List<(object owner, Action close)> windows = [];
     bool paused;
@@ -51,6 +57,7 @@ public sealed class Controls : Behaviour
 
     public static bool IsHeld(ControlAction action)
     {
+        if (!ActionsListen) return false;
         foreach (var key in KeyBindings.Shared.KeysOf(action))
             if (InputSystem.GetKey(key)) return true;
         return false;
@@ -58,6 +65,7 @@ public sealed class Controls : Behaviour
 
     public static bool WasPressed(ControlAction action)
     {
+        if (!ActionsListen) return false;
         foreach (var key in KeyBindings.Shared.KeysOf(action))
             if (InputSystem.GetKeyDown(key)) return true;
         return false;
@@ -65,6 +73,19 @@ public sealed class Controls : Behaviour
 
     /// <summary>The walking keys as a direction on foot and at a wheel: x to the right, y ahead, each -1, 0 or 1.</summary>
     public static Vector2 Move() => new(Axis(ControlAction.Left, ControlAction.Right), Axis(ControlAction.Back, ControlAction.Forward));
+
+    /// <summary>A panel waits for the key the player chooses for an action; until it is done no action hears a key.</summary>
+    public static void BeginChoosingKey() => choosingKey = true;
+
+    /// <summary>The key is chosen (or the choice given up) this frame; from the next one the actions hear keys again.</summary>
+    public static void EndChoosingKey()
+    {
+        if (!choosingKey) return;
+        choosingKey = false;
+        keyChosenFrame = Time.FrameCount;
+    }
+
+    static bool ActionsListen => !choosingKey && keyChosenFrame != Time.FrameCount;
 
     static float Axis(ControlAction negative, ControlAction positive) => (IsHeld(positive) ? 1f : 0f) - (IsHeld(negative) ? 1f : 0f);
 

@@ -1,6 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
-using Blockyard.Game.Settings;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Players;
 
@@ -42,11 +42,11 @@ public sealed class KeyBindings
         new(ControlAction.Overlay, "Overlay", Key.F3),
     ];
 
-    /// <summary>Keys with a meaning of their own everywhere, and why they cannot be bound.</summary>
+    /// <summary>Keys with a meaning of their own everywhere, which therefore cannot be bound, and what they do.</summary>
     public static readonly IReadOnlyDictionary<Key, string> Reserved = new Dictionary<Key, string>
     {
-        [Key.Escape] = "Escape closes what is open and pauses",
-        [Key.F11] = "F11 switches fullscreen",
+        [Key.Escape] = "closes and pauses",
+        [Key.F11] = "switches fullscreen",
     };
 
     static readonly Dictionary<string, Key> KeysByName = Enum.GetValues<Key>().Where(k => k != Key.None).ToDictionary(k => k.ToString());
@@ -82,7 +82,7 @@ public sealed class KeyBindings
     public string? Bind(ControlAction action, Key key)
     {
         if (key == Key.None) throw new ArgumentOutOfRangeException(nameof(key), key, "No key to bind.");
-        if (Reserved.TryGetValue(key, out var reserved)) return $"{reserved}: it cannot be bound.";
+        if (Reserved.TryGetValue(key, out var reserved)) return $"{KeyName(key)} {reserved}: it cannot be bound.";
         if (ActionOf(key) is { } other && other != action) return $"{KeyName(key)} is already bound to {Label(other)}.";
         keys[(int)action] = [key];
         DataManager.Instance.SaveKeyBinding(action.ToString(), key.ToString());

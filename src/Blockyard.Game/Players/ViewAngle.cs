@@ -55,5 +55,9 @@ public sealed class ViewAngle : Component
         }
     }
 
-    void Apply() => GetComponent<Camera>()!.FieldOfView = scope ?? chosen + widening;
+    void Apply()
+    {
+        // Gone already while its scene ends.
+        if (GetComponent<Camera>() is { } camera) camera.FieldOfView = scope ?? chosen + widening;
+    }
 }

@@ -48,7 +48,7 @@ public static class WorldFolders
 
     /// <summary>
     /// When the player last did something with the world: when it was last played, else when it was made; none
-    /// while it has no folder (its files are still on their way). The moment the menu lists worlds by.
+    /// without a folder. The moment the menu lists worlds by.
     /// </summary>
     public static DateTime? LastActiveUtc(string name)
     {

@@ -54,7 +54,7 @@ public static class MainMenuScene
         var canvas = UiFactory.CreateCanvas().Transform;
         UiFactory.CreateLabel("Title", canvas, GameInfo.Title, new Vector2(900, 120), 96f).RectTransform.AnchoredPosition = new Vector2(0, 250);
         MainPanel(canvas, mainMenuManager);
-        SettingsContent.Add(canvas, new Vector2(0, PanelTop - SettingsContent.Size.Y / 2), MainPanelElement);
+        var settings = SettingsContent.Add(canvas, new Vector2(0, PanelTop - SettingsContent.Size.Y / 2), MainPanelElement);
         Achievements(canvas);
         var worlds = WorldPanelContent.Add(canvas, new Vector2(0, PanelTop - WorldPanelContent.Size.Y / 2), MainPanelElement);
         AdsContent.AddBanner(canvas); // under the loading panel
@@ -68,6 +68,7 @@ public static class MainMenuScene
         escape.Add(NewWorldPanel.ElementName, worlds.NewWorld.Close);
         escape.Add(DeleteWorldPanel.ElementName, backTo: null);
         escape.Add(MainMenuManager.LoadWorldPanelElement, MainPanelElement);
+        escape.Add(ControlsPanel.ElementName, settings.Controls.Back);
         escape.Add(SettingsContent.ElementName, MainPanelElement);
         escape.Add(AchievementsElement, MainPanelElement);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Blockyard.Engine;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Common;
 using Blockyard.Game.Players;
 
 namespace Blockyard.Game.Settings;

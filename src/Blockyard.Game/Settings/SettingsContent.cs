@@ -13,14 +13,14 @@ using static Blockyard.Game.UI.InterfaceKit;
 namespace Blockyard.Game.Settings;
 
 /// <summary>The settings panel as built, for a panel that opens it (its element name) and its way back.</summary>
-public sealed record SettingsParts(SettingsPanel Panel, LookSettings Look, UIButton Back)
+public sealed record SettingsParts(SettingsPanel Panel, LookSettings Look, UIButton Back, ControlsPanel Controls)
 {
     public string ElementName => SettingsContent.ElementName;
 }
 
 /// <summary>
 /// The settings panel, the same in the main menu and in the game: difficulty, render quality and volume, then
-/// mouse sensitivity, field of view and invert mouse. It starts hidden and applies the stored choices when its scene
+/// mouse sensitivity, field of view and invert mouse, and the way to the Controls panel. It starts hidden and applies the stored choices when its scene
 /// starts; in the game scene it is given the player, whose view the look settings then change.
 /// </summary>
 public static class SettingsContent
@@ -67,10 +67,13 @@ public static class SettingsContent
         look.invertToggle = UiFactory.CreateToggle("Invert Mouse", panel.Transform, 40f);
         Row(root, 5, "Invert mouse", look.invertToggle, widgetLeft: true);
 
-        var back = GameButton(root, "Back", new Vector2(240, 60), new Vector2(0, -200), UiStyle.ButtonColor);
+        var controls = ControlsContent.Add();
+        var controlsButton = GameButton(root, "Controls", new Vector2(240, 60), new Vector2(-130, -200), UiStyle.ButtonColor);
+        controlsButton.PostAnimationEvent.AddPersistentListener(controls.Open);
+        var back = GameButton(root, "Back", new Vector2(240, 60), new Vector2(130, -200), UiStyle.ButtonColor);
         back.elementToHide = ElementName;
         back.elementToShow = returnTo ?? "";
-        return new SettingsParts(settings, look, back);
+        return new SettingsParts(settings, look, back, controls);
     }
 
     /// <summary>The game scene's frame-rate setting, and its panel, centred on the HUD, changing the player's view; the pause panel opens it.</summary>

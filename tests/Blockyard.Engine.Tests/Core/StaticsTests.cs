@@ -1,3 +1,11 @@
+using System.Numerics;
+using Blockyard.Engine.Audio;
+using Blockyard.Engine.Input;
+using Blockyard.Engine.Physics;
+using Blockyard.Engine.Platform;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.UI;
+
 namespace Blockyard.Engine.Tests.Core;
 
 public class StaticsTests
@@ -17,6 +25,35 @@ public class StaticsTests
 
         GameLoop.Reset();
         Assert.Equal((3, 1), (sceneResets, runResets));
+    }
+
+    // Each subsystem resets itself; one that forgot to would keep the last run's state.
+    static readonly Dictionary<string, (Action change, Func<bool> isNew)> subsystems = new()
+    {
+        ["time"] = (() => { Time.TimeScale = 0.5f; GameLoop.Step(0.1f); }, () => Time.TimeScale == 1f && Time.FrameCount == 0 && Time.GameTime == 0),
+        ["input"] = (() => InputSystem.Source = new ScriptedInput(), () => InputSystem.Source is null),
+        ["audio"] = (() => AudioSystem.MasterVolume = 0.25f, () => AudioSystem.MasterVolume == 1f),
+        ["physics"] = (() => PhysicsWorld.Gravity = Vector3.Zero, () => PhysicsWorld.Gravity != Vector3.Zero),
+        ["render settings"] = (() => RenderSettings.Fog = false, () => RenderSettings.Fog),
+        ["quality"] = (() => QualitySettings.Apply(QualitySettings.High), () => QualitySettings.Current == QualitySettings.Medium),
+        ["external address"] = (() => ExternalAddress.Opener = _ => true, () => ExternalAddress.Opener is null),
+        ["application"] = (() => Application.Identifier = "com.example.last", () => Application.Identifier == ""),
+        ["advertisement"] = (Advertisement.Initialize, () => !Advertisement.IsInitialized),
+        ["canvas"] = (() => Canvas.ScreenSize = new Vector2(320, 240), () => Canvas.ScreenSize == Canvas.DefaultScreenSize),
+    };
+
+    public static TheoryData<string> Subsystems => [.. subsystems.Keys];
+
+    [Theory]
+    [MemberData(nameof(Subsystems))]
+    public void A_new_run_finds_each_subsystem_as_new(string subsystem)
+    {
+        var (change, isNew) = subsystems[subsystem];
+        change();
+        Assert.False(isNew(), "the change did not take");
+
+        GameLoop.Reset();
+        Assert.True(isNew());
     }
 
     [Fact]

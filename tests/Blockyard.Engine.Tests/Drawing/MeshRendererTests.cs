@@ -23,14 +23,14 @@ public class MeshRendererTests
 
     static DrawnRenderers.Entry Drawn(MeshRenderer renderer)
     {
-        var drawn = renderer.SceneObject.Scene!.Drawn;
+        var drawn = DrawnRenderers.Of(renderer.SceneObject.Scene!);
         drawn.Refresh();
         return drawn.Entries[renderer.DrawnIndex];
     }
 
     static Bounds WorldBounds(MeshRenderer renderer)
     {
-        var drawn = renderer.SceneObject.Scene!.Drawn;
+        var drawn = DrawnRenderers.Of(renderer.SceneObject.Scene!);
         drawn.Refresh();
         return drawn.Bounds[renderer.DrawnIndex];
     }
@@ -82,7 +82,7 @@ public class MeshRendererTests
         var mesh = renderer.DrawnMesh!;
         var material = renderer.Material!;
         Assert.Same(mesh, Drawn(renderer).Mesh);
-        int dropped = obj.Scene!.Drawn.Dropped;
+        int dropped = DrawnRenderers.Of(obj.Scene!).Dropped;
         Action undo = hiding switch
         {
             "renderer disabled" => Swap(() => renderer.Enabled = false, () => renderer.Enabled = true),
@@ -93,7 +93,7 @@ public class MeshRendererTests
         };
         Assert.Null(Drawn(renderer).Mesh);
         Assert.True(WorldBounds(renderer).IsEmpty);
-        Assert.Equal(dropped + 1, obj.Scene.Drawn.Dropped);
+        Assert.Equal(dropped + 1, DrawnRenderers.Of(obj.Scene!).Dropped);
 
         undo();
         Assert.Same(mesh, Drawn(renderer).Mesh);
@@ -110,7 +110,7 @@ public class MeshRendererTests
     [Fact]
     public void A_renderers_copy_of_its_mesh_is_kept_through_moves_and_let_go_when_the_mesh_changes()
     {
-        var drawn = obj.Scene!.Drawn;
+        var drawn = DrawnRenderers.Of(obj.Scene!);
         drawn.Refresh();
         var copy = new object();
         drawn.Entries[renderer.DrawnIndex].RendererData = copy;
@@ -140,7 +140,7 @@ public class MeshRendererTests
             r.Material = new Material("Test");
             return r;
         }).ToList();
-        var drawn = obj.Scene!.Drawn;
+        var drawn = DrawnRenderers.Of(obj.Scene!);
         drawn.Refresh();
         int dropped = drawn.Dropped;
         SceneObject.DestroyImmediate(others[1].SceneObject);

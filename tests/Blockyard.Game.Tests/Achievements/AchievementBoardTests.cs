@@ -1,7 +1,7 @@
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Achievements;
-using Blockyard.Game.Settings;
+using Blockyard.Game.Common;
 using Blockyard.Game.Tests.Saves;
 
 namespace Blockyard.Game.Tests.Achievements;

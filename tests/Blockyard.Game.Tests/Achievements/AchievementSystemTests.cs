@@ -1,5 +1,5 @@
 using Blockyard.Game.Achievements;
-using Blockyard.Game.Settings;
+using Blockyard.Game.Common;
 
 namespace Blockyard.Game.Tests.Achievements;
 

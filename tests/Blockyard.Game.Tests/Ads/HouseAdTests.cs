@@ -7,8 +7,8 @@ using Blockyard.Engine.Storage;
 using Blockyard.Engine.Tests.Net;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Ads;
+using Blockyard.Game.Common;
 using Blockyard.Game.Players;
-using Blockyard.Game.Settings;
 
 namespace Blockyard.Game.Tests.Ads;
 

@@ -4,8 +4,8 @@ using Blockyard.Engine.Input;
 using Blockyard.Engine.Platform;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Ads;
+using Blockyard.Game.Common;
 using Blockyard.Game.Players;
-using Blockyard.Game.Settings;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Tests.Ads;

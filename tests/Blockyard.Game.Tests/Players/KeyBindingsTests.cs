@@ -34,7 +34,7 @@ public class KeyBindingsTests : IDisposable
         { ControlAction.Jump, Key.W, "W is already bound to Walk forward, drive." },
         { ControlAction.Jump, Key.Up, "Up is already bound to Walk forward, drive." },
         { ControlAction.Item1, Key.Alpha0, "0 is already bound to Item bar 10." },
-        { ControlAction.Jump, Key.Escape, "Escape closes what is open and pauses: it cannot be bound." },
+        { ControlAction.Jump, Key.Escape, "Escape closes and pauses: it cannot be bound." },
         { ControlAction.Screenshot, Key.F11, "F11 switches fullscreen: it cannot be bound." },
         { ControlAction.Forward, Key.Up, null },   // one of its own keys: now its only one
         { ControlAction.Jump, Key.J, null },

@@ -17,6 +17,7 @@ public class WorldLauncherTests : IDisposable
 
         Assert.Equal(["Island"], menu.FileNames());
         Assert.Equal(("Island", GameMode.ObjectSurvival), (CurrentWorldData.Shared.Value, GameModeData.Shared.Value));
+        Assert.Equal("ObjectSurvival", File.ReadAllText(Path.Combine(menu.WorldFolder("Island"), WorldModeFile.FileName)));
         menu.Open();
         Assert.Equal(["Island"], menu.Entries());
     }

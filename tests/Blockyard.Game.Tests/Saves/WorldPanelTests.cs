@@ -75,12 +75,14 @@ public class WorldPanelTests : IDisposable
     [Fact]
     public void The_list_puts_the_world_last_played_or_made_first_with_the_mode_it_was_last_played_in()
     {
-        Worlds(4);
-        string[] names = ["12 18 2024 01 29 05", "12 18 2024 01 30 05", "12 18 2024 01 31 05", "12 18 2024 01 32 05"];
+        Worlds(5);
+        string[] names = ["12 18 2024 01 29 05", "12 18 2024 01 30 05", "12 18 2024 01 31 05", "12 18 2024 01 32 05", "12 18 2024 01 33 05"];
+        // The newest made, but its folder is gone: it comes last.
+        Directory.Delete(menu.WorldFolder(names[4]), recursive: true);
         var day = new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc);
         // made on day, last played on day (none: never), the mode file's content (none: a world from before modes were kept)
         (int made, int? played, string? mode)[] worlds = [(1, 5, "Survival"), (2, null, null), (3, 4, "not a mode"), (0, 3, "ObjectSurvival")];
-        for (int i = 0; i < names.Length; i++)
+        for (int i = 0; i < worlds.Length; i++)
         {
             var folder = menu.WorldFolder(names[i]);
             foreach (var file in Directory.GetFiles(folder)) File.SetLastWriteTimeUtc(file, day.AddDays(worlds[i].made));
@@ -94,8 +96,8 @@ public class WorldPanelTests : IDisposable
 
         menu.Worlds.CreateLoadButtons();
 
-        Assert.Equal([names[0], names[2], names[3], names[1]], menu.Entries());
-        Assert.Equal(["Survival, last played Dec 6", "Last played Dec 5", "Object Survival, last played Dec 4", "Not played yet"],
+        Assert.Equal([names[0], names[2], names[3], names[1], names[4]], menu.Entries());
+        Assert.Equal(["Survival, last played Dec 6", "Last played Dec 5", "Object Survival, last played Dec 4", "Not played yet", "Not played yet"],
             menu.Worlds.currentLoadButtons.Select(b => b.lastPlayedText!.Value));
     }
 

@@ -3,6 +3,7 @@ using Blockyard.Engine.Audio;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
+using Blockyard.Game.Common;
 using Blockyard.Game.Settings;
 using Blockyard.Game.Tests.Saves;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Blockyard.Engine.Storage;
 
-namespace Blockyard.Game.Settings;
+namespace Blockyard.Game.Common;
 
 /// <summary>
 /// The one place that names the stored preferences: the rating flag, the quality preset, the volume, the way the
