@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
 {
     readonly RaylibRenderer renderer;
     readonly RaylibAudioOutput? audio;
+    readonly RaylibInput input;
     /// <summary>
     /// How often an uncapped run shows a frame: at most at the display's rate, and seldom enough that showing
     /// takes no more than a fifth of the time (software OpenGL takes many milliseconds per shown frame).
@@ -59,7 +60,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         UiPainter.MeasureWithFont();
         renderer = new RaylibRenderer();
         GameLoop.Renderer = renderer;
-        InputSystem.Source = new RaylibInput();
+        InputSystem.Source = input = new RaylibInput();
         ScreenCapture.Output = this;
         audio = RaylibAudioOutput.TryOpen();
         if (audio is not null) AudioSystem.Output = audio;
@@ -178,6 +179,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
     {
         GameLoop.Renderer = null;
         InputSystem.Source = null;
+        input.Dispose();
         if (ScreenCapture.Output == this) ScreenCapture.Output = null;
         renderer.Dispose();
         if (audio is not null)

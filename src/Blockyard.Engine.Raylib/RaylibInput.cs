@@ -8,9 +8,11 @@ namespace Blockyard.Engine.Raylib;
 
 /// <summary>
 /// Keyboard and mouse from the window, reported as they are: what a key means, and whether the pointer is locked,
-/// is the game's call through <see cref="InputSystem.PointerLocked"/>.
+/// is the game's call through <see cref="InputSystem.PointerLocked"/>. Under X the buttons come from the server's
+/// events one by one (see <see cref="XPointerButtons"/>), so that a click within one frame counts; elsewhere from
+/// raylib's states.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     static readonly (Key key, KeyboardKey native)[] Keys = Enum.GetValues<Key>()
         .Where(k => k != Key.None)
@@ -20,7 +22,11 @@ public sealed class RaylibInput : IInputSource
     static readonly Dictionary<KeyboardKey, Key> ByNative = Keys.ToDictionary(k => k.native, k => k.key);
 
     readonly StringBuilder typed = new();
+    readonly XPointerButtons? buttonEvents = XPointerButtons.Open();
+    readonly List<(int button, bool down)> buttonChanges = [];
+    readonly bool[] held = new bool[3];
     bool skipPointerJump;
+    bool locked;
 
     public void Poll(InputState state)
     {
@@ -33,13 +39,15 @@ public sealed class RaylibInput : IInputSource
         // queue of presses still has it (a quick tap of Enter on a slow frame).
         for (int native = GetKeyPressed(); native != 0; native = GetKeyPressed())
             if (ByNative.TryGetValue((KeyboardKey)native, out var key)) state.KeysPressed.Add(key);
-        for (int b = 0; b < state.ButtonsHeld.Length; b++)
-        {
-            var button = (MouseButton)b;
-            state.ButtonsHeld[b] = IsMouseButtonDown(button);
-            state.ButtonsPressed[b] = IsMouseButtonPressed(button);
-            state.ButtonsReleased[b] = IsMouseButtonReleased(button);
-        }
+        if (buttonEvents is not null) PollButtonEvents(state);
+        else
+            for (int b = 0; b < state.ButtonsHeld.Length; b++)
+            {
+                var button = (MouseButton)b;
+                state.ButtonsHeld[b] = IsMouseButtonDown(button);
+                state.ButtonsPressed[b] = IsMouseButtonPressed(button);
+                state.ButtonsReleased[b] = IsMouseButtonReleased(button);
+            }
         state.PointerPosition = GetMousePosition();
         var delta = GetMouseDelta();
         // Locking or freeing the pointer moves it; that jump is not the player's movement.
@@ -53,10 +61,25 @@ public sealed class RaylibInput : IInputSource
         state.TypedText = typed.ToString();
     }
 
+    /// <summary>The server reports every window's buttons: a press counts only over this window (or while it holds the pointer).</summary>
+    void PollButtonEvents(InputState state)
+    {
+        held.CopyTo(state.ButtonsHeld, 0);
+        bool ours = locked || IsCursorOnScreen();
+        buttonChanges.Clear();
+        buttonEvents!.Drain(buttonChanges);
+        foreach (var (button, down) in buttonChanges)
+            if (!down || ours) state.PointerButtonChanged(button, down);
+        state.ButtonsHeld.CopyTo(held, 0);
+    }
+
     public void SetPointerLocked(bool locked)
     {
+        this.locked = locked;
         if (locked) DisableCursor();
         else EnableCursor();
         skipPointerJump = true;
     }
+
+    public void Dispose() => buttonEvents?.Dispose();
 }

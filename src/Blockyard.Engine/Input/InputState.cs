@@ -26,6 +26,21 @@ public sealed class InputState
     /// <summary>Text typed this frame, for text fields.</summary>
     public string TypedText { get; set; } = "";
 
+    /// <summary>
+    /// One press (true) or release (false) of a button, in the order the device reported them, over what is
+    /// already held: a press and a release within one frame leave the button pressed and released in that frame
+    /// and not held, which the interface takes as a click. A release of a button not held changes nothing.
+    /// </summary>
+    public void PointerButtonChanged(int button, bool down)
+    {
+        if (down) ButtonsPressed[button] = ButtonsHeld[button] = true;
+        else if (ButtonsHeld[button])
+        {
+            ButtonsReleased[button] = true;
+            ButtonsHeld[button] = false;
+        }
+    }
+
     public void Clear()
     {
         KeysHeld.Clear();

@@ -29,10 +29,10 @@ public sealed class CraftAICharacterControl : Behaviour
     /// <summary>What hostiles go for in object survival, handed in by the scene that has one.</summary>
     public Transform? objectToDefend;
     public State? currentState;
-    public Animator? animator;
+    Animator? animator;
     public Transform? targetTransform;
     CharacterMotor? character;
-    public AIAttack? aiAttack;
+    AIAttack? aiAttack;
 
     public Animator? CharAnimator => animator;
 

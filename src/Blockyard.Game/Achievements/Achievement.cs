@@ -7,7 +7,7 @@ namespace Blockyard.Game.Achievements;
 /// <summary>One goal for one counter. Only its completion mark is kept between runs, under its id.</summary>
 public sealed class Achievement
 {
-    public string achievementName = "";
+    string achievementName = "";
     public int achievementID;
     public AchievementType type;
     public int goal;

@@ -14,7 +14,7 @@ public sealed class WalkDistanceCalculator : Behaviour
     const float SampleSeconds = 1f;
 
     public float distanceTraveled;
-    public Vector3 lastPosition;
+    Vector3 lastPosition;
 
     protected override void OnEnable()
     {

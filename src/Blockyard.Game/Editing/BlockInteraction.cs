@@ -117,6 +117,8 @@ public sealed class BlockInteraction : Behaviour
         }
         chunk.Edited(block);
         NeighbourRedraw.Around(chunk, block.position);
+        // At once, not at the next check: the highlight would frame the cell just emptied or filled.
+        HighlightBlock();
         StartCooldown();
     }
 
@@ -168,14 +170,16 @@ public sealed class BlockInteraction : Behaviour
     /// <summary>Puts the highlight cube on the aimed block and, if shown, the second cube on the cell in front of the aimed face.</summary>
     public void HighlightBlock()
     {
-        if (!Aim(out var hit))
+        bool aimed = Aim(out var hit);
+        // Something else in the way leaves the highlight on its block, unless that block has gone since.
+        if (aimed && !IsChunk(hit) && AimedBlock is not { bType: BlockType.AIR }) return;
+        if (!aimed || !IsChunk(hit))
         {
             AimedBlock = null;
             highlightTransform.Position = Vector3.Zero;
             if (rotatingCube is not null) rotatingCube.Position = Vector3.Zero;
             return;
         }
-        if (!IsChunk(hit)) return;
         var block = World.instance!.GetWorldBlock(hit.Point - hit.Normal / 2);
         if (block is null)
         {

@@ -34,7 +34,7 @@ public sealed class SceneDesignerInteraction : Behaviour
     public Text currentBlockText = null!;
     public SceneObject[] objectsToDisable = [];
     public ObjectOptimizer? optimizerToDisable;
-    public SceneObject camObject = null!;
+    SceneObject camObject = null!;
     public Camera camera = null!;
     public BlockType buildType = BlockType.STONE;
 

@@ -12,9 +12,9 @@ public sealed class EnemyHealth : Behaviour, IDamageable
 
     public float maxHealth = 100f;
     UiEvent dieEvent = new();
-    public CraftAICharacterControl? control;
+    CraftAICharacterControl? control;
     public float currentHealth;
-    public bool isDead;
+    bool isDead;
 
     public UiEvent? DieEvent => dieEvent;
 

@@ -14,9 +14,9 @@ namespace Blockyard.Game.Hands;
 /// </summary>
 public static class HandsContent
 {
-    static readonly Vector3 HandPlace = new(0.3f, -0.2f, 0.45f);
-    static readonly Vector3 HandTurn = new(15f, -30f, 0f);
-    const float HandSize = 0.16f;
+    static readonly Vector3 HandPlace = new(0.27f, -0.15f, 0.5f);
+    static readonly Vector3 HandTurn = new(-25f, -40f, 0f);
+    const float HandSize = 0.1f;
 
     public static HeldItem Add(SceneObject camera, Inventory bar, BlockInteraction blockInteraction, PlayerWeapons weapons)
     {
@@ -34,9 +34,9 @@ public static class HandsContent
     {
         var hand = new SceneObject("HeldBlock", camera.Transform);
         hand.Transform.LocalPosition = HandPlace;
-        hand.Transform.LocalRotation = Euler.FromDegrees(HandTurn);
         hand.Transform.LocalScale = new Vector3(HandSize);
         var block = hand.AddComponent<HeldBlock>();
+        block.rest = hand.Transform.LocalRotation = Euler.FromDegrees(HandTurn);
         block.holder = hand.AddComponent<MeshHolder>();
         block.meshRenderer = hand.AddComponent<MeshRenderer>();
         block.meshRenderer.Material = new Material("HeldBlock", Shading.Lit) { MainTexture = TextureAtlas.Shared };

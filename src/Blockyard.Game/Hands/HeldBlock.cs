@@ -19,13 +19,12 @@ public sealed class HeldBlock : Behaviour
 
     public MeshHolder holder = null!;
     public MeshRenderer meshRenderer = null!;
-    Quaternion rest;
+    /// <summary>The block's turn in the hand when it is not swinging.</summary>
+    public Quaternion rest = Quaternion.Identity;
     BlockType? shown;
     Sequence? swing;
 
     public BlockType? Shown => shown;
-
-    protected override void Awake() => rest = Transform.LocalRotation;
 
     /// <summary>A cube of the kind in the hand, or none.</summary>
     public void Show(BlockType? kind)

@@ -23,6 +23,7 @@ public sealed class HeldItem : Behaviour
 
     int index = -1;
     InventoryItem? item;
+    bool started;
 
     /// <summary>The entry of the bar held, or -1 while the bar is empty.</summary>
     public int Index => index;
@@ -32,9 +33,11 @@ public sealed class HeldItem : Behaviour
     /// <summary>Raised after every change of what is held, once all that follows from it has followed.</summary>
     public event Action? Changed;
 
+    // The hands are on the player, who wakes only once the world stands: the bar may be drawn before.
     protected override void Start()
     {
-        if (index < 0) Select(0);
+        started = true;
+        Select(0);
     }
 
     /// <summary>Holds the entry at <paramref name="entry"/>; one the bar lacks changes nothing.</summary>
@@ -56,6 +59,7 @@ public sealed class HeldItem : Behaviour
     /// <summary>Called whenever the bar's contents may have changed: the choice moves with its item, or stays in its place.</summary>
     public void BarChanged()
     {
+        if (!started) return;
         int before = index;
         Follow();
         if (index != before || (index >= 0 ? bar.items[index] : null) != item) Apply();

@@ -23,7 +23,7 @@ public sealed class GameSaveCreator : Behaviour
     Routine? creation;
     public GameSaveData? gameSaveData;
     public LoadWorldPanel? loadWorldPanel;
-    public string saveName = "";
+    string saveName = "";
 
     /// <summary>The local time a new world is named after.</summary>
     public Func<DateTime> clock = () => DateTime.Now;

@@ -27,12 +27,12 @@ public sealed class TimeOfDayManager : Behaviour
     public TimeOfDayData? timeData;
     public Text? timeUntilChangeText;
     readonly UiEvent timeOfDayChanged = new();
-    public Color skyColor;
+    Color skyColor;
     public int currentTime = 10;
     public int dayStart = 9;
     public int dayEnd = 21;
     public float timer;
-    public float previousTime;
+    float previousTime;
     public float remainingTimeInSeconds;
 
     /// <summary>Raised whenever day turns to night or night to day.</summary>

@@ -29,10 +29,10 @@ public abstract class OrbitCamera : Behaviour
     public float yDeg;
     public float currentDistance;
     public float desiredDistance;
-    public Quaternion currentRotation;
-    public Quaternion desiredRotation;
-    public Quaternion rotation;
-    public Vector3 position;
+    Quaternion currentRotation;
+    Quaternion desiredRotation;
+    Quaternion rotation;
+    Vector3 position;
 
     /// <summary>The pointer button that drags.</summary>
     protected abstract int DragButton { get; }

@@ -10,7 +10,7 @@ namespace Blockyard.Game.Saves;
 /// </summary>
 public sealed class GameSaveData : Behaviour
 {
-    public List<string> gameSaves = [];
+    List<string> gameSaves = [];
 
     public List<string> GameSaves
     {

@@ -17,7 +17,7 @@ public sealed class UIButton : Behaviour
     const float PulseStep = PulseDuration / 3f;
 
     public AudioClip? clickClip;
-    public Button? origin;
+    Button? origin;
     public bool animate = true;
     public string elementToShow = "";
     public string elementToHide = "";

@@ -8,10 +8,10 @@ public sealed class UIManager : Behaviour
 {
     public static UIManager? instance => SceneSingleton<UIManager>.Instance;
 
-    public UIElement[]? uiElements;
-    public List<UITask> tasks = [];
+    UIElement[]? uiElements;
+    List<UITask> tasks = [];
     public List<UITask> tasksQueueList = [];
-    public AudioSource? audioSource;
+    AudioSource? audioSource;
 
     protected override void Awake() => SceneSingleton<UIManager>.Claim(this);
 

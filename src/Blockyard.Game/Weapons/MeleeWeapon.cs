@@ -10,7 +10,7 @@ public sealed class MeleeWeapon : Behaviour, IWeapon
     const float SwingOut = 0.15f;
     const float SwingBack = 0.18f;
 
-    public Vector3 holderStartRotation;
+    Vector3 holderStartRotation;
     public Vector3 holderTargetRotation = new(-2.775f, -98.122f, -20.6f);
 
     public bool CanZoomIn => false;

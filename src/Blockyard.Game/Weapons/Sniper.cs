@@ -28,7 +28,7 @@ public sealed class Sniper : Behaviour, IWeapon
     public float fireRate = 1.5f;
     public bool isDisabled;
     public PlayerWeapons? holder;
-    public Vector3 holderStartPosition;
+    Vector3 holderStartPosition;
 
     public bool CanZoomIn => true;
 

@@ -47,6 +47,37 @@ public class EventSystemTests : UiFixture
         return recorder;
     }
 
+    // Frames of a device's button events, in order ("v" a press, "^" a release), as a backend folds them in.
+    [Theory]
+    [InlineData(1, "v^")]            // pressed and let go within one frame: a quick tap
+    [InlineData(1, "v", "^")]
+    [InlineData(1, "v", "", "^")]
+    [InlineData(1, "v^v", "^")]      // a second press in the frame of the first release is held on
+    [InlineData(0, "^")]             // a release of a press the window never had
+    [InlineData(0, "v", "")]         // still held
+    public void Button_events_folded_into_frames_click_as_the_device_reported_them(int clicks, params string[] frames)
+    {
+        var button = ImageBox("Button", Canvas.Transform, 0, 0, 200, 60).SceneObject.AddComponent<Button>();
+        int clicked = 0;
+        button.OnClick.AddListener(() => clicked++);
+        Input.PointerPosition = Canvas.ToWindow(At(0, 0));
+        bool held = false;
+
+        foreach (var events in frames)
+        {
+            bool holding = held;
+            Input.Enqueue(s =>
+            {
+                s.ButtonsHeld[0] = holding;
+                foreach (var e in events) s.PointerButtonChanged(0, e == 'v');
+            });
+            held = events.Length > 0 ? events[^1] == 'v' : held;
+            GameLoop.Step(1f / 60f);
+        }
+
+        Assert.Equal(clicks, clicked);
+    }
+
     [Theory]
     [InlineData(true, 0, 0, 1)]
     [InlineData(false, 0, 0, 0)] // not interactable

@@ -207,6 +207,30 @@ public class BlockInteractionTests : IDisposable
         Assert.Equal(Near - Vector3.UnitZ, scene.RotatingCube.Position);
     }
 
+    [Theory]
+    [InlineData(false)] // the block behind shows through at once, not at the next check
+    [InlineData(true)]  // something else behind it: the highlight goes, as on a miss
+    public void TheHighlightNeverFramesTheCellJustEmptied(bool somethingBehind)
+    {
+        AimAtNear();
+        VoxelScene.Advance(0.2f);
+        Assert.Equal(Near, scene.Highlight.Position);
+        if (somethingBehind)
+        {
+            var truck = new SceneObject("Truck");
+            truck.Transform.Position = (Near + Far) / 2;
+            truck.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.5f);
+        }
+
+        scene.Click(0);
+
+        Assert.Equal(BlockType.AIR, EditingScene.Block(Near).bType);
+        Assert.Equal(somethingBehind ? Vector3.Zero : Far, scene.Highlight.Position);
+        Assert.Same(somethingBehind ? null : EditingScene.Block(Far), scene.Interaction.AimedBlock);
+        VoxelScene.Advance(0.2f);
+        Assert.Equal(somethingBehind ? Vector3.Zero : Far, scene.Highlight.Position);
+    }
+
     [Fact]
     public void AMissMovesTheHighlightToTheOriginAndStartsTheCooldown()
     {

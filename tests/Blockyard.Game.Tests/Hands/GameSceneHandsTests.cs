@@ -83,6 +83,29 @@ public class GameSceneHandsTests : IDisposable
         Assert.Equal(placed, Place());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_block_in_the_hand_dips_at_a_break_or_a_place_and_comes_back_to_rest(int button)
+    {
+        var hand = scene.Find<HeldBlock>()!;
+        var rest = hand.Transform.LocalRotation;
+        Assert.Equal(BlockType.STONE, hand.Shown);
+
+        input.Click(button);
+        GameSceneRun.Frames(1 + (int)(HeldBlock.SwingOut * 60));
+        Assert.True(Angle(rest, hand.Transform.LocalRotation) > 20f);
+        GameSceneRun.Frames((int)(HeldBlock.SwingBack * 60) + 2);
+        Assert.True(Angle(rest, hand.Transform.LocalRotation) < 0.5f);
+
+        Key(Engine.Input.Key.Alpha7); // a weapon in the hand instead
+        Assert.Null(hand.Shown);
+        Assert.False(hand.GetComponent<MeshRenderer>()!.Enabled);
+    }
+
+    static float Angle(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 0f, 1f)) * 180f / MathF.PI;
+
     /// <summary>An enemy of the kind, standing still on the ground straight ahead, where the aim passes through its body.</summary>
     EnemyHealth Enemy(EnemyKind kind)
     {

@@ -23,6 +23,9 @@ sealed class VirtualDisplay : IDisposable
         return StartXvfb("");
     }
 
+    /// <summary>A new Xvfb of the test's own, where it may move the pointer and click; null when there is no Xvfb.</summary>
+    public static VirtualDisplay? OpenPrivate() => StartXvfb("");
+
     /// <summary>A new Xvfb that has no OpenGL (no GLX extension), else null when there is no Xvfb.</summary>
     public static VirtualDisplay? OpenWithoutOpenGL() => StartXvfb("-extension GLX");
 
