@@ -90,9 +90,11 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
 
     /// <summary>
     /// Runs frames until the window closes, the game asks to quit, or the limit is reached. The screenshot, if
-    /// asked for, is of the last frame. Returns the CPU time of each frame's step (logic and render submission).
+    /// asked for, is of the last frame; whether it could be written goes to <paramref name="screenshotSaved"/>, so
+    /// that the caller can say so once the game has ended as it should. Returns the CPU time of each frame's step
+    /// (logic and render submission).
     /// </summary>
-    public FrameTimes Run(RunLimit limit = default, string? screenshotPath = null)
+    public FrameTimes Run(RunLimit limit = default, string? screenshotPath = null, Action<bool>? screenshotSaved = null)
     {
         var times = new FrameTimes();
         var clock = Stopwatch.StartNew();
@@ -116,8 +118,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
                 BeginDrawing(); // the last frame is always shown
                 if (SceneManager.ActiveScene is { } scene) renderer.Render(scene);
             }
-            if (last && screenshotPath is not null && !SaveScreenshot(screenshotPath))
-                throw new IOException($"The screenshot could not be written to {Path.GetFullPath(screenshotPath)}.");
+            if (last && screenshotPath is not null) screenshotSaved?.Invoke(SaveScreenshot(screenshotPath));
             SaveRequestedScreenshots();
             Show();
             lastShowSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;

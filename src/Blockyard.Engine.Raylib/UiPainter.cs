@@ -118,7 +118,8 @@ public static class UiPainter
         var spacing = Spacing(font, size);
         var gap = MathF.Round(size * 0.25f);
         var bounds = ToWindow(frame.ScreenBounds);
-        var lines = LinesOf(text, bounds.Width, size);
+        int maxLines = Math.Max(1, (int)((bounds.Height + gap) / (size + gap)));
+        var lines = LinesOf(text, bounds.Width, size, maxLines);
 
         var blockHeight = lines.Lines.Count * size + (lines.Lines.Count - 1) * gap;
         var y = bounds.Y + (bounds.Height - blockHeight) * (1f - text.Alignment.Vertical());
@@ -137,19 +138,19 @@ public static class UiPainter
     }
 
     /// <summary>A text's lines and their widths, for the string, box width and size they were laid out for.</summary>
-    sealed record LaidOut(string Value, float MaxWidth, float Size, bool Wrap, TextOverflow Overflow, List<string> Lines, float[] Widths);
+    sealed record LaidOut(string Value, float MaxWidth, float Size, int MaxLines, bool Wrap, TextOverflow Overflow, List<string> Lines, float[] Widths);
 
     static readonly ConditionalWeakTable<Text, LaidOut> laidOut = new();
 
     /// <summary>The text's lines, laid out again only when what they depend on changes: most texts stay the same for many frames.</summary>
-    static LaidOut LinesOf(Text text, float maxWidth, float size)
+    static LaidOut LinesOf(Text text, float maxWidth, float size, int maxLines)
     {
         if (laidOut.TryGetValue(text, out var last) && last.Value == text.Value && last.MaxWidth == maxWidth && last.Size == size
-            && last.Wrap == text.Wrap && last.Overflow == text.Overflow)
+            && last.MaxLines == maxLines && last.Wrap == text.Wrap && last.Overflow == text.Overflow)
             return last;
         float Measure(string s) => MeasurePixels(s, size);
-        var lines = TextLayout.Lines(text.Value, maxWidth, text.Wrap, Measure, text.Overflow);
-        var laid = new LaidOut(text.Value, maxWidth, size, text.Wrap, text.Overflow, lines, [.. lines.Select(Measure)]);
+        var lines = TextLayout.Lines(text.Value, maxWidth, text.Wrap, Measure, text.Overflow, maxLines);
+        var laid = new LaidOut(text.Value, maxWidth, size, maxLines, text.Wrap, text.Overflow, lines, [.. lines.Select(Measure)]);
         laidOut.AddOrUpdate(text, laid);
         return laid;
     }

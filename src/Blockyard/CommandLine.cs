@@ -1,6 +1,7 @@
 using System.Globalization;
 using Blockyard.Game;
 using Blockyard.Game.Ads;
+using Blockyard.Game.Modes;
 
 namespace Blockyard;
 
@@ -71,20 +72,20 @@ public static class CommandLine
                 "--scene" => options with { Scene = Whole(name, Value(), min: 0) },
                 "--frames" => options with { Frames = Whole(name, Value(), min: 1) },
                 "--seconds" => options with { Seconds = Positive(name, Value()) },
-                "--screenshot" => options with { ScreenshotPath = Value() },
-                "--data-dir" => options with { DataDirectory = Value() },
+                "--screenshot" => options with { ScreenshotPath = FilePath(name, Value()) },
+                "--data-dir" => options with { DataDirectory = FolderPath(name, Value()) },
                 "--world" => options with { World = Value() },
                 "--mode" => options with { Mode = Whole(name, Value(), min: 0, max: 2) },
-                "--script" => options with { ScriptPath = Value() },
-                "--record-audio" => options with { AudioRecordingPath = Value() },
+                "--script" => options with { ScriptPath = FilePath(name, Value()) },
+                "--record-audio" => options with { AudioRecordingPath = FilePath(name, Value()) },
                 "--designer" => options with { Designer = true },
-                "--app-dir" => options with { ApplicationDirectory = Value() },
+                "--app-dir" => options with { ApplicationDirectory = FolderPath(name, Value()) },
                 "--no-vsync" => options with { VSync = false },
-                "--hour-seconds" => options with { HourSeconds = Positive(name, Value()) },
+                "--hour-seconds" => options with { HourSeconds = Within(name, Value(), ModesContent.MinHourDuration, ModesContent.MaxHourDuration) },
                 "--config-url" => options with { Remote = options.Remote with { ConfigUrl = RemoteSettings.Checked(name, Value(), AdSettings.CheckConfigurationUrl) } },
                 "--store-url" => options with { Remote = options.Remote with { StoreUrl = RemoteSettings.Checked(name, Value(), AdSettings.CheckStoreAddress) } },
                 "--app-id" => options with { Remote = options.Remote with { AppId = RemoteSettings.Checked(name, Value(), AdSettings.CheckStoreIdentifier) } },
-                "--settings" => options with { SettingsPath = Value() },
+                "--settings" => options with { SettingsPath = FilePath(name, Value()) },
                 "--launch-times" => options with { LaunchTimes = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"Unknown option {name}."),
@@ -104,4 +105,38 @@ public static class CommandLine
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value > 0 && double.IsFinite(value)
             ? value
             : throw new ArgumentException($"{name} needs a positive number of seconds, not \"{text}\".");
+
+    static double Within(string name, string text, double min, double max) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value >= min && value <= max
+            ? value
+            : throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"{name} needs a number of seconds from {min:0.###} to {max:0.###}, not \"{text}\"."));
+
+    /// <summary>A path the run reads or writes a file at: a name, and not one of a folder.</summary>
+    static string FilePath(string name, string text)
+    {
+        var full = FullPath(name, text, "a file");
+        return Directory.Exists(full) || Path.EndsInDirectorySeparator(text)
+            ? throw new ArgumentException($"{name} needs a file, and {text} is a folder.")
+            : text;
+    }
+
+    /// <summary>A path the run keeps files in: a name, and not one of a file.</summary>
+    static string FolderPath(string name, string text)
+    {
+        var full = FullPath(name, text, "a folder");
+        return File.Exists(full) ? throw new ArgumentException($"{name} needs a folder, and {text} is a file.") : text;
+    }
+
+    static string FullPath(string name, string text, string what)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new ArgumentException($"{name} needs {what}, not an empty name.");
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"{name} needs {what}, and \"{text}\" cannot be one: {e.Message}");
+        }
+    }
 }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
+using Blockyard.Engine.Storage;
 
 namespace Blockyard;
 
@@ -43,6 +45,27 @@ public sealed class InputScript : IInputSource
         this.screenshot = screenshot;
     }
 
+    /// <summary>Far longer than any script written by hand or by a test.</summary>
+    const long MaxScriptBytes = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a script file, a regular file of UTF-8 text; what cannot be read, or a line that cannot be used, is an
+    /// <see cref="ArgumentException"/> saying why.
+    /// </summary>
+    public static InputScript Read(string path, Action<string> screenshot)
+    {
+        string text;
+        try
+        {
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(RegularFile.ReadAtMost(path, MaxScriptBytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DecoderFallbackException)
+        {
+            throw new ArgumentException($"The script {path} cannot be read: {e.Message}");
+        }
+        return Parse(text.Split('\n').Select(line => line.TrimEnd('\r')), screenshot);
+    }
+
     /// <summary>Reads a script; a line it cannot use is an <see cref="ArgumentException"/> naming the line.</summary>
     public static InputScript Parse(IEnumerable<string> lines, Action<string> screenshot)
     {
@@ -58,7 +81,7 @@ public sealed class InputScript : IInputSource
             {
                 queue.Enqueue((line, script.Command(line.Split(' ', StringSplitOptions.RemoveEmptyEntries))));
             }
-            catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException)
+            catch (Exception e) when (e is FormatException or OverflowException or ArgumentException or IndexOutOfRangeException)
             {
                 throw new ArgumentException($"Script line {number} \"{line}\" cannot be used: {e.Message}");
             }
@@ -128,7 +151,10 @@ public sealed class InputScript : IInputSource
         _ => throw new ArgumentException("There is no such command."),
     };
 
-    static float Number(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+    static float Number(string text) =>
+        float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture) is var value && float.IsFinite(value)
+            ? value
+            : throw new ArgumentException($"{text} is not a number the game can use.");
 
     static int Button(string text)
     {

@@ -31,11 +31,23 @@ if (options.Help)
     return 0;
 }
 
+// The script is read before anything starts, so that a bad line ends the run before a world is touched.
+Action<string> takeScreenshot = _ => { };
+InputScript? script = null;
+if (options.ScriptPath is { } scriptPath)
+{
+    try { script = InputScript.Read(scriptPath, path => takeScreenshot(path)); }
+    catch (ArgumentException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+}
+
 DataPaths.AppFolderName = GameInfo.DataFolderName;
 if (options.DataDirectory is not null) DataPaths.PersistentDataPath = options.DataDirectory;
 var remote = options.Remote;
-var settingsPath = options.SettingsPath ?? Path.Combine(DataPaths.PersistentDataPath, RemoteSettings.FileName);
-if (options.SettingsPath is not null || File.Exists(settingsPath))
+if (options.SettingsPath is { } settingsPath)
 {
     try { remote = remote.Over(RemoteSettings.Read(settingsPath)); }
     catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
@@ -44,6 +56,7 @@ if (options.SettingsPath is not null || File.Exists(settingsPath))
         return 2;
     }
 }
+else remote = remote.Over(RemoteSettings.ReadFromDataFolder(Path.Combine(DataPaths.PersistentDataPath, RemoteSettings.FileName)));
 AdSettings.ConfigurationUrl = remote.ConfigUrl ?? AdSettings.DefaultConfigurationUrl;
 AdSettings.StoreAddress = remote.StoreUrl ?? AdSettings.DefaultStoreAddress;
 Application.Identifier = remote.AppId ?? GameInfo.StoreIdentifier;
@@ -97,34 +110,49 @@ catch (InvalidOperationException e)
 }
 using var window = host;
 if (WorldSelected() is { } failed) return failed;
-using var recording = options.AudioRecordingPath is { } wav ? SoundRecording.Start(wav) : null;
-if (options.ScriptPath is not null)
+SoundRecording? recording = null;
+if (options.AudioRecordingPath is { } wav)
 {
-    try
+    try { recording = SoundRecording.Start(wav); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     {
-        InputSystem.Source = InputScript.Parse(File.ReadLines(options.ScriptPath),
-            path => host.Request(path, saved => { if (!saved) Log.Warning($"The screenshot {path} could not be written."); }));
-    }
-    catch (Exception e) when (e is ArgumentException or IOException)
-    {
-        Console.Error.WriteLine(e.Message);
+        Console.Error.WriteLine($"--record-audio {wav} cannot be written: {e.Message}");
         return 2;
     }
+}
+using var recorder = recording;
+if (script is not null)
+{
+    takeScreenshot = path => host.Request(path, saved => { if (!saved) Log.Warning($"The screenshot {path} could not be written."); });
+    InputSystem.Source = script;
     AudioSystem.Output = new AudioLog(AudioSystem.Output);
 }
 SceneManager.LoadSceneNow(scene);
 if (options.LaunchTimes) LaunchTimes.Report(host);
-var times = host.Run(new RunLimit(options.Frames, options.Seconds), options.ScreenshotPath);
-// The scene ends with the window, so that what it keeps (changed chunks, the player's position) is written now.
+bool screenshotSaved = true;
+var times = host.Run(new RunLimit(options.Frames, options.Seconds), options.ScreenshotPath, saved => screenshotSaved = saved);
+// The scene ends with the window, so that what it keeps (changed chunks, the player's position) is written now;
+// what failed at the end is said after that, never instead of it.
 SceneManager.UnloadActiveScene();
-recording?.Finish();
+int exitCode = 0;
+if (!screenshotSaved)
+{
+    Console.Error.WriteLine($"The screenshot could not be written to {Path.GetFullPath(options.ScreenshotPath!)}.");
+    exitCode = 1;
+}
+try { recording?.Finish(); }
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"The sound recording could not be written to {Path.GetFullPath(options.AudioRecordingPath!)}: {e.Message}");
+    exitCode = 1;
+}
 if (options.Frames is not null || options.Seconds is not null)
 {
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames={times.Count}"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_ms_avg={times.Average:F3}"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_ms_p95={times.Percentile(95):F3}"));
 }
-return 0;
+return exitCode;
 
 // The exit code of a failed world selection; none when it succeeded or none was asked for.
 int? WorldSelected()

@@ -1,4 +1,7 @@
+using System.Text;
 using System.Text.Json;
+using Blockyard.Engine;
+using Blockyard.Engine.Storage;
 using Blockyard.Game.Ads;
 
 namespace Blockyard;
@@ -16,13 +19,17 @@ public sealed record RemoteSettings(string? ConfigUrl = null, string? StoreUrl =
 
     /// <summary>
     /// A JSON object with any of the string keys "configUrl", "storeUrl" and "appId". Anything else (another key,
-    /// another kind of value, a bad address, not JSON) is an <see cref="ArgumentException"/> naming the file.
+    /// another kind of value, a bad address, not JSON, not UTF-8, too long) is an <see cref="ArgumentException"/>
+    /// naming the file; what is not a regular file (a folder, a device, a pipe) or cannot be opened, an <see cref="IOException"/>.
     /// </summary>
     public static RemoteSettings Read(string path)
     {
-        if (new FileInfo(path).Length > MaximumFileBytes) throw new ArgumentException($"{path}: a settings file is a few lines, not {new FileInfo(path).Length} bytes.");
+        string text;
+        try { text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(RegularFile.ReadAtMost(path, MaximumFileBytes)); }
+        catch (InvalidDataException) { throw new ArgumentException($"{path}: a settings file is a few lines, not over {MaximumFileBytes} bytes."); }
+        catch (DecoderFallbackException) { throw new ArgumentException($"{path}: not UTF-8 text."); }
         JsonDocument document;
-        try { document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e) { throw new ArgumentException($"{path}: not valid JSON: {e.Message}"); }
         using (document)
         {
@@ -42,6 +49,32 @@ public sealed record RemoteSettings(string? ConfigUrl = null, string? StoreUrl =
             }
             return settings;
         }
+    }
+
+    /// <summary>
+    /// The settings file of the data folder, when it is there. Damaged, it is treated as every damaged file of the
+    /// data folder is: set aside as ".bad", logged, and the defaults used; one that cannot be read (a folder, a
+    /// device) is logged and left where it is. Only a file named by the player, with --settings, stops the run.
+    /// </summary>
+    public static RemoteSettings ReadFromDataFolder(string path)
+    {
+        if (!File.Exists(path) && !Directory.Exists(path)) return new RemoteSettings();
+        try
+        {
+            return Read(path);
+        }
+        catch (ArgumentException e)
+        {
+            string aside;
+            try { aside = "kept as " + AtomicFile.MoveAside(path); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = $"cannot be moved aside ({moveError.Message})"; }
+            Log.Warning($"Settings file {e.Message}; {aside}; the defaults are used.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings file {path} cannot be read ({e.Message}); it is left as it is and the defaults are used.");
+        }
+        return new RemoteSettings();
     }
 
     /// <summary>The value, when the check finds nothing wrong with it.</summary>

@@ -11,29 +11,31 @@ using Blockyard.Game.Voxels;
 namespace Blockyard.Benchmarks.AI;
 
 /// <summary>
-/// One AI tick of a hundred enemies of both kinds in the full world, headless, chasing a player who runs a circle
-/// over the hills, so that they walk, climb and strike. Their controllers tick on their own for a few seconds, then
-/// the ticks are run here, each of all hundred timed alone, with three frames of walking and animating between.
-/// Timed in a child process whose JIT promotes hot code without its usual delay: on a busy machine that delay keeps
-/// being put off, and the figure would be of half-optimised code that a session of some minutes has left behind.
+/// One AI tick of ten, a hundred and a thousand enemies of both kinds in the full world, headless, chasing a player
+/// who runs a circle over the hills, so that they walk, climb and strike. Their controllers tick on their own for a
+/// few seconds, then the ticks are run here, each of all of them timed alone, with three frames of walking and
+/// animating between. Timed in a child process whose JIT promotes hot code without its usual delay: on a busy
+/// machine that delay keeps being put off, and the figure would be of half-optimised code that a session of some
+/// minutes has left behind.
 /// </summary>
 static class AiTickTiming
 {
     const string ChildCommand = "ai-steady";
 
-    /// <summary>Runs <see cref="Print"/> in a child process, and then the wave in the window in another, and passes their lines on.</summary>
+    /// <summary>Runs <see cref="Print"/> in a child process, and then the waves in the window in others, and passes their lines on.</summary>
     public static void InChild()
     {
-        RunChild(ChildCommand, promoteAtOnce: true);
-        RunChild(WaveWindowTiming.ChildCommand, promoteAtOnce: false);
+        RunChild(promoteAtOnce: true, ChildCommand);
+        foreach (int enemies in WaveWindowTiming.WaveSizes)
+            RunChild(promoteAtOnce: false, WaveWindowTiming.ChildCommand, enemies.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    static void RunChild(string command, bool promoteAtOnce)
+    static void RunChild(bool promoteAtOnce, params string[] command)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
         if (!Environment.ProcessPath!.EndsWith("Blockyard.Benchmarks", StringComparison.Ordinal))
             start.ArgumentList.Add(typeof(AiTickTiming).Assembly.Location);
-        start.ArgumentList.Add(command);
+        foreach (var arg in command) start.ArgumentList.Add(arg);
         if (promoteAtOnce) start.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
         using var child = Process.Start(start)!;
         while (child.StandardOutput.ReadLine() is { } line) Console.WriteLine(line);
@@ -42,18 +44,20 @@ static class AiTickTiming
 
     public static void Print()
     {
-        var (tickUs, chasing) = Run();
-        SceneTiming.Print("ai_tick_us", tickUs);
-        SceneTiming.Print("ai_tick_chasing_share", chasing);
+        foreach (int enemies in (int[])[10, 100, 1000])
+        {
+            var (tickUs, chasing) = Run(enemies);
+            SceneTiming.Print($"ai_tick_{enemies}_us", tickUs);
+            SceneTiming.Print($"ai_tick_{enemies}_chasing_share", chasing);
+        }
     }
 
-    const int Enemies = 100;
     const float Frame = 1f / 60f;
     const int FramesPerTick = 3;
     const int TimedTicks = 400;
 
-    /// <summary>The median microseconds of a tick of all hundred, and the share of them chasing at the ticks.</summary>
-    static (double tickUs, double chasing) Run() =>
+    /// <summary>The median microseconds of a tick of all of so many enemies, and the share of them chasing at the ticks.</summary>
+    static (double tickUs, double chasing) Run(int count) =>
         GeneratedWorldCore.Measure(core => core.Player.AddComponent<Unharmed>(), core =>
         {
             var player = core.Player.Transform;
@@ -62,7 +66,7 @@ static class AiTickTiming
             var templates = new[] { EnemyKind.Brute, EnemyKind.Skulker }.Select(k => EnemiesContent.Template(k, material, null)).ToArray();
             var random = new Random(3);
             var enemies = new List<CraftAICharacterControl>();
-            for (int i = 0; i < Enemies; i++)
+            for (int i = 0; i < count; i++)
             {
             float angle = random.NextSingle() * MathF.Tau, distance = 6f + random.NextSingle() * 20f;
             var enemy = SceneObject.Instantiate(templates[i % templates.Length], core.Entities.Transform);
@@ -91,7 +95,7 @@ static class AiTickTiming
             clock.Restart();
             foreach (var enemy in enemies) enemy.currentState = enemy.currentState!.Process();
             ticks.Add(clock.Elapsed.TotalMicroseconds);
-            chasing += enemies.Count(e => e.currentState is Chase) / (double)Enemies;
+            chasing += enemies.Count(e => e.currentState is Chase) / (double)count;
             }
             return (SceneTiming.Median(ticks), chasing / TimedTicks);
         });

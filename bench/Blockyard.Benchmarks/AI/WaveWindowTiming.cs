@@ -14,16 +14,18 @@ namespace Blockyard.Benchmarks.AI;
 
 /// <summary>
 /// The game scene in survival in the desktop window without vsync, the starting world, hours of a second: steady
-/// frames by day, then at night with a wave of a whole night's enemies (four waves' worth at once) chasing the
-/// player, who looks at them. The whole frame, and our C# share of it (every phase but the drawing).
+/// frames by day once the world has settled (as the free build's steady frames), then at night with a wave (see
+/// <see cref="WaveSizes"/>) chasing the player, who looks at them. The whole frame, and our C# share of it (every phase but the drawing).
 /// </summary>
 static class WaveWindowTiming
 {
     const int SteadyFrames = 300;
-    const int NightsEnemies = 4 * EnemiesContent.UnitsPerSpawn;
+    /// <summary>A whole night's enemies (four waves' worth at once), and a crowd of fifty.</summary>
+    public static readonly int[] WaveSizes = [4 * EnemiesContent.UnitsPerSpawn, 50];
     public const string ChildCommand = "wave";
 
-    public static void Run()
+    /// <summary>The day's frames and a wave's of <paramref name="enemies"/>; of a wave other than a night's, its frame alone.</summary>
+    public static void Run(int enemies)
     {
         GameLoop.Reset();
         Log.WriteToConsole = false;
@@ -37,8 +39,16 @@ static class WaveWindowTiming
             var scene = SceneManager.LoadSceneNow(GameScene.BuildIndex);
             var probe = new SceneObject("WaveProbe").AddComponent<WaveProbe>();
             probe.panel = scene.FindObject("LoadingPanel")!;
+            probe.size = enemies;
             host.Run(new RunLimit(Seconds: 120));
             if (probe.waveFrames.Count == 0) return;
+            if (enemies != WaveSizes[0])
+            {
+                SceneTiming.Print($"wave_frame_{enemies}_ms", SceneTiming.Median(probe.waveFrames));
+                SceneTiming.Print($"wave_frame_{enemies}_p95_ms", Percentile(probe.waveFrames, 0.95));
+                SceneTiming.Print($"wave_{enemies}_enemies", probe.enemies);
+                return;
+            }
             SceneTiming.Print("day_frame_ms", SceneTiming.Median(probe.dayFrames));
             SceneTiming.Print("day_cpu_ms", SceneTiming.Median(probe.dayCpu));
             SceneTiming.Print("wave_frame_ms", SceneTiming.Median(probe.waveFrames));
@@ -59,11 +69,11 @@ static class WaveWindowTiming
     {
         public SceneObject panel = null!;
         public readonly List<double> dayFrames = [], dayCpu = [], waveFrames = [], waveCpu = [];
-        public int enemies;
+        public int enemies, size;
         readonly Stopwatch clock = Stopwatch.StartNew();
         EnemySpawner? spawner;
         readonly FrameShare ours = new();
-        double lastFrameAt, waveFrom = double.MaxValue;
+        double lastFrameAt, playableAt, waveFrom = double.MaxValue;
         int steady;
 
         protected override void Update()
@@ -73,19 +83,21 @@ static class WaveWindowTiming
             if (spawner is null)
             {
                 Time.TargetFrameRate = 1_000_000;
+                playableAt = Time.GameTime;
                 ours.Start();
                 spawner = SceneManager.ActiveScene!.Find<EnemySpawner>()!;
-                spawner.unitsPerSpawn = NightsEnemies;
+                spawner.unitsPerSpawn = size;
                 // The player must outlive the timing: a game over would stop the enemies.
                 var health = Player.instance!.GetComponent<PlayerHealth>()!;
                 health.maxHealth = health.currentHealth = 1e9f;
             }
+            else if (Time.GameTime - playableAt < WindowTiming.SettleSeconds) { }
             else if (steady < SteadyFrames && steady++ > 1)
             {
                 dayFrames.Add(now - lastFrameAt);
                 dayCpu.Add(ours.LastMs);
             }
-            else if (spawner.spawnedEnemies.Count == NightsEnemies)
+            else if (spawner.spawnedEnemies.Count == size)
             {
                 if (waveFrom == double.MaxValue) waveFrom = Time.GameTime + 2.0; // all on their way
                 if (Time.GameTime >= waveFrom)

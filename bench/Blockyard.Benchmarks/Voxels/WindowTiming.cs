@@ -26,7 +26,7 @@ static class WindowTiming
     /// Game seconds the world is left to settle before the steady frames: the chunks grow into place in a quarter
     /// second after the panel goes, and the parked cars ride out that rise on their springs for about a second more.
     /// </summary>
-    const double SettleSeconds = 2.0;
+    public const double SettleSeconds = 2.0;
     /// <summary>Frames of each pedal, forth then back: the car never reaches the ends of the yard.</summary>
     const int PedalFrames = 90;
 

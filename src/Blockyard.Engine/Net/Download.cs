@@ -77,6 +77,11 @@ public static class Download
         {
             operation.Fail($"{address} gave no answer within {timeout.TotalSeconds:0.###} s.");
         }
+        catch (UriFormatException e)
+        {
+            // A redirect to an address that is no web address (file:, javascript:) fails here, naming neither.
+            operation.Fail($"{address} could not be fetched: it sent the game to an address that is not an http or https one ({e.Message})");
+        }
         catch (FormatException e)
         {
             operation.Fail(e.Message);

@@ -10,19 +10,23 @@ internal readonly record struct CellBox(int MinX, int MinY, int MinZ, int MaxX, 
 }
 
 /// <summary>
-/// The registered colliders, filed by their world bounds in a hashed grid of cubic cells, so that a query looks
-/// only at colliders near it. Colliders too big for the grid are kept apart and looked at by every query.
+/// The registered colliders, filed by their world bounds in hashed grids of cubic cells, so that a query looks only
+/// at colliders near it: small ones (a character, a crate) in a fine grid, so that a crowd of them shares out among
+/// many cells; the rest (the chunks) in a coarse one, where each takes few cells. Colliders too big for the coarse
+/// grid are kept apart and looked at by every query.
 /// </summary>
 internal sealed class BroadPhase
 {
-    const float CellSize = 8f;
+    /// <summary>The fine grid's cell side; a collider no longer than this on any axis goes there.</summary>
+    const float FineCellSize = 2f;
+    const float CoarseCellSize = 8f;
     const long MaxCellsPerCollider = 256;
     // Cells are keyed by 21 bits an axis. Bounds beyond these coordinates (a body flung far away) are kept
     // apart like large ones, so that no loop over cells, and no walk of a ray, depends on how far away they are.
-    const float FilingLimit = CellSize * (1 << 20);
+    const float FilingLimit = FineCellSize * (1 << 20);
 
     readonly List<Collider> all = [];
-    readonly Dictionary<long, List<Collider>> cells = [];
+    readonly CellGrid fine = new(FineCellSize), coarse = new(CoarseCellSize);
     readonly List<Collider> large = [];
     readonly List<Collider> triggers = [];
     int stamp;
@@ -62,8 +66,11 @@ internal sealed class BroadPhase
             Unplace(collider);
             return;
         }
+        var size = bounds.Max - bounds.Min;
+        bool small = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= FineCellSize;
+        var grid = small ? fine : coarse;
         bool fileable = Fileable(bounds);
-        var box = fileable ? CellsOf(bounds) : default;
+        var box = fileable ? grid.CellsOf(bounds) : default;
         if (!fileable || box.Count > MaxCellsPerCollider)
         {
             if (collider.InLargeList) return;
@@ -73,16 +80,11 @@ internal sealed class BroadPhase
             return;
         }
         extent = extent.Encapsulate(bounds);
-        if (collider.InGrid && collider.GridCells == box) return;
+        if (collider.InGrid && collider.InFineGrid == small && collider.GridCells == box) return;
         Unplace(collider);
-        for (int z = box.MinZ; z <= box.MaxZ; z++)
-            for (int y = box.MinY; y <= box.MaxY; y++)
-                for (int x = box.MinX; x <= box.MaxX; x++)
-                {
-                    if (!cells.TryGetValue(Key(x, y, z), out var list)) cells[Key(x, y, z)] = list = [];
-                    list.Add(collider);
-                }
+        grid.Add(collider, box);
         collider.GridCells = box;
+        collider.InFineGrid = small;
         collider.InGrid = true;
     }
 
@@ -94,16 +96,7 @@ internal sealed class BroadPhase
             collider.InLargeList = false;
         }
         if (!collider.InGrid) return;
-        var box = collider.GridCells;
-        for (int z = box.MinZ; z <= box.MaxZ; z++)
-            for (int y = box.MinY; y <= box.MaxY; y++)
-                for (int x = box.MinX; x <= box.MaxX; x++)
-                {
-                    long key = Key(x, y, z);
-                    var list = cells[key];
-                    list.Remove(collider);
-                    if (list.Count == 0) cells.Remove(key);
-                }
+        (collider.InFineGrid ? fine : coarse).Remove(collider, collider.GridCells);
         collider.InGrid = false;
     }
 
@@ -114,17 +107,21 @@ internal sealed class BroadPhase
         stamp++;
         foreach (var c in large) Consider(c, region, into);
         if (!region.Intersects(extent)) return;
-        var box = CellsOf(new Bounds(Vector3.Max(region.Min, extent.Min), Vector3.Min(region.Max, extent.Max)));
-        if (box.Count > all.Count)
+        var clipped = new Bounds(Vector3.Max(region.Min, extent.Min), Vector3.Min(region.Max, extent.Max));
+        foreach (var grid in (ReadOnlySpan<CellGrid>)[fine, coarse])
         {
-            foreach (var c in all) Consider(c, region, into);
-            return;
+            var box = grid.CellsOf(clipped);
+            if (box.Count > all.Count)
+            {
+                foreach (var c in all) Consider(c, region, into);
+                return;
+            }
+            for (int z = box.MinZ; z <= box.MaxZ; z++)
+                for (int y = box.MinY; y <= box.MaxY; y++)
+                    for (int x = box.MinX; x <= box.MaxX; x++)
+                        if (grid.Cell(x, y, z) is { } list)
+                            foreach (var c in list) Consider(c, region, into);
         }
-        for (int z = box.MinZ; z <= box.MaxZ; z++)
-            for (int y = box.MinY; y <= box.MaxY; y++)
-                for (int x = box.MinX; x <= box.MaxX; x++)
-                    if (cells.TryGetValue(Key(x, y, z), out var list))
-                        foreach (var c in list) Consider(c, region, into);
     }
 
     void Consider(Collider c, Bounds region, List<Collider> into)
@@ -143,20 +140,25 @@ internal sealed class BroadPhase
         foreach (var c in large) ray.Test(c);
         if (MeshGrid.Clip(extent, origin, direction, maxDistance, out float start, out float end))
         {
-            var walk = new GridWalk(origin, direction, Vector3.Zero, CellSize, start, end);
-            do
+            foreach (var grid in (ReadOnlySpan<CellGrid>)[fine, coarse])
             {
-                if (cells.TryGetValue(Key(walk.X, walk.Y, walk.Z), out var list))
-                    foreach (var c in list)
-                    {
-                        if (c.QueryStamp == stamp) continue;
-                        c.QueryStamp = stamp;
-                        ray.Test(c);
-                    }
-                // Anything nearer than the hit would lie in a cell already walked.
-                if (ray.Collider is not null && ray.Best <= walk.Exit) break;
+                // A hit in one grid shortens the walk of the other.
+                if (start > ray.Best) break;
+                var walk = new GridWalk(origin, direction, Vector3.Zero, grid.Size, start, MathF.Min(end, ray.Best));
+                do
+                {
+                    if (grid.Cell(walk.X, walk.Y, walk.Z) is { } list)
+                        foreach (var c in list)
+                        {
+                            if (c.QueryStamp == stamp) continue;
+                            c.QueryStamp = stamp;
+                            ray.Test(c);
+                        }
+                    // Anything nearer than the hit would lie in a cell already walked.
+                    if (ray.Collider is not null && ray.Best <= walk.Exit) break;
+                }
+                while (walk.Advance());
             }
-            while (walk.Advance());
         }
         if (ray.Collider is null) return false;
         hit = new RaycastHit(origin + direction * ray.Best, ray.Normal, ray.Best, ray.Collider);
@@ -176,7 +178,8 @@ internal sealed class BroadPhase
         foreach (var trigger in triggers) trigger.InTriggerList = false;
         triggers.Clear();
         all.Clear();
-        cells.Clear();
+        fine.Clear();
+        coarse.Clear();
         large.Clear();
         extent = Bounds.Empty;
     }
@@ -184,15 +187,6 @@ internal sealed class BroadPhase
     static bool Fileable(Bounds b) =>
         b.Min.X >= -FilingLimit && b.Min.Y >= -FilingLimit && b.Min.Z >= -FilingLimit
         && b.Max.X < FilingLimit && b.Max.Y < FilingLimit && b.Max.Z < FilingLimit;
-
-    static CellBox CellsOf(Bounds b) => new(
-        Floor(b.Min.X), Floor(b.Min.Y), Floor(b.Min.Z),
-        Floor(b.Max.X), Floor(b.Max.Y), Floor(b.Max.Z));
-
-    static int Floor(float v) => (int)MathF.Floor(v / CellSize);
-
-    static long Key(int x, int y, int z) =>
-        ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (uint)(z & 0x1FFFFF);
 
     /// <summary>The best hit so far of one ray cast.</summary>
     struct RayProbe(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)

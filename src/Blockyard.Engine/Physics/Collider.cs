@@ -32,6 +32,7 @@ public abstract class Collider : Component
     internal bool Stale;
     internal CellBox GridCells;
     internal bool InGrid;
+    internal bool InFineGrid;
     internal bool InLargeList;
     internal bool InTriggerList;
     internal int QueryStamp;
@@ -65,7 +66,7 @@ public abstract class Collider : Component
 
     internal override void ResetForCopy()
     {
-        watchingTransform = Registered = Stale = InGrid = InLargeList = InTriggerList = Placed = false;
+        watchingTransform = Registered = Stale = InGrid = InFineGrid = InLargeList = InTriggerList = Placed = false;
         RegisteredIndex = QueryStamp = 0;
         GridCells = default;
         WorldBounds = Bounds.Empty;

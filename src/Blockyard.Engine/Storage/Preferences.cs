@@ -5,14 +5,20 @@ namespace Blockyard.Engine.Storage;
 /// <summary>
 /// Small named values that outlast the run: integers, floats and strings, each key holding one of them.
 /// They live in one file in the persistent data folder, read on first use and rewritten (atomically) at every
-/// change. A file that cannot be read is logged, moved aside, and the defaults apply.
+/// change. A file that cannot be read is logged, moved aside, and the defaults apply; nothing is written over a
+/// file that was not read.
 /// </summary>
 public static class Preferences
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>Far more than a few settings and achievement marks take.</summary>
+    const long MaxFileBytes = 1024 * 1024;
+
     static readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     static string? loadedFrom;
+    // False while the file could not be read and is still in its place.
+    static bool writable = true;
 
     public static string FilePath => Path.Combine(DataPaths.PersistentDataPath, FileName);
 
@@ -69,30 +75,42 @@ public static class Preferences
         Save();
     }
 
-    /// <summary>Reads the file the first time, and again whenever the data folder has been moved.</summary>
+    /// <summary>
+    /// Reads the file the first time, and again whenever the data folder has been moved. A file that does not hold
+    /// preferences (not JSON, not UTF-8, another shape, too long) is damaged: moved aside like every damaged file,
+    /// and the defaults apply. One that cannot be read at all (a folder, a device, no permission) is left where it
+    /// is. Either way nothing is written over a file that was not read: values change for this run only.
+    /// </summary>
     static void EnsureLoaded()
     {
         var path = FilePath;
         if (loadedFrom == path) return;
         loadedFrom = path;
         values.Clear();
-        if (!File.Exists(path)) return;
+        writable = true;
+        if (!File.Exists(path) && !Directory.Exists(path)) return;
         try
         {
-            foreach (var (key, value) in Decode(File.ReadAllBytes(path))) values[key] = value;
+            foreach (var (key, value) in Decode(RegularFile.ReadAtMost(path, MaxFileBytes))) values[key] = value;
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or ArgumentException)
         {
             values.Clear();
-            Log.Warning($"Preferences file {path} could not be read ({e.Message}); using defaults.");
             try
             {
-                Log.Warning($"Unreadable preferences kept as {AtomicFile.MoveAside(path)}.");
+                Log.Warning($"Preferences file {path} could not be read ({e.Message}); using defaults. Kept as {AtomicFile.MoveAside(path)}.");
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Unreadable preferences could not be moved aside: {moveError.Message}");
+                writable = false;
+                Log.Error($"Preferences file {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); using defaults, and nothing is written over it.");
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            values.Clear();
+            writable = false;
+            Log.Warning($"Preferences file {path} cannot be opened ({e.Message}); using defaults, and nothing is written over it.");
         }
     }
 
@@ -102,6 +120,7 @@ public static class Preferences
     /// </summary>
     static void Save()
     {
+        if (!writable) return;
         try
         {
             AtomicFile.WriteAllBytes(FilePath, Encode());
@@ -138,6 +157,8 @@ public static class Preferences
 
     static IEnumerable<(string key, object value)> Decode(byte[] bytes)
     {
+        // The reader would only find bad UTF-8 when a name or string is taken out, halfway through.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) throw new InvalidDataException("The file is not UTF-8 text.");
         using var document = JsonDocument.Parse(bytes);
         if (document.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("The file does not hold an object.");
         var decoded = new List<(string, object)>();

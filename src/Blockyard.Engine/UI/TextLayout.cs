@@ -6,11 +6,13 @@ public static class TextLayout
     /// <summary>
     /// The lines of <paramref name="text"/>: split at line breaks, and, when wrapping, at spaces so that each line
     /// fits <paramref name="maxWidth"/>. A word wider than the whole width is broken between characters.
-    /// Without wrapping, a line too wide is cut as <paramref name="overflow"/> says.
+    /// Without wrapping, a line too wide is cut as <paramref name="overflow"/> says; wrapping, lines beyond
+    /// <paramref name="maxLines"/> are left out, the last one kept ending in "...", unless it spills.
     /// </summary>
     public static List<string> Lines(string text, float maxWidth, bool wrap, Func<string, float> measure,
-        TextOverflow overflow = TextOverflow.Spill)
+        TextOverflow overflow = TextOverflow.Spill, int maxLines = int.MaxValue)
     {
+        if (overflow == TextOverflow.Spill) maxLines = int.MaxValue;
         var lines = new List<string>();
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
@@ -21,10 +23,24 @@ public static class TextLayout
                 var candidate = line.Length == 0 ? word : line + " " + word;
                 if (measure(candidate) <= maxWidth) { line = candidate; continue; }
                 if (line.Length > 0) lines.Add(line);
-                line = BreakLongWord(word, maxWidth, measure, lines);
+                // A text far longer than its box is not laid out to its end.
+                if (lines.Count > maxLines) return Ended(lines, maxLines, maxWidth, measure);
+                line = BreakLongWord(word, maxWidth, measure, lines, maxLines);
             }
             lines.Add(line);
+            if (lines.Count > maxLines) return Ended(lines, maxLines, maxWidth, measure);
         }
+        return lines;
+    }
+
+    /// <summary>The first lines, the last of them ending in an ellipsis that says there is more.</summary>
+    static List<string> Ended(List<string> lines, int maxLines, float maxWidth, Func<string, float> measure)
+    {
+        lines.RemoveRange(maxLines, lines.Count - maxLines);
+        var last = lines[^1];
+        int kept = last.Length;
+        while (kept > 0 && measure(last[..kept].TrimEnd() + Ellipsis) > maxWidth) kept--;
+        lines[^1] = last[..kept].TrimEnd() + Ellipsis;
         return lines;
     }
 
@@ -43,9 +59,9 @@ public static class TextLayout
     }
 
     /// <summary>Adds full-width pieces of a word to the lines while it is too wide, and returns what is left of it.</summary>
-    static string BreakLongWord(string word, float maxWidth, Func<string, float> measure, List<string> lines)
+    static string BreakLongWord(string word, float maxWidth, Func<string, float> measure, List<string> lines, int maxLines)
     {
-        while (word.Length > 1 && measure(word) > maxWidth)
+        while (word.Length > 1 && lines.Count <= maxLines && measure(word) > maxWidth)
         {
             int length = 1;
             while (length < word.Length - 1 && measure(word[..(length + 1)]) <= maxWidth) length++;

@@ -27,7 +27,8 @@ public static class HouseAdPanels
         var caption = UiFactory.CreatePanel("Caption", houseAd.Transform, new Vector2(BannerSize.X, 56));
         caption.Color = CaptionColor;
         caption.RectTransform.AnchoredPosition = new Vector2(0, -BannerSize.Y / 2f - 32f);
-        InterfaceKit.Label(caption.SceneObject, "Text", "", new Vector2(170, 50), new Vector2(-50, 0), 18f);
+        // The caption is the server's: wrapped inside its box, whatever its length.
+        InterfaceKit.Label(caption.SceneObject, "Text", "", new Vector2(170, 50), new Vector2(-50, 0), 18f).Overflow = TextOverflow.CutEnd;
         var rate = InterfaceKit.GameButton(caption.SceneObject, "Rate us", new Vector2(96, 44), new Vector2(85, 0), UiStyle.AccentColor);
         rate.SceneObject.GetComponentInChildren<Text>()!.FontSize = 20f;
         rate.PostAnimationEvent.AddPersistentListener(houseAd.FRateClicked);

@@ -23,6 +23,11 @@ public static class ModesContent
     static ModesContent() => Statics.ResetWithRun(() => HourDuration = DefaultHourDuration);
 
     public const float DefaultHourDuration = 10f;
+    /// <summary>
+    /// The range an hour may be given: a shorter one would pass several hours a frame, and with a longer one the
+    /// countdown (twelve hours at most, in minutes and seconds) would count days.
+    /// </summary>
+    public const float MinHourDuration = 0.1f, MaxHourDuration = 3600f;
 
     /// <summary>Seconds of game time per hour of the clock in the scenes built from now on; a switch of the program shortens it to watch a whole day.</summary>
     public static float HourDuration { get; set; } = DefaultHourDuration;

@@ -21,6 +21,9 @@ public sealed class GameSaveData : Behaviour
     // The list file could not be opened (it may still be whole) or its path is a folder: it is never written over.
     bool unreachable;
 
+    /// <summary>Some 60,000 names of the longest kind: any list a player keeps, with room to spare.</summary>
+    const long MaxFileBytes = 16L * 1024 * 1024;
+
     public string FileName() => DataPaths.PersistentDataPath + "/savedGameData/GameSaves.bytes";
 
     /// <summary>
@@ -47,7 +50,7 @@ public sealed class GameSaveData : Behaviour
         }
         try
         {
-            var (names, capacity) = SavedWorldsFile.Decode(File.ReadAllBytes(path));
+            var (names, capacity) = SavedWorldsFile.Decode(RegularFile.ReadAtMost(path, MaxFileBytes));
             var catalogue = new List<string>(capacity);
             catalogue.AddRange(names);
             gameSaves = catalogue;

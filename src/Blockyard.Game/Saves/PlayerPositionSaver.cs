@@ -16,6 +16,9 @@ public sealed class PlayerPositionSaver : Behaviour
 {
     public const string FileName = "PlayerPosition.bytes";
 
+    /// <summary>A position file is some 150 bytes; one written by another serialiser is not much longer.</summary>
+    const long MaxFileBytes = 64 * 1024;
+
     public Transform? playerTransform;
     public GameModeData? gameModeData;
     /// <summary>The world the scene opened: the same selection the world reads its chunks by.</summary>
@@ -64,18 +67,27 @@ public sealed class PlayerPositionSaver : Behaviour
 
     /// <summary>
     /// Moves the player to the stored position; false when there is none. A file that cannot be read leaves the
-    /// player where the scene put it; it stays as it is until the next save replaces it.
+    /// player where the scene put it; a damaged one is set aside as ".bad", like every damaged file, before the
+    /// next save writes a new one.
     /// </summary>
     public bool LoadPosition()
     {
         var path = DirectoryName() + FileName;
-        if (!File.Exists(path)) return false;
+        if (!File.Exists(path) && !Directory.Exists(path)) return false;
         SerializableVector3 stored;
         try
         {
-            stored = PlayerPositionFile.Decode(File.ReadAllBytes(path));
+            stored = PlayerPositionFile.Decode(RegularFile.ReadAtMost(path, MaxFileBytes));
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (InvalidDataException e)
+        {
+            string aside;
+            try { aside = "kept as " + AtomicFile.MoveAside(path); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = $"cannot be moved aside ({moveError.Message})"; }
+            Log.Warning($"Player position file {path} cannot be read ({e.Message}); {aside}; the player stays where the scene put it.");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Player position file {path} cannot be read ({e.Message}); the player stays where the scene put it.");
             return false;

@@ -36,11 +36,11 @@ public static class WorldModeFile
         {
             var file = new FileInfo(PathOf(worldName));
             // A mode's name is a few letters: anything longer is not this file.
-            if (!file.Exists || file.Length > MaxBytes) return null;
-            var text = File.ReadAllText(file.FullName).Trim();
+            if (!file.Exists) return null;
+            var text = System.Text.Encoding.UTF8.GetString(RegularFile.ReadAtMost(file.FullName, MaxBytes)).Trim();
             return Enum.GetNames<GameMode>().Contains(text) ? Enum.Parse<GameMode>(text) : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return null;
         }

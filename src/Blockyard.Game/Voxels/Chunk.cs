@@ -239,18 +239,27 @@ public sealed class Chunk
     /// <summary>The data of a chunk file; none when there is none, or none that can be read.</summary>
     static BlockData? Load(string path)
     {
-        if (!File.Exists(path)) return null;
-        byte[] bytes;
+        if (!File.Exists(path))
+        {
+            // A folder in a chunk file's place is no file, yet not nothing either: someone should know.
+            if (Directory.Exists(path)) Log.Warning($"Chunk file {path} is a folder; it is left as it is and the chunk is generated.");
+            return null;
+        }
+        BlockData? data;
+        string? error;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            (data, error) = Decode(RegularFile.ReadAtMost(path, MaxFileBytes));
+        }
+        catch (InvalidDataException e)
+        {
+            (data, error) = (null, e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Chunk file {path} cannot be opened ({e.Message}); the chunk is generated.");
             return null;
         }
-        var (data, error) = Decode(bytes);
         if (data is not null) return data;
 
         // Keep the damaged file for whoever wants to look at it, out of the way of the next save.
@@ -266,6 +275,9 @@ public sealed class Chunk
         Log.Warning($"Chunk file {path} cannot be read ({error}); {aside}; the chunk is generated.");
         return null;
     }
+
+    /// <summary>Ours are 13 209 bytes; the standard serialiser's for the same kinds some more.</summary>
+    const long MaxFileBytes = 1024 * 1024;
 
     /// <summary>The data of the game resource of a chunk position; none when there is none, or none that can be read.</summary>
     static BlockData? LoadFromResources(Vector3 position)

@@ -20,6 +20,8 @@ public sealed class DownloadTests : IDisposable
         ["/FOLDER_NAME/data.json"] = (200, Encoding.UTF8.GetBytes(Document)),
         ["/icon.png"] = (200, Picture),
         ["/missing.json"] = (404, "not here"u8.ToArray()),
+        ["/to-file.json"] = (302, "file:///etc/passwd"u8.ToArray()),
+        ["/to-script.json"] = (302, "javascript:alert(1)"u8.ToArray()),
     });
 
     public DownloadTests()
@@ -80,6 +82,19 @@ public sealed class DownloadTests : IDisposable
         Assert.True(download.Succeeded, download.Error);
         Assert.Equal(Picture, download.Result);
         Assert.Null(download.Error);
+    }
+
+    [Theory]
+    [InlineData("/to-file.json")]
+    [InlineData("/to-script.json")]
+    public void A_redirect_out_of_http_fails_naming_the_address_asked_for(string path)
+    {
+        var download = Download.Text(server.Address(path), TimeOut);
+
+        StepUntilDone(download);
+
+        Assert.False(download.Succeeded);
+        Assert.Contains(server.Address(path), download.Error);
     }
 
     [Fact]

@@ -5,7 +5,8 @@ using System.Text;
 namespace Blockyard.Engine.Tests.Net;
 
 /// <summary>
-/// A small HTTP server on 127.0.0.1. Each path maps to a status and a body; an unknown path is accepted and
+/// A small HTTP server on 127.0.0.1. Each path maps to a status and a body (for a redirect, the address it points
+/// to); an unknown path is accepted and
 /// never answered, as a stuck server would. Paths in <see cref="Unmeasured"/> are answered without a length,
 /// the body ending where the connection closes.
 /// </summary>
@@ -60,8 +61,10 @@ sealed class LocalServer : IDisposable
             requested.Enqueue(path);
             if (!answers.TryGetValue(path, out var answer)) return; // hold the connection open, say nothing
             var length = Unmeasured.Contains(path) ? "" : $"Content-Length: {answer.body.Length}\r\n";
+            // A redirect's body is where it points.
+            var location = answer.status is >= 300 and < 400 ? $"Location: {Encoding.UTF8.GetString(answer.body)}\r\n" : "";
             var head = $"HTTP/1.1 {answer.status} {(answer.status == 200 ? "OK" : "Not Found")}\r\n" +
-                       $"Content-Type: text/plain; charset=utf-8\r\n{length}Connection: close\r\n\r\n";
+                       $"Content-Type: text/plain; charset=utf-8\r\n{location}{length}Connection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
             await stream.WriteAsync(answer.body, stop.Token);
             client.Client.Shutdown(SocketShutdown.Send);

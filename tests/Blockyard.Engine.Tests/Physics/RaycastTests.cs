@@ -94,6 +94,35 @@ public class RaycastTests
         Assert.Equal(0.5f, fromBelow.Point.Y, 4);
     }
 
+    [Theory]
+    [InlineData(1f, 20f)]
+    [InlineData(20f, 1f)]
+    [InlineData(1f, 1f)]
+    [InlineData(20f, 20f)]
+    public void Reports_the_nearer_of_two_boxes_whatever_their_sizes(float nearSide, float farSide)
+    {
+        // Small colliders and large ones are filed in grids of different cells: a ray must weigh both.
+        var near = Wall("Near", nearSide, z: 5f);
+        var far = Wall("Far", farSide, z: 12f);
+
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0.1f, 0.1f, -3f), Vector3.UnitZ, 40f, out var fromFront));
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0.1f, 0.1f, 30f), -Vector3.UnitZ, 40f, out var fromBehind));
+
+        Assert.Same(near, fromFront.Collider);
+        Assert.Equal(7.5f, fromFront.Distance, 4);
+        Assert.Same(far, fromBehind.Collider);
+        Assert.Equal(17.5f, fromBehind.Distance, 4);
+
+        static BoxCollider Wall(string name, float side, float z)
+        {
+            var obj = new SceneObject(name);
+            obj.Transform.Position = new Vector3(0f, 0f, z);
+            var box = obj.AddComponent<BoxCollider>();
+            box.Size = new Vector3(side, side, 1f);
+            return box;
+        }
+    }
+
     [Fact]
     public void Reports_the_nearer_of_two_faces_of_one_mesh()
     {

@@ -113,25 +113,46 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(Preferences.HasKey("VolumeKey"));
     }
 
+    public static TheoryData<byte[]> DamagedFiles() => new(
+        [.. new[]
+        {
+            "",
+            "{ \"VolumeKey\": { \"float\": 0.5 ",
+            "[1, 2]",
+            "{ \"VolumeKey\": 0.5 }",
+            "{ \"VolumeKey\": { \"float\": \"loud\" } }",
+            "{ \"GraphicsKey\": { \"int\": 1.5 } }",
+            "{ \"GraphicsKey\": { \"colour\": 1 } }",
+        }.Select(System.Text.Encoding.UTF8.GetBytes),
+        // Valid JSON around a name that is not UTF-8: the reader only finds out when it takes the name out.
+        [.. "{\"AchievementStatusKey1\":{\"int\":1},\"VolumeKey\":{\"float\":0.3},\""u8, 0xE9, 0xFF, .. "\":{\"int\":1}}"u8]]);
+
     [Theory]
-    [InlineData("")]
-    [InlineData("{ \"VolumeKey\": { \"float\": 0.5 ")]
-    [InlineData("[1, 2]")]
-    [InlineData("{ \"VolumeKey\": 0.5 }")]
-    [InlineData("{ \"VolumeKey\": { \"float\": \"loud\" } }")]
-    [InlineData("{ \"GraphicsKey\": { \"int\": 1.5 } }")]
-    [InlineData("{ \"GraphicsKey\": { \"colour\": 1 } }")]
-    public void UnreadableFileIsMovedAsideAndDefaultsApply(string content)
+    [MemberData(nameof(DamagedFiles))]
+    public void UnreadableFileIsMovedAsideAndDefaultsApply(byte[] content)
     {
-        File.WriteAllText(Preferences.FilePath, content);
+        File.WriteAllBytes(Preferences.FilePath, content);
 
         Assert.Equal(1f, Preferences.GetFloat("VolumeKey", 1f));
         Assert.Equal(1, Preferences.GetInt("GraphicsKey", 1));
-        Assert.Equal(content, File.ReadAllText(Preferences.FilePath + ".bad"));
+        Assert.Equal(content, File.ReadAllBytes(Preferences.FilePath + ".bad"));
         Assert.NotEmpty(warnings);
 
         Preferences.SetInt("GraphicsKey", 0);
         GameLoop.Reset();
         Assert.Equal(0, Preferences.GetInt("GraphicsKey", 1));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_opened_is_never_written_over()
+    {
+        Directory.CreateDirectory(Preferences.FilePath);
+
+        Preferences.SetFloat("VolumeKey", 0.25f);
+
+        Assert.Equal(0.25f, Preferences.GetFloat("VolumeKey", 1f)); // for this run
+        Assert.True(Directory.Exists(Preferences.FilePath));
+        Assert.Contains(warnings, w => w.Message.Contains("a folder") && w.Message.Contains("nothing is written over it"));
+        Assert.DoesNotContain(warnings, w => w.Message.Contains("Writing preferences"));
     }
 }

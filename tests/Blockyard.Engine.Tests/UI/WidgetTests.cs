@@ -212,4 +212,25 @@ public class WidgetTests : UiFixture
         Assert.Equal(lines.Split('|'), result);
         Assert.All(result, line => Assert.True(line.Length * 10f <= width || overflow == TextOverflow.Spill || line == "..."));
     }
+
+    [Theory]
+    [InlineData("one two three four", 2, TextOverflow.CutEnd, "one two|thre...")]
+    [InlineData("one two three", 2, TextOverflow.CutEnd, "one two|three")] // it fits: no ellipsis
+    [InlineData("one two three four", 2, TextOverflow.Spill, "one two|three|four")]
+    [InlineData("abcdefghijklmnopqrstuvwxyz", 2, TextOverflow.CutEnd, "abcdefg|hijk...")]
+    public void Wrapped_text_keeps_to_the_lines_its_box_holds(string text, int maxLines, TextOverflow overflow, string lines)
+    {
+        var result = TextLayout.Lines(text, 70f, wrap: true, s => s.Length * 10f, overflow, maxLines);
+        Assert.Equal(lines.Split('|'), result);
+    }
+
+    [Fact]
+    public void A_caption_of_sixty_thousand_letters_is_laid_out_only_as_far_as_its_box()
+    {
+        int measured = 0;
+        var result = TextLayout.Lines(new string('x', 60_000), 170f, wrap: true, s => { measured++; return s.Length * 10f; }, TextOverflow.CutEnd, maxLines: 2);
+
+        Assert.Equal(["xxxxxxxxxxxxxxxxx", "xxxxxxxxxxxxxx..."], result);
+        Assert.True(measured < 200, $"{measured} measures");
+    }
 }

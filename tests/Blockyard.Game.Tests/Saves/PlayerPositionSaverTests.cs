@@ -167,7 +167,7 @@ public class PlayerPositionSaverTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void Unreadable_file_leaves_the_player_in_place_until_the_next_save_replaces_it(string what, byte[] bytes)
+    public void Unreadable_file_leaves_the_player_in_place_until_the_next_save_and_a_damaged_one_is_set_aside(string what, byte[] bytes)
     {
         WriteFile(bytes);
 
@@ -178,7 +178,9 @@ public class PlayerPositionSaverTests : IDisposable
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(PositionFile, warning.Message);
         Assert.False(saver.LoadPosition(), what);
-        Assert.Equal(bytes, File.ReadAllBytes(PositionFile));
+        // A position outside the world is read well, and replaced; a file that does not decode is kept aside.
+        bool damaged = Record.Exception(() => PlayerPositionFile.Decode(bytes)) is not null;
+        Assert.Equal(bytes, File.ReadAllBytes(damaged ? PositionFile + ".bad" : PositionFile));
 
         Seconds(10f);
         Assert.Equal(new Vector3(50, 40, 50), Stored());

@@ -112,9 +112,35 @@ public class InputScriptTests
     [InlineData("hold Banana")]
     [InlineData("wait soon")]
     [InlineData("type")]
+    [InlineData("click 99999999999")]
+    [InlineData("wait 1e999")]
+    [InlineData("look NaN 0")]
     public void NamesTheLineItCannotUse(string line)
     {
         var e = Assert.Throws<ArgumentException>(() => InputScript.Parse(["wait 1", line], _ => { }));
         Assert.Contains("line 2", e.Message);
+    }
+
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("not UTF-8")]
+    public void A_script_file_that_cannot_be_read_as_text_is_refused_saying_why(string what)
+    {
+        var folder = Directory.CreateTempSubdirectory("blockyard-script-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "script.txt");
+            if (what == "a pipe") System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+            else File.WriteAllBytes(path, [.. "wait 1\ntype "u8, 0xE9, 0xFF]);
+
+            var e = Assert.Throws<ArgumentException>(() => InputScript.Read(path, _ => { }));
+
+            Assert.Contains(path, e.Message);
+            Assert.Contains(what == "a pipe" ? "a pipe" : "Unable to translate bytes", e.Message);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 }

@@ -44,4 +44,37 @@ public sealed class RemoteSettingsTests : IDisposable
         Assert.Contains(file, error.Message);
         Assert.Contains(reason, error.Message);
     }
+
+    [Fact]
+    public void A_device_is_refused_without_being_read_to_its_end()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Contains("a device", Assert.Throws<IOException>(() => RemoteSettings.Read("/dev/zero")).Message);
+    }
+
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("a folder")]
+    public void The_data_folders_settings_file_when_bad_is_logged_and_the_defaults_used(string what)
+    {
+        var logged = new List<string>();
+        Blockyard.Engine.Log.WriteToConsole = false;
+        Blockyard.Engine.Log.Logged += e => logged.Add(e.Message);
+        if (what == "a folder") Directory.CreateDirectory(file);
+        else File.WriteAllText(file, "{\"appId\": ");
+        try
+        {
+            Assert.Equal(new RemoteSettings(), RemoteSettings.ReadFromDataFolder(file));
+
+            Assert.Contains(logged, m => m.Contains(file) && m.Contains("defaults"));
+            Assert.Equal(what == "damaged", File.Exists(file + ".bad"));
+            Assert.Equal(what == "a folder", Directory.Exists(file));
+        }
+        finally
+        {
+            if (Directory.Exists(file)) Directory.Delete(file);
+            File.Delete(file + ".bad");
+            Blockyard.Engine.GameLoop.Reset();
+        }
+    }
 }

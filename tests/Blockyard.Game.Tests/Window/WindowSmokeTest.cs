@@ -96,6 +96,32 @@ public class WindowSmokeTest
         }
     }
 
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_is_reported_after_the_world_is_saved()
+    {
+        using var display = VirtualDisplay.Open();
+        if (display is null)
+        {
+            Assert.False(WindowRequired, "BLOCKYARD_REQUIRE_WINDOW=1, but there is no display and no Xvfb.");
+            Skip.If(true, "No display and no Xvfb: the window cannot be tested here.");
+        }
+        var folder = Directory.CreateTempSubdirectory("blockyard-window-");
+        try
+        {
+            // A folder that no one can make: the picture fails only at the end.
+            var screenshot = "/proc/blockyard-none/shot.png";
+            var (exitCode, output, errors) = RunProgram(display!.Name, "--world", "w", "--frames", "30", "--screenshot", screenshot, "--data-dir", folder.FullName);
+
+            Assert.True(exitCode == 1, $"exit code {exitCode}\n{output}\n{errors}");
+            Assert.Contains($"The screenshot could not be written to {screenshot}", errors);
+            Assert.True(File.Exists(Path.Combine(folder.FullName, "w", "PlayerPosition.bytes")), "the world was not saved before the failure was told");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     static (int exitCode, string output, string errors) RunProgram(string display, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Blockyard.dll");
