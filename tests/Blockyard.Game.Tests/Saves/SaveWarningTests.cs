@@ -1,5 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Game.Saves;
+using Blockyard.Game.Tests.MainMenu;
 using Blockyard.Game.UI;
 using Blockyard.Game.Voxels;
 

@@ -5,7 +5,7 @@ using Blockyard.Engine.UI;
 using Blockyard.Game.MainMenu;
 using Blockyard.Game.UI;
 
-namespace Blockyard.Game.Tests.Saves;
+namespace Blockyard.Game.Tests.MainMenu;
 
 /// <summary>The menu's new-world panel, and the name field in it as the player types, holds keys and points.</summary>
 public class NamingTests : IDisposable
