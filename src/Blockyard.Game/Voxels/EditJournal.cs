@@ -76,9 +76,9 @@ public sealed class EditJournal : IDisposable
     }
 
     /// <summary>
-    /// Reads the journal of the world in <paramref name="worldFolder"/> and opens it for appending. A journal that
-    /// fails its checks is set aside as ".bad" and logged, and the world opens from its chunk files; one that
-    /// cannot be written is logged, and the world is played without one.
+    /// Reads the journal of the world in <paramref name="worldFolder"/>, to be appended to from the first record on
+    /// (the file is made then). A journal that fails its checks is set aside as ".bad" and logged, and the world
+    /// opens from its chunk files; one that cannot be read or written is logged, and the world is played without one.
     /// </summary>
     public static EditJournal Open(string worldFolder)
     {
