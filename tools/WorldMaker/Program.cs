@@ -28,10 +28,16 @@ for (int cx = -2; cx <= 2; cx++)
 
 var changed = new HashSet<Chunk>();
 StartingWorld.Build(Set, Ground);
-foreach (var chunk in changed.OrderBy(c => c.chunk.Name, StringComparer.Ordinal))
+var saves = changed.OrderBy(c => c.chunk.Name, StringComparer.Ordinal).Select(c => c.Save()).ToList();
+WriteBehind.WaitForAll();
+foreach (var save in saves)
 {
-    if (!chunk.Save()) return 1;
-    Console.WriteLine(Path.GetRelativePath(Environment.CurrentDirectory, chunk.FileName()));
+    if (save.Write.Error is { } error)
+    {
+        Console.Error.WriteLine($"{save.Write.Path} could not be written: {error.Message}");
+        return 1;
+    }
+    Console.WriteLine(Path.GetRelativePath(Environment.CurrentDirectory, save.Write.Path));
 }
 return 0;
 

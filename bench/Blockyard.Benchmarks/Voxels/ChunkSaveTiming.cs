@@ -8,8 +8,8 @@ using Blockyard.Game.Voxels;
 namespace Blockyard.Benchmarks.Voxels;
 
 /// <summary>
-/// One chunk's save as the periodic save runs it: encoding, the temporary file flushed to disk, the rename and
-/// the flush of the world's folder. In a folder beside the temporary files of the system (its disk, not memory).
+/// One chunk's save as the periodic save runs it: the kinds copied on the main thread, then, on the file writer,
+/// encoding, the temporary file flushed to disk, the rename and the flush of the world's folder. In a folder beside the temporary files of the system (its disk, not memory).
 /// </summary>
 static class ChunkSaveTiming
 {
@@ -30,8 +30,11 @@ static class ChunkSaveTiming
         return SceneTiming.Median(times);
     }
 
-    /// <summary>The median and 95th-percentile microseconds of one save.</summary>
-    public static (double median, double p95) Run()
+    /// <summary>
+    /// The median and 95th-percentile microseconds of one save until its file is on the disk, and the median of what
+    /// it costs the main thread: copying the kinds and handing them to the writer.
+    /// </summary>
+    public static (double median, double p95, double mainMedian) Run()
     {
         var folder = Directory.CreateTempSubdirectory("blockyard-save-bench-").FullName;
         DataPaths.PersistentDataPath = folder;
@@ -42,17 +45,21 @@ static class ChunkSaveTiming
             SceneManager.CreateEmptyScene("Benchmark");
             var map = new ChunkMap(new Material("Atlas", Shading.LitOverlay), "Bench");
             var chunks = Enumerable.Range(0, 20).Select(i => map.BuildChunkAt(i, 1, 0)).ToArray();
-            var times = new List<double>();
+            var whole = new List<double>();
+            var main = new List<double>();
             var clock = new Stopwatch();
             for (int i = 0; i < Saves; i++)
             {
                 var chunk = chunks[i % chunks.Length];
                 clock.Restart();
-                if (!chunk.Save()) throw new IOException("A chunk save failed.");
-                times.Add(clock.Elapsed.TotalMicroseconds);
+                var save = chunk.Save();
+                main.Add(clock.Elapsed.TotalMicroseconds);
+                WriteBehind.WaitForAll();
+                whole.Add(clock.Elapsed.TotalMicroseconds);
+                if (save.Write.Error is { } error) throw new IOException("A chunk save failed.", error);
             }
-            times.Sort();
-            return (SceneTiming.Median(times), times[(int)Math.Ceiling(0.95 * times.Count) - 1]);
+            whole.Sort();
+            return (SceneTiming.Median(whole), whole[(int)Math.Ceiling(0.95 * whole.Count) - 1], SceneTiming.Median(main));
         }
         finally
         {

@@ -29,7 +29,9 @@ static class SaveStress
         {
             var chunk = chunks[n % chunks.Length];
             chunk.chunkData[(int)(n % 10), 5, 3].SetType((BlockType)(n % 15));
-            if (!chunk.Save()) throw new IOException("A chunk save failed.");
+            var save = chunk.Save();
+            WriteBehind.WaitForAll();
+            if (save.Write.Error is { } error) throw new IOException("A chunk save failed.", error);
             AtomicFile.WriteAllBytes(position, PlayerPositionFile.Encode(new SerializableVector3(n, 2, 3)));
             AtomicFile.WriteAllBytes(list, SavedWorldsFile.Encode([WorldName, .. Enumerable.Repeat("World", (int)(n % 5))], 8));
         }

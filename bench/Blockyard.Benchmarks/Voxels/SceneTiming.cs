@@ -54,9 +54,10 @@ static class SceneTiming
 
     public static void PrintChunkSave()
     {
-        var (median, p95) = ChunkSaveTiming.Run();
+        var (median, p95, main) = ChunkSaveTiming.Run();
         Print("chunk_save_us", median);
         Print("chunk_save_p95_us", p95);
+        Print("chunk_save_main_us", main);
         Print("chunk_encode_us", ChunkSaveTiming.Encode());
     }
 
@@ -71,7 +72,8 @@ static class SceneTiming
             world.World.currentWorldData = new CurrentWorldData { Value = StoredWorld };
             GameLoop.Step(0f);
             foreach (var chunk in World.chunks.Values)
-                if (!chunk.Save()) throw new IOException($"Chunk {chunk.chunk.Name} could not be stored.");
+                chunk.Save();
+            WriteBehind.WaitForAll();
         }
         finally
         {

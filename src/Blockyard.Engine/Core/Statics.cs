@@ -20,10 +20,16 @@ public static class Statics
         lock (runResets) runResets.Add(reset);
     }
 
-    internal static void EndScene() => RunAll(sceneResets);
+    // What the scene asked to be written is on the disk before anything of it resets.
+    internal static void EndScene()
+    {
+        Storage.WriteBehind.WaitForAll();
+        RunAll(sceneResets);
+    }
 
     internal static void EndRun()
     {
+        Storage.WriteBehind.WaitForAll();
         RunAll(sceneResets);
         RunAll(runResets);
     }

@@ -37,7 +37,8 @@ public sealed class HeldItem : Behaviour
     protected override void Start()
     {
         started = true;
-        Select(0);
+        index = bar.items.Count > 0 ? 0 : -1;
+        Apply();
     }
 
     /// <summary>Holds the entry at <paramref name="entry"/>; one the bar lacks changes nothing.</summary>

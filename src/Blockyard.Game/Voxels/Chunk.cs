@@ -305,28 +305,46 @@ public sealed class Chunk
     }
 
     /// <summary>
-    /// Writes the chunk's kinds to its file, whole or not at all. False, with a warning, when the file cannot
-    /// be written; the caller keeps the chunk changed and tries again later.
+    /// Hands the chunk's kinds as they are now to the file writer (<see cref="WriteBehind"/>), which encodes and
+    /// writes them whole or not at all, off the main thread; hand the save to <see cref="Saved"/> once it is done.
     /// </summary>
-    public bool Save()
+    public ChunkSave Save()
     {
-        var path = FileName();
         // The journal's hand-off: the edits these kinds hold, handed back once they are on the disk.
-        long mark = map.Journal?.Mark ?? 0;
+        var journal = map.Journal;
+        long mark = journal?.Mark ?? 0;
         var data = new BlockData(chunkData);
-        try
-        {
-            AtomicFile.WriteAllBytes(path, ChunkFile.Encode(data));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Chunk file {path} not saved ({e.Message}); trying again later.");
-            SaveHealth.Failed(path, e);
-            return false;
-        }
-        SaveHealth.Written(path);
-        map.Journal?.Written(chunk.Name, mark);
-        bd = data;
-        return true;
+        string name = chunk.Name;
+        return new ChunkSave(data, WriteBehind.Write(FileName(), () => ChunkFile.Encode(data), () => journal?.Written(name, mark)));
     }
+
+    /// <summary>
+    /// Takes in the outcome of a save: written, or not, with a warning, the chunk then changed again so that the
+    /// next save tries again.
+    /// </summary>
+    public void Saved(ChunkSave save)
+    {
+        var write = save.Write;
+        switch (write.Error)
+        {
+            case null:
+                SaveHealth.Written(write.Path);
+                bd = save.Data;
+                return;
+            case IOException or UnauthorizedAccessException:
+                Log.Warning($"Chunk file {write.Path} not saved ({write.Error.Message}); trying again later.");
+                SaveHealth.Failed(write.Path, write.Error);
+                break;
+            default:
+                Log.Exception(write.Error, $"Saving chunk file {write.Path}");
+                break;
+        }
+        changed = true;
+    }
+}
+
+/// <summary>A chunk's save under way: the kinds it writes, and their write, which a routine can wait for.</summary>
+public sealed record ChunkSave(BlockData Data, FileWrite Write) : IOperation
+{
+    public bool IsDone => Write.IsDone;
 }

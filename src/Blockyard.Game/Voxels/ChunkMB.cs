@@ -16,6 +16,9 @@ public sealed class ChunkMB : Behaviour
 
     public void SetOwner(Chunk o) => owner = o;
 
+    // The chunk's write under way, or done and not yet looked at.
+    ChunkSave? saving;
+
     // Chunks grow to full height whenever they appear, in game time: the world made behind the loading panel
     // grows as the panel goes, and its tweens stand still (and cost nothing) while it loads.
     protected override void OnEnable()
@@ -38,12 +41,38 @@ public sealed class ChunkMB : Behaviour
         if (block.bType != BlockType.AIR) block.Reset();
     }
 
-    // Leaving the scene (quit, the window closed, the menu, a restart) must not lose the last changes.
-    protected override void OnDestroy() => SaveProgress();
+    // Leaving the scene (quit, the window closed, the menu, a restart) must not lose the last changes: the scene's
+    // end waits for the write.
+    protected override void OnDestroy()
+    {
+        TakeOutcome();
+        if (owner.changed) owner.Save();
+    }
 
-    /// <summary>Writes the chunk file if a block changed; a failed write leaves the chunk changed, so the next call tries again.</summary>
+    /// <summary>
+    /// Starts writing the chunk file if a block changed, off the main thread, one write at a time. Its outcome is taken
+    /// in the frame after it is done (or, should the chunk be switched off meanwhile, by the next call): a failed
+    /// write leaves the chunk changed, so that the next call tries again.
+    /// </summary>
     public void SaveProgress()
     {
-        if (owner.changed && owner.Save()) owner.changed = false;
+        TakeOutcome();
+        if (!owner.changed || saving is not null) return;
+        owner.changed = false;
+        saving = owner.Save();
+        if (IsActiveAndEnabled) StartRoutine(OutcomeWhenDone(saving));
+    }
+
+    IEnumerator OutcomeWhenDone(ChunkSave save)
+    {
+        yield return save;
+        TakeOutcome();
+    }
+
+    void TakeOutcome()
+    {
+        if (saving is not { IsDone: true } done) return;
+        saving = null;
+        owner.Saved(done);
     }
 }

@@ -1,3 +1,4 @@
+using Blockyard.Game.Tests.Voxels;
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
@@ -46,6 +47,7 @@ public class DesignerSceneTests : IDisposable
     static void Step(float seconds)
     {
         for (int i = 0; i < seconds * 60; i++) GameLoop.Step(1 / 60f);
+        VoxelScene.FinishWrites();
     }
 
     /// <summary>Holds C for a frame on the block in the middle of the view, which becomes <paramref name="kind"/>; returns it.</summary>

@@ -23,6 +23,14 @@ public class ItemBarTests
         Assert.Equal("lit 0, weapon -, zoom off, places STONE, hand STONE", scene.Holding());
     }
 
+    [Fact]
+    public void An_empty_bar_leaves_the_hands_empty_and_nothing_to_place()
+    {
+        var scene = new ItemsScene((assets, _) => assets.Bar.items = []);
+        Assert.Equal("lit -, weapon -, zoom off, places -, hand -", scene.Holding());
+        Assert.Equal(-1, scene.Pieces.Held.Index);
+    }
+
     // First DIRT (entry 1) and the sword (entry 3) are tapped; then the entry of the case.
     [Theory]
     [InlineData("bar", 2, "lit 2, weapon -, zoom off, places WOOD, hand WOOD")] // a block puts the sword away

@@ -1,3 +1,4 @@
+using Blockyard.Game.Tests.Voxels;
 using Blockyard.Engine;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Tests.MainMenu;
@@ -30,6 +31,7 @@ public class SaveWarningTests
                 var text = notification.notificationText!.Value;
                 if (text.Length > 0 && (shown.Count == 0 || shown[^1] != text)) shown.Add(text);
             }
+            VoxelScene.FinishWrites();
         }
 
         // Several periodic saves fail in these seconds, and the position save succeeds among them.

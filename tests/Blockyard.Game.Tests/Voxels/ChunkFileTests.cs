@@ -105,6 +105,33 @@ public class ChunkFileTests : IDisposable
     }
 
     [Fact]
+    public void ASaveLeavesTheFrameAtOnceAndTheJournalKeepsTheEditUntilTheFileIsOnTheDisk()
+    {
+        var chunk = scene.ChunkAt(0, 1, 0);
+        var journal = Path.Combine(scene.WorldFolder, EditJournal.FileName);
+        var block = chunk.chunkData[3, 4, 5];
+        block.BuildBlock(BlockType.DIAMOND);
+        chunk.Edited(block);
+        // The file writer is busy with an earlier write that waits for a slow disk.
+        using var slowDisk = new ManualResetEventSlim();
+        WriteBehind.Write(Path.Combine(scene.WorldFolder, "earlier"), () =>
+        {
+            slowDisk.Wait();
+            return [1];
+        });
+
+        var save = chunk.Save();
+
+        Assert.False(save.IsDone);
+        Assert.False(File.Exists(chunk.FileName()));
+        Assert.True(new FileInfo(journal).Length > 8);
+        slowDisk.Set();
+        WriteBehind.WaitForAll();
+        Assert.Equal(BlockType.DIAMOND, ChunkFile.Decode(File.ReadAllBytes(chunk.FileName())).matrix![3, 4, 5]);
+        Assert.Equal(8, new FileInfo(journal).Length);
+    }
+
+    [Fact]
     public void AFailedSaveIsLoggedAndTriedAgain()
     {
         var chunk = scene.ChunkAt(0, 1, 0);

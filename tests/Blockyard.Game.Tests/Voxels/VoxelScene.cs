@@ -49,9 +49,18 @@ sealed class VoxelScene : IDisposable
         return chunk;
     }
 
+    /// <summary>Steps so many seconds, then lets the file writer finish what it was given and the game take in the outcomes.</summary>
     public static void Advance(float seconds, float step = 0.1f)
     {
         for (int i = 0; i < MathF.Round(seconds / step); i++) GameLoop.Step(step);
+        FinishWrites();
+    }
+
+    /// <summary>Waits for the file writer to finish what it was given, then steps a frame of no time so that the game takes in the outcomes.</summary>
+    public static void FinishWrites()
+    {
+        WriteBehind.WaitForAll();
+        GameLoop.Step(0f);
     }
 
     public static void WriteChunkFile(string path, BlockType[,,] kinds)
