@@ -88,7 +88,7 @@ public class NamingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("island", "already a world")]
+    [InlineData("island", "already a world or a file named \"Island\".")]
     [InlineData("notes.txt", "already a world or a file")]
     [InlineData("savedGameData", "the game's own files")]
     [InlineData("screenshots", "the game's own files")]
