@@ -23,15 +23,21 @@ public class SaveWarningTests
         chunk.changed = true;
 
         var shown = new List<string>();
+        void Look()
+        {
+            var text = notification.notificationText!.Value;
+            if (text.Length > 0 && (shown.Count == 0 || shown[^1] != text)) shown.Add(text);
+        }
         void Seconds(float seconds)
         {
             for (int i = 0; i < seconds * 60; i++)
             {
                 GameLoop.Step(1 / 60f);
-                var text = notification.notificationText!.Value;
-                if (text.Length > 0 && (shown.Count == 0 || shown[^1] != text)) shown.Add(text);
+                Look();
             }
+            // A write still under way at the end tells its outcome in this last frame.
             VoxelScene.FinishWrites();
+            Look();
         }
 
         // Several periodic saves fail in these seconds, and the position save succeeds among them.
