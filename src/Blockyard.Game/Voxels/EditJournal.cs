@@ -76,9 +76,9 @@ public sealed class EditJournal : IDisposable
     }
 
     /// <summary>
-    /// Reads the journal of the world in <paramref name="worldFolder"/> and opens it for appending. A journal that
-    /// fails its checks is set aside as ".bad" and logged, and the world opens from its chunk files; one that
-    /// cannot be written is logged, and the world is played without one.
+    /// Reads the journal of the world in <paramref name="worldFolder"/>, to be appended to from the first record on
+    /// (the file is made then). A journal that fails its checks is set aside as ".bad" and logged, and the world
+    /// opens from its chunk files; one that cannot be read or written is logged, and the world is played without one.
     /// </summary>
     public static EditJournal Open(string worldFolder)
     {
@@ -194,13 +194,19 @@ public sealed class EditJournal : IDisposable
         }
     }
 
-    /// <summary>The position file now holds the position of <paramref name="writtenMark"/> or a later one.</summary>
-    public void PositionWritten(long writtenMark)
+    /// <summary>
+    /// The position file now holds <paramref name="written"/>, copied at <paramref name="writtenMark"/>. A journal
+    /// that keeps records gets it too, so that its last position is never older than the file's.
+    /// </summary>
+    public void PositionWritten(Vector3 written, long writtenMark)
     {
         lock (gate)
         {
             if (position is { } p && p.mark <= writtenMark) positionUnwritten = false;
             AfterWrite();
+            if (records == 0 || position is { } last && last.value == written) return;
+            AppendPosition(written);
+            if (!positionUnwritten) position = (written, mark);
         }
     }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Tests.Saves;
+using Blockyard.Game.Tests.MainMenu;
 
 namespace Blockyard.Game.Tests.Window;
 
