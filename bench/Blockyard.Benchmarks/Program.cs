@@ -1,12 +1,13 @@
 using BenchmarkDotNet.Running;
 using Blockyard.Benchmarks.AI;
+using Blockyard.Benchmarks.Editing;
 using Blockyard.Benchmarks.Launch;
 using Blockyard.Benchmarks.Voxels;
 
 // "scene" prints whole-scene timings, one name=value per line; "launch [PROGRAM]" the starts of the player's build
 // (published for it) or of PROGRAM; "saves" only the chunk save's; "ai" only the AI
 // tick's and the frames with a wave; "profile" the loading frames by phase; "window DATA WORLD" is one start in
-// the window, "ai-steady" the AI ticks and "wave N" the frames with a wave of N enemies, which "scene" and "ai" run in child
+// the window, "ai-steady" the AI ticks, "wave N" the frames with a wave of N enemies and "build" a minute of building, which "scene" and "ai" run in child
 // processes; "save-stress DIR" saves until killed and "save-check DIR" checks what it left, for crash runs;
 // anything else goes to BenchmarkDotNet.
 if (args is ["scene", ..]) SceneTiming.Run();
@@ -15,6 +16,7 @@ else if (args is ["launch", var program]) LaunchTiming.Print(program, program);
 else if (args is ["saves", ..]) SceneTiming.PrintChunkSave();
 else if (args is ["ai", ..]) AiTickTiming.InChild();
 else if (args is ["ai-steady", ..]) AiTickTiming.Print();
+else if (args is [BuildWindowTiming.ChildCommand]) BuildWindowTiming.Run();
 else if (args is ["wave", var enemies]) WaveWindowTiming.Run(int.Parse(enemies, System.Globalization.CultureInfo.InvariantCulture));
 else if (args is ["save-stress", var folder]) SaveStress.Write(folder);
 else if (args is ["save-check", var checkedFolder]) return SaveStress.Check(checkedFolder);

@@ -74,18 +74,23 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
     public event Action? Shown;
 
     /// <summary>
-    /// The first frame, at once: the game's name on a plain ground. Everything else of a start (the renderer's
-    /// programs, the sound device, the scene) comes after it, so the window never stands empty meanwhile.
+    /// The first frames, at once: a plain ground, then the game's name on it (the name's first draw waits for
+    /// software OpenGL to build its program). Everything else of a start (the renderer's programs, the sound device,
+    /// the scene) comes after them, so the window never stands empty meanwhile.
     /// </summary>
     void ShowTitle(string title)
     {
         const int size = 40;
+        var ground = new Raylib_cs.Color(24, 28, 36, 255);
         BeginDrawing();
-        ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
+        ClearBackground(ground);
+        SwapScreenBuffer();
+        FirstShownAt = Stopwatch.GetTimestamp();
+        BeginDrawing();
+        ClearBackground(ground);
         DrawText(title, (GetScreenWidth() - MeasureText(title, size)) / 2, (GetScreenHeight() - size) / 2, size, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         SwapScreenBuffer();
-        FirstShownAt = Stopwatch.GetTimestamp();
     }
 
     /// <summary>

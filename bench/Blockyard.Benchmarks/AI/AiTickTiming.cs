@@ -25,21 +25,9 @@ static class AiTickTiming
     /// <summary>Runs <see cref="Print"/> in a child process, and then the waves in the window in others, and passes their lines on.</summary>
     public static void InChild()
     {
-        RunChild(promoteAtOnce: true, ChildCommand);
+        ChildRun.PassOn(promoteAtOnce: true, ChildCommand);
         foreach (int enemies in WaveWindowTiming.WaveSizes)
-            RunChild(promoteAtOnce: false, WaveWindowTiming.ChildCommand, enemies.ToString(System.Globalization.CultureInfo.InvariantCulture));
-    }
-
-    static void RunChild(bool promoteAtOnce, params string[] command)
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
-        if (!Environment.ProcessPath!.EndsWith("Blockyard.Benchmarks", StringComparison.Ordinal))
-            start.ArgumentList.Add(typeof(AiTickTiming).Assembly.Location);
-        foreach (var arg in command) start.ArgumentList.Add(arg);
-        if (promoteAtOnce) start.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
-        using var child = Process.Start(start)!;
-        while (child.StandardOutput.ReadLine() is { } line) Console.WriteLine(line);
-        child.WaitForExit();
+            ChildRun.PassOn(promoteAtOnce: false, WaveWindowTiming.ChildCommand, enemies.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public static void Print()

@@ -50,6 +50,7 @@ static class SceneTiming
         Print("break_place_us", BreakPlaceTiming.Run());
         PrintChunkSave();
         AiTickTiming.InChild();
+        ChildRun.PassOn(promoteAtOnce: false, BuildWindowTiming.ChildCommand);
     }
 
     public static void PrintChunkSave()

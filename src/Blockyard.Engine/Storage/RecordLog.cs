@@ -6,7 +6,8 @@ namespace Blockyard.Engine.Storage;
 /// A file of fixed-size records, each appended with one ordinary write, so that a killed process loses none that
 /// was written: an 8-byte header (4 bytes of magic, the format's version and the record's size, 16 bits each,
 /// little-endian), then records of the payload followed by its CRC-32. A crash inside a write leaves at most a
-/// torn last record, which reading drops; anything else wrong is damage. Not safe for two threads at once.
+/// torn last record, which reading drops; anything else wrong is damage. Not safe for two threads at once, but for
+/// <see cref="Sync"/>.
 /// </summary>
 public sealed class RecordLog : IDisposable
 {
@@ -115,30 +116,29 @@ public sealed class RecordLog : IDisposable
             throw;
         }
         length += record.Length;
-        unsynced = true;
+        Volatile.Write(ref unsynced, true);
     }
 
     /// <summary>Whether the file holds any record.</summary>
     public bool HoldsRecords => length > HeaderBytes;
 
-    /// <summary>Puts the records appended since the last call on the disk.</summary>
+    /// <summary>
+    /// Puts what was appended or cleared since the last call on the disk. The one call that may run beside an
+    /// append or a clear on another thread: it only waits for the disk.
+    /// </summary>
     public void Sync()
     {
-        if (!unsynced) return;
+        if (!Volatile.Read(ref unsynced)) return;
+        Volatile.Write(ref unsynced, false);
         stream.Flush(flushToDisk: true);
-        unsynced = false;
     }
 
-    /// <summary>
-    /// Removes every record, on the disk before this returns: records that came back after a loss of power would
-    /// stand for what the files they were cleared for already hold.
-    /// </summary>
+    /// <summary>Removes every record; <see cref="Sync"/> puts that on the disk.</summary>
     public void Clear()
     {
         stream.SetLength(HeaderBytes);
         stream.Position = length = HeaderBytes;
-        stream.Flush(flushToDisk: true);
-        unsynced = false;
+        Volatile.Write(ref unsynced, true);
     }
 
     public void Dispose() => stream.Dispose();

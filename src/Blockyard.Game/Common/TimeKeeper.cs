@@ -21,8 +21,6 @@ public static class TimeKeeper
     /// <summary>True while any reason holds the game still.</summary>
     public static bool IsStill => reasons.Count > 0;
 
-    public static bool IsHeldBy(object reason) => reasons.Contains(reason);
-
     /// <summary>Stops game time until <paramref name="reason"/> is released; holding it again changes nothing.</summary>
     public static void Hold(object reason)
     {

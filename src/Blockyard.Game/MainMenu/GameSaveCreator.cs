@@ -31,7 +31,6 @@ public sealed class GameSaveCreator : Behaviour
     /// <summary>The culture whose date and time form names a new world.</summary>
     public Func<CultureInfo> culture = () => CultureInfo.CurrentCulture;
 
-
     protected override void Start()
     {
         gameSaveData = GetComponent<GameSaveData>();
@@ -69,7 +68,7 @@ public sealed class GameSaveCreator : Behaviour
         return null;
     }
 
-    public string DirectoryName() => DataPaths.PersistentDataPath + "/" + saveName + "/";
+    public string DirectoryName() => WorldFolders.PathOf(saveName) + "/";
 
     public IEnumerator CreateDirectory()
     {

@@ -6,9 +6,11 @@ namespace Blockyard.Game.Players;
 /// <summary>
 /// The one owner of the player camera's field of view: the width the player chose, widened while sprinting, or a
 /// scope's narrow view instead while one is looked through. Each part is set alone and the camera shows them together.
+/// The player's other cameras (the car camera) show the chosen width alone.
 /// </summary>
 public sealed class ViewAngle : Component
 {
+    readonly List<Camera> sharers = [];
     float chosen;
     float widening;
     float? scope;
@@ -20,6 +22,13 @@ public sealed class ViewAngle : Component
         view = camera.SceneObject.AddComponent<ViewAngle>();
         view.chosen = camera.FieldOfView;
         return view;
+    }
+
+    /// <summary>Gives <paramref name="camera"/> the chosen view from now on: sprinting and scopes stay with this camera.</summary>
+    public void ShareChosen(Camera camera)
+    {
+        sharers.Add(camera);
+        camera.FieldOfView = chosen;
     }
 
     /// <summary>The vertical field of view the player chose, in degrees.</summary>
@@ -59,5 +68,6 @@ public sealed class ViewAngle : Component
     {
         // Gone already while its scene ends.
         if (GetComponent<Camera>() is { } camera) camera.FieldOfView = scope ?? chosen + widening;
+        foreach (var sharer in sharers) sharer.FieldOfView = chosen;
     }
 }

@@ -169,14 +169,19 @@ public sealed class GameSaveData : Behaviour
     /// Whether a listed world, or anything in the data folder, has this name. Compared without case as well: on
     /// some file systems "Island" and "island" are one folder.
     /// </summary>
-    public bool IsTaken(string name) => gameSaves.Contains(name, StringComparer.OrdinalIgnoreCase) || WorldFolders.Taken(name);
+    public bool IsTaken(string name) => TakenBy(name) is not null;
+
+    /// <summary>The listed world's own spelling of a name taken without case, else the name if the data folder has it; none when free.</summary>
+    string? TakenBy(string name) =>
+        gameSaves.FirstOrDefault(save => string.Equals(save, name, StringComparison.OrdinalIgnoreCase))
+        ?? (WorldFolders.Taken(name) ? name : null);
 
     /// <summary>Why a world could not take this name, in words for the player; none when it can. Reads the catalogue as it is.</summary>
     public string? NameRefusal(string name)
     {
         if (WorldNames.Refusal(name) is { } refusal) return refusal;
         if (unreachable) return "the list of worlds cannot be written.";
-        return IsTaken(name) ? $"There is already a world or a file named \"{name}\"." : null;
+        return TakenBy(name) is { } taken ? $"There is already a world or a file named \"{taken}\"." : null;
     }
 
     bool Write()

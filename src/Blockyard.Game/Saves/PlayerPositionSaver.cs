@@ -121,7 +121,7 @@ public sealed class PlayerPositionSaver : Behaviour
             AtomicFile.WriteAllBytes(path, PlayerPositionFile.Encode(new SerializableVector3(position.X, position.Y, position.Z)));
             SaveHealth.Written(path);
             journaled = position;
-            Journal?.PositionWritten(mark);
+            Journal?.PositionWritten(position, mark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -11,6 +11,7 @@ namespace Blockyard.Game.Saves;
 public static class WorldModeFile
 {
     public const string FileName = "GameMode.txt";
+    /// <summary>A mode's name is a few letters: anything longer is not this file.</summary>
     const int MaxBytes = 64;
 
     static string PathOf(string worldName) => WorldFolders.PathOf(worldName) + "/" + FileName;
@@ -35,7 +36,6 @@ public static class WorldModeFile
         try
         {
             var file = new FileInfo(PathOf(worldName));
-            // A mode's name is a few letters: anything longer is not this file.
             if (!file.Exists) return null;
             var text = System.Text.Encoding.UTF8.GetString(RegularFile.ReadAtMost(file.FullName, MaxBytes)).Trim();
             return Enum.GetNames<GameMode>().Contains(text) ? Enum.Parse<GameMode>(text) : null;

@@ -56,7 +56,7 @@ public static class MainMenuScene
         MainPanel(canvas, mainMenuManager);
         var settings = SettingsContent.Add(canvas, new Vector2(0, PanelTop - SettingsContent.Size.Y / 2), MainPanelElement);
         Achievements(canvas);
-        var worlds = WorldPanelContent.Add(canvas, new Vector2(0, PanelTop - WorldPanelContent.Size.Y / 2), MainPanelElement);
+        var worlds = MainMenuContent.Add(canvas, new Vector2(0, PanelTop - MainMenuContent.Size.Y / 2), MainPanelElement);
         AdsContent.AddBanner(canvas); // under the loading panel
         Loading(canvas);
         Notification(canvas);

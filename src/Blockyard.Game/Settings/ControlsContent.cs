@@ -12,8 +12,6 @@ namespace Blockyard.Game.Settings;
 public static class ControlsContent
 {
     public static readonly Vector2 Size = new(1040, 620);
-    /// <summary>Over the rest of the interface (the game's bars and buttons), under the loading screens.</summary>
-    const int SortOrder = 5;
     const float RowStep = 34f;
     const float FirstRow = 220f;
     static readonly Vector2 KeySize = new(190, 32);
@@ -22,7 +20,7 @@ public static class ControlsContent
     /// <summary>Adds the panel, hidden, on a canvas of its own whose height it nearly fills; it returns to the settings.</summary>
     public static ControlsPanel Add()
     {
-        var canvas = UiFactory.CreateCanvas("ControlsCanvas", SortOrder);
+        var canvas = UiFactory.CreateCanvas("ControlsCanvas", SettingsContent.SortOrder);
         var image = UiFactory.CreatePanel(ControlsPanel.ElementName, canvas.Transform, Size);
         image.Color = UiStyle.PanelColor with { A = 1f };
         Element(image.SceneObject, ControlsPanel.ElementName, Vector2.Zero, shown: false);

@@ -30,6 +30,9 @@ public static class SettingsContent
     public static readonly Vector2 Size = new(620, 500);
     const float RowHeight = 50f;
 
+    /// <summary>The layer of the settings in the game and of the Controls panel: over the game's bars and buttons, under the loading screens.</summary>
+    internal const int SortOrder = 5;
+
     /// <summary>
     /// Adds the panel under <paramref name="canvas"/>, resting with its centre at <paramref name="home"/>. Its Back
     /// button hides it and shows <paramref name="returnTo"/>, if given (a later opener can set <c>Back.elementToShow</c>).
@@ -76,11 +79,15 @@ public static class SettingsContent
         return new SettingsParts(settings, look, back, controls);
     }
 
-    /// <summary>The game scene's frame-rate setting, and its panel, centred on the HUD, changing the player's view; the pause panel opens it.</summary>
+    /// <summary>
+    /// The game scene's frame-rate setting, and its panel, centred on a canvas of its own over the HUD, changing the
+    /// player's view; the pause panel opens it.
+    /// </summary>
     public static SettingsParts Add(GameSceneCore core)
     {
         new SceneObject("SetTargetFPS").AddComponent<SetTargetFPS>();
-        return Add(core.Hud, Vector2.Zero, returnTo: null, core.Walker, core.View);
+        var canvas = UiFactory.CreateCanvas("SettingsCanvas", SortOrder);
+        return Add(canvas.Transform, Vector2.Zero, returnTo: null, core.Walker, core.View);
     }
 
     /// <summary>A name on the left and its widget on the right, at row <paramref name="row"/> from the top; optionally a value after it.</summary>

@@ -3,6 +3,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.UI;
 using Blockyard.Game.Voxels;
@@ -32,7 +33,7 @@ public static class VehiclesContent
         data.vehicles = [car, truck];
 
         var drive = core.Player.AddComponent<DriveVehicle>();
-        drive.carCamera = CarCameraRig(core.Camera);
+        drive.carCamera = CarCameraRig(core.Camera, core.View);
         drive.playerCamera = core.Player;
         drive.vehiclesData = data;
 
@@ -47,12 +48,12 @@ public static class VehiclesContent
         return vehicle;
     }
 
-    /// <summary>The car camera, drawn over the player's head camera while both are on, seeing as far.</summary>
-    static SceneObject CarCameraRig(Camera head)
+    /// <summary>The car camera, drawn over the player's head camera while both are on, seeing as far and as wide as chosen.</summary>
+    static SceneObject CarCameraRig(Camera head, ViewAngle view)
     {
         var rig = new SceneObject("CarCamera");
         var camera = rig.AddComponent<Camera>();
-        camera.FieldOfView = head.FieldOfView;
+        view.ShareChosen(camera);
         camera.FarClip = head.FarClip;
         camera.Depth = head.Depth + 1f;
         rig.AddComponent<CarCamera>();

@@ -76,9 +76,9 @@ public sealed class EditJournal : IDisposable
     }
 
     /// <summary>
-    /// Reads the journal of the world in <paramref name="worldFolder"/> and opens it for appending. A journal that
-    /// fails its checks is set aside as ".bad" and logged, and the world opens from its chunk files; one that
-    /// cannot be written is logged, and the world is played without one.
+    /// Reads the journal of the world in <paramref name="worldFolder"/>, to be appended to from the first record on
+    /// (the file is made then). A journal that fails its checks is set aside as ".bad" and logged, and the world
+    /// opens from its chunk files; one that cannot be read or written is logged, and the world is played without one.
     /// </summary>
     public static EditJournal Open(string worldFolder)
     {
@@ -187,43 +187,77 @@ public sealed class EditJournal : IDisposable
     /// <summary>The named chunk's file now holds every edit up to <paramref name="writtenMark"/>.</summary>
     public void Written(string chunkName, long writtenMark)
     {
+        RecordLog? toDisk;
         lock (gate)
         {
             if (unwritten.TryGetValue(chunkName, out long last) && last <= writtenMark) unwritten.Remove(chunkName);
-            AfterWrite();
+            toDisk = AfterWrite();
         }
+        ToDisk(toDisk);
     }
 
-    /// <summary>The position file now holds the position of <paramref name="writtenMark"/> or a later one.</summary>
-    public void PositionWritten(long writtenMark)
+    /// <summary>
+    /// The position file now holds <paramref name="written"/>, copied at <paramref name="writtenMark"/>. A journal
+    /// that keeps records gets it too, so that its last position is never older than the file's.
+    /// </summary>
+    public void PositionWritten(Vector3 written, long writtenMark)
     {
+        RecordLog? toDisk;
         lock (gate)
         {
             if (position is { } p && p.mark <= writtenMark) positionUnwritten = false;
-            AfterWrite();
+            toDisk = AfterWrite();
+            if (records > 0 && (position is not { } last || last.value != written))
+            {
+                AppendPosition(written);
+                if (!positionUnwritten) position = (written, mark);
+            }
         }
+        ToDisk(toDisk);
     }
 
     // Cleared once every chunk is written, keeping a position the position file does not hold yet; else the
-    // records since the last chunk save go to the disk with it.
-    void AfterWrite()
+    // records since the last chunk save go to the disk with it. Returns the log to put on the disk: that waits
+    // for the disk, so it is done outside the lock, where an edit appended meanwhile does not wait for it.
+    RecordLog? AfterWrite()
     {
-        if (!writable || records == 0) return;
+        if (!writable || records == 0) return null;
         try
         {
+            var written = OpenLog();
             if (unwritten.Count == 0 && records > (positionUnwritten ? 1 : 0))
             {
-                OpenLog().Clear();
+                written.Clear();
                 records = 0;
                 // It keeps the mark of its first append: a position file copied since then holds it.
                 if (positionUnwritten && position is { } p) AppendPosition(p.value);
             }
-            else log?.Sync();
             Recovered();
+            return written;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Failed(e);
+            return null;
+        }
+    }
+
+    // A cleared journal is on the disk before the writer goes on to the next file: records back after a loss of
+    // power would stand for what that file already holds.
+    void ToDisk(RecordLog? log)
+    {
+        if (log is null) return;
+        try
+        {
+            log.Sync();
+        }
+        catch (ObjectDisposedException)
+        {
+            // Closed with its scene meanwhile: everything was written.
+        }
+        catch (IOException e)
+        {
+            lock (gate) Failed(e);
         }
     }
 

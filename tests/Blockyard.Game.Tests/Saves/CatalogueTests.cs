@@ -1,6 +1,7 @@
 using Blockyard.Engine;
 using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
+using Blockyard.Game.Tests.MainMenu;
 
 namespace Blockyard.Game.Tests.Saves;
 

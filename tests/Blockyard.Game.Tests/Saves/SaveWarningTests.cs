@@ -1,6 +1,7 @@
 using Blockyard.Game.Tests.Voxels;
 using Blockyard.Engine;
 using Blockyard.Game.Saves;
+using Blockyard.Game.Tests.MainMenu;
 using Blockyard.Game.UI;
 using Blockyard.Game.Voxels;
 
@@ -22,15 +23,21 @@ public class SaveWarningTests
         chunk.changed = true;
 
         var shown = new List<string>();
+        void Look()
+        {
+            var text = notification.notificationText!.Value;
+            if (text.Length > 0 && (shown.Count == 0 || shown[^1] != text)) shown.Add(text);
+        }
         void Seconds(float seconds)
         {
             for (int i = 0; i < seconds * 60; i++)
             {
                 GameLoop.Step(1 / 60f);
-                var text = notification.notificationText!.Value;
-                if (text.Length > 0 && (shown.Count == 0 || shown[^1] != text)) shown.Add(text);
+                Look();
             }
+            // A write still under way at the end tells its outcome in this last frame.
             VoxelScene.FinishWrites();
+            Look();
         }
 
         // Several periodic saves fail in these seconds, and the position save succeeds among them.

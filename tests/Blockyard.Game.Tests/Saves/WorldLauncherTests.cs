@@ -1,5 +1,6 @@
 using Blockyard.Game.Common;
 using Blockyard.Game.Saves;
+using Blockyard.Game.Tests.MainMenu;
 
 namespace Blockyard.Game.Tests.Saves;
 

@@ -1,4 +1,5 @@
 using Blockyard.Game.Saves;
+using Blockyard.Game.Tests.MainMenu;
 
 namespace Blockyard.Game.Tests.Saves;
 

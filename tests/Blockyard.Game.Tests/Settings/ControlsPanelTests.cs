@@ -5,7 +5,7 @@ using Blockyard.Engine.UI;
 using Blockyard.Game.Desktop;
 using Blockyard.Game.Players;
 using Blockyard.Game.Settings;
-using Blockyard.Game.Tests.Saves;
+using Blockyard.Game.Tests.MainMenu;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Tests.Settings;

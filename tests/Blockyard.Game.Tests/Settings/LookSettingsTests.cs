@@ -5,7 +5,7 @@ using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Common;
 using Blockyard.Game.Settings;
-using Blockyard.Game.Tests.Saves;
+using Blockyard.Game.Tests.MainMenu;
 
 namespace Blockyard.Game.Tests.Settings;
 
@@ -50,17 +50,19 @@ public class LookSettingsTests
 
         var walker = scene.Find<FirstPersonWalker>()!;
         var camera = walker.Head!.SceneObject.GetComponent<Camera>()!;
+        var carCamera = scene.Find<CarCamera>(includeInactive: true)!.SceneObject.GetComponent<Camera>()!;
         Assert.Same(QualitySettings.Low, QualitySettings.Current);
         Assert.Equal(0.3f, AudioSystem.MasterVolume);
         Assert.Equal(2f * new FirstPersonWalker().MouseSensitivity, walker.MouseSensitivity);
         Assert.True(walker.InvertLook);
-        Assert.Equal(110f, camera.FieldOfView);
+        Assert.Equal((110f, 110f), (camera.FieldOfView, carCamera.FieldOfView));
 
         var look = scene.Find<LookSettings>(includeInactive: true)!;
         look.fieldOfViewSlider!.Value = 60f;
         look.sensitivitySlider!.Value = 0.5f;
         look.invertToggle!.IsOn = false;
         Assert.Equal((60f, 0.5f * new FirstPersonWalker().MouseSensitivity, false), (camera.FieldOfView, walker.MouseSensitivity, walker.InvertLook));
+        Assert.Equal(60f, carCamera.FieldOfView);
         Assert.Equal(60f, Data.FieldOfView);
     }
 }

@@ -4,7 +4,7 @@ using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Storage;
 using Blockyard.Game.Common;
 using Blockyard.Game.Settings;
-using Blockyard.Game.Tests.Saves;
+using Blockyard.Game.Tests.MainMenu;
 
 namespace Blockyard.Game.Tests.Settings;
 

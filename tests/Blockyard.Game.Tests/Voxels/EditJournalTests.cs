@@ -96,4 +96,18 @@ public class EditJournalTests
         Assert.Equal(damaged, File.Exists(path + ".bad"));
         Assert.Contains(scene.Logged, e => e.Message.Contains(damaged ? "cannot be used" : "replayed") && e.Message.Contains(path));
     }
+
+    [Fact]
+    public void A_crash_after_a_position_save_with_chunks_unsaved_recovers_the_saved_position_not_an_older_one()
+    {
+        using var scene = new VoxelScene();
+        var journal = EditJournal.Open(scene.WorldFolder);
+        journal.Block(3, 14, 5, BlockType.DIAMOND, "0_10_0");
+        journal.Position(new Vector3(1, 20, 1));
+        // The player walked on; the position file got the newer place while the chunk waits for its save.
+        journal.PositionWritten(new Vector3(2, 20, 1), journal.Mark);
+        journal.Dispose();
+
+        Assert.Equal(new Vector3(2, 20, 1), EditJournal.Open(scene.WorldFolder).RecoveredPosition);
+    }
 }

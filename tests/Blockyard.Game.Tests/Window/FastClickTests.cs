@@ -3,15 +3,13 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Blockyard.Engine;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Tests.Saves;
+using Blockyard.Game.Tests.MainMenu;
 
 namespace Blockyard.Game.Tests.Window;
 
 /// <summary>The real program in a window of a private Xvfb, clicked as the X server reports a quick tap.</summary>
 public sealed class FastClickTests
 {
-    static bool WindowRequired => Environment.GetEnvironmentVariable("BLOCKYARD_REQUIRE_WINDOW") == "1";
-
     /// <summary>Where the menu's Quit button is, in window pixels, as the menu lays it out in a 1280 × 720 window.</summary>
     static Vector2 QuitButton()
     {
@@ -27,12 +25,7 @@ public sealed class FastClickTests
     {
         var at = QuitButton();
         using var display = VirtualDisplay.OpenPrivate();
-        if (display is null)
-        {
-            Assert.False(WindowRequired, "BLOCKYARD_REQUIRE_WINDOW=1, but there is no Xvfb.");
-            Skip.If(true, "No Xvfb: the window cannot be tested here.");
-        }
-        nint x = XOpenDisplay(display!.Name);
+        nint x = XOpenDisplay(display.Name);
         Skip.If(x == 0 || !HasXTest(x), "The X server has no XTEST extension to click with.");
         var folder = Directory.CreateTempSubdirectory("blockyard-click-");
         try

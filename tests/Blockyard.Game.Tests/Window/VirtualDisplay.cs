@@ -16,18 +16,25 @@ sealed class VirtualDisplay : IDisposable
     /// <summary>The value for DISPLAY.</summary>
     public string Name { get; }
 
-    /// <summary>The session's display, else a new Xvfb, else null when neither is there.</summary>
-    public static VirtualDisplay? Open()
+    /// <summary>The session's display, else a new Xvfb; when neither is there, see <see cref="Missing"/>.</summary>
+    public static VirtualDisplay Open()
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display) return new VirtualDisplay(display, null);
-        return StartXvfb("");
+        return StartXvfb("") ?? Missing("no display and no Xvfb");
     }
 
-    /// <summary>A new Xvfb of the test's own, where it may move the pointer and click; null when there is no Xvfb.</summary>
-    public static VirtualDisplay? OpenPrivate() => StartXvfb("");
+    /// <summary>A new Xvfb of the test's own, where it may move the pointer and click; without Xvfb, see <see cref="Missing"/>.</summary>
+    public static VirtualDisplay OpenPrivate() => StartXvfb("") ?? Missing("no Xvfb");
 
-    /// <summary>A new Xvfb that has no OpenGL (no GLX extension), else null when there is no Xvfb.</summary>
-    public static VirtualDisplay? OpenWithoutOpenGL() => StartXvfb("-extension GLX");
+    /// <summary>A new Xvfb that has no OpenGL (no GLX extension); without Xvfb, see <see cref="Missing"/>.</summary>
+    public static VirtualDisplay OpenWithoutOpenGL() => StartXvfb("-extension GLX") ?? Missing("no Xvfb");
+
+    /// <summary>Skips the test that wanted a display, or fails it where BLOCKYARD_REQUIRE_WINDOW=1 (as in CI) asks for every window test to run.</summary>
+    static VirtualDisplay Missing(string what)
+    {
+        Assert.False(Environment.GetEnvironmentVariable("BLOCKYARD_REQUIRE_WINDOW") == "1", $"BLOCKYARD_REQUIRE_WINDOW=1, but there is {what}.");
+        throw new SkipException($"There is {what}: the window cannot be tested here.");
+    }
 
     static VirtualDisplay? StartXvfb(string extraArguments)
     {

@@ -9,23 +9,15 @@ namespace Blockyard.Game.Tests.Window;
 /// <summary>Runs the real program in a window (under Xvfb with software OpenGL when there is no display) and looks at its picture.</summary>
 public class WindowSmokeTest
 {
-    static bool WindowRequired => Environment.GetEnvironmentVariable("BLOCKYARD_REQUIRE_WINDOW") == "1";
-
     [SkippableFact]
     public void TheShowcaseRunsAndItsScreenshotShowsSkyAndScene()
     {
         using var display = VirtualDisplay.Open();
-        if (display is null)
-        {
-            Assert.False(WindowRequired, "BLOCKYARD_REQUIRE_WINDOW=1, but there is no display and no Xvfb.");
-            Skip.If(true, "No display and no Xvfb: the window cannot be tested here.");
-        }
-
         var folder = Directory.CreateTempSubdirectory("blockyard-window-");
         try
         {
             var screenshot = Path.Combine(folder.FullName, "showcase.png");
-            var (exitCode, output, errors) = RunProgram(display!.Name,
+            var (exitCode, output, errors) = RunProgram(display.Name,
                 "--scene", ShowcaseScene.BuildIndex.ToString(), "--frames", "120", "--screenshot", screenshot,
                 "--data-dir", Path.Combine(folder.FullName, "data"));
 
@@ -76,15 +68,10 @@ public class WindowSmokeTest
     public void A_display_without_OpenGL_ends_the_start_with_a_message_instead_of_a_crash()
     {
         using var display = VirtualDisplay.OpenWithoutOpenGL();
-        if (display is null)
-        {
-            Assert.False(WindowRequired, "BLOCKYARD_REQUIRE_WINDOW=1, but there is no Xvfb.");
-            Skip.If(true, "No Xvfb: the window cannot be tested here.");
-        }
         var folder = Directory.CreateTempSubdirectory("blockyard-window-");
         try
         {
-            var (exitCode, output, errors) = RunProgram(display!.Name, "--scene", "0", "--frames", "5", "--data-dir", folder.FullName);
+            var (exitCode, output, errors) = RunProgram(display.Name, "--scene", "0", "--frames", "5", "--data-dir", folder.FullName);
 
             Assert.True(exitCode == 1, $"exit code {exitCode}\n{output}\n{errors}");
             Assert.Contains("No window could be opened", errors);
@@ -100,17 +87,12 @@ public class WindowSmokeTest
     public void A_screenshot_that_cannot_be_written_is_reported_after_the_world_is_saved()
     {
         using var display = VirtualDisplay.Open();
-        if (display is null)
-        {
-            Assert.False(WindowRequired, "BLOCKYARD_REQUIRE_WINDOW=1, but there is no display and no Xvfb.");
-            Skip.If(true, "No display and no Xvfb: the window cannot be tested here.");
-        }
         var folder = Directory.CreateTempSubdirectory("blockyard-window-");
         try
         {
             // A folder that no one can make: the picture fails only at the end.
             var screenshot = "/proc/blockyard-none/shot.png";
-            var (exitCode, output, errors) = RunProgram(display!.Name, "--world", "w", "--frames", "30", "--screenshot", screenshot, "--data-dir", folder.FullName);
+            var (exitCode, output, errors) = RunProgram(display.Name, "--world", "w", "--frames", "30", "--screenshot", screenshot, "--data-dir", folder.FullName);
 
             Assert.True(exitCode == 1, $"exit code {exitCode}\n{output}\n{errors}");
             Assert.Contains($"The screenshot could not be written to {screenshot}", errors);

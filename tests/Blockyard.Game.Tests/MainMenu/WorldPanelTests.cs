@@ -7,7 +7,7 @@ using Blockyard.Game.Scenes;
 using Blockyard.Game.Settings;
 using Blockyard.Game.UI;
 
-namespace Blockyard.Game.Tests.Saves;
+namespace Blockyard.Game.Tests.MainMenu;
 
 /// <summary>The real menu's world panel: its scroll bar, each entry's last-played time and buttons, and Escape going back.</summary>
 public class WorldPanelTests : IDisposable

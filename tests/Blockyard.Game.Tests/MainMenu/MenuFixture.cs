@@ -8,7 +8,7 @@ using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;
 
-namespace Blockyard.Game.Tests.Saves;
+namespace Blockyard.Game.Tests.MainMenu;
 
 /// <summary>
 /// The real main menu over a temporary data folder, with a stand-in game scene at build index 1, a starting

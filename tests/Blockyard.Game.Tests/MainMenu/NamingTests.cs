@@ -5,7 +5,7 @@ using Blockyard.Engine.UI;
 using Blockyard.Game.MainMenu;
 using Blockyard.Game.UI;
 
-namespace Blockyard.Game.Tests.Saves;
+namespace Blockyard.Game.Tests.MainMenu;
 
 /// <summary>The menu's new-world panel, and the name field in it as the player types, holds keys and points.</summary>
 public class NamingTests : IDisposable
@@ -88,7 +88,7 @@ public class NamingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("island", "already a world")]
+    [InlineData("island", "already a world or a file named \"Island\".")]
     [InlineData("notes.txt", "already a world or a file")]
     [InlineData("savedGameData", "the game's own files")]
     [InlineData("screenshots", "the game's own files")]

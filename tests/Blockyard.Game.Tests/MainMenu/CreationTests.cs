@@ -2,7 +2,7 @@ using System.Globalization;
 using Blockyard.Game.Saves;
 using Blockyard.Game.UI;
 
-namespace Blockyard.Game.Tests.Saves;
+namespace Blockyard.Game.Tests.MainMenu;
 
 public class CreationTests : IDisposable
 {

@@ -12,11 +12,11 @@ using static Blockyard.Game.UI.InterfaceKit;
 namespace Blockyard.Game.MainMenu;
 
 /// <summary>
-/// The main menu's world panel: the list of saved worlds with its scroll bar, each entry with when it was last
+/// What this folder adds to the main menu, its world panel: the list of saved worlds with its scroll bar, each entry with when it was last
 /// played and its rename and delete buttons, the new-world button, the panel shown while a world is copied,
 /// and the naming, delete and rename panels over it.
 /// </summary>
-public static class WorldPanelContent
+public static class MainMenuContent
 {
     /// <summary>The list, and the two panels that take a name, which Escape closes.</summary>
     public sealed record Panels(LoadWorldPanel List, RenameWorldPanel Rename, NewWorldPanel NewWorld);

@@ -4,7 +4,7 @@ using Blockyard.Game.MainMenu;
 using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;
 
-namespace Blockyard.Game.Tests.Saves;
+namespace Blockyard.Game.Tests.MainMenu;
 
 public class OpeningTests : IDisposable
 {
