@@ -63,8 +63,9 @@ static class ModesPanels
         restart.PostAnimationEvent.AddPersistentListener(gameOver.RestartLevel);
         var menu = GameButton(panel, "Main Menu", ButtonSize, new Vector2(0, -90), UiStyle.ButtonColor);
         menu.PostAnimationEvent.AddPersistentListener(gameOver.MainMenu);
-        gameOver.buttons = [restart.GetComponent<Button>()!, menu.GetComponent<Button>()!];
-        panel.GetComponent<UIElement>()!.OnShow.AddPersistentListener(gameOver.Shown);
+        var guard = panel.AddComponent<ClickGuard>();
+        guard.buttons = [restart.GetComponent<Button>()!, menu.GetComponent<Button>()!];
+        panel.GetComponent<UIElement>()!.OnShow.AddPersistentListener(guard.Hold);
     }
 
     /// <summary>A centred panel that slides in and out under its element name, hidden at first.</summary>
