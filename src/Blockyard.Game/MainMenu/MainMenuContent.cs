@@ -97,11 +97,7 @@ public static class MainMenuContent
         creating.RectTransform.Stretch();
         creating.Color = UiStyle.PanelColor with { A = 1f };
         Label(creating.SceneObject, "Message", "Creating world...", new Vector2(500, 50), new Vector2(0, 40), 30f);
-        var progress = UiFactory.CreateSlider("Progress", creating.Transform, new Vector2(480, 30));
-        Place(progress, new Vector2(0, -30));
-        progress.HandleRect!.SceneObject.SetActive(false);
-        progress.Interactable = false;
-        progress.DisabledTint = Color.White;
+        var progress = ProgressBar(creating.SceneObject, "Progress", new Vector2(480, 30), new Vector2(0, -30));
         creating.SceneObject.SetActive(false);
         return (creating.SceneObject, progress);
     }

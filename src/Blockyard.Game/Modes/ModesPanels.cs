@@ -86,11 +86,7 @@ static class ModesPanels
         panel.Color = Color.FromBytes(28, 30, 36);
         panel.Frame = ImageFrame.None;
         var caption = Label(panel.SceneObject, "Caption", "", new Vector2(600, 60), new Vector2(0, 50), 36f);
-        var bar = UiFactory.CreateSlider("Bar", panel.Transform, new Vector2(600, 24));
-        Place(bar, new Vector2(0, -20));
-        bar.HandleRect!.SceneObject.SetActive(false);
-        bar.Interactable = false;
-        bar.DisabledTint = Color.White;
+        var bar = ProgressBar(panel.SceneObject, "Bar", new Vector2(600, 24), new Vector2(0, -20));
         panel.SceneObject.SetActive(false);
         return (panel.SceneObject, bar, caption);
     }
