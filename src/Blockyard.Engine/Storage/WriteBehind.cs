@@ -10,6 +10,9 @@ public static class WriteBehind
     static readonly Lock gate = new();
     static Task last = Task.CompletedTask;
 
+    // What the scene asked to be written is on the disk before anything of it resets.
+    static WriteBehind() => Statics.FinishBeforeResets(WaitForAll);
+
     /// <summary>
     /// Queues the write of what <paramref name="contents"/> makes (on the worker) to <paramref name="path"/>, after
     /// every write queued before it. <paramref name="written"/>, if given, runs on the worker once the file is on the

@@ -51,7 +51,8 @@ public sealed class OrbitView : Behaviour
         cameraObject.Transform.Position = head.Position;
         cameraObject.Transform.Rotation = head.Rotation;
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = headCamera.FieldOfView;
+        // As wide as the player chose, not the scope's narrow view or the sprint's wider one of this moment.
+        camera.FieldOfView = ViewAngle.Of(headCamera).Chosen;
         camera.FarClip = headCamera.FarClip;
         camera.Depth = headCamera.Depth + 1;
         orbit = cameraObject.AddComponent<CameraController>();

@@ -13,18 +13,20 @@ public class StaticsTests
     public StaticsTests() => GameLoop.Reset();
 
     [Fact]
-    public void Scene_state_is_cleared_when_its_scene_ends_and_run_state_only_with_a_new_run()
+    public void Scene_state_is_cleared_when_its_scene_ends_and_run_state_only_with_a_new_run_each_after_what_must_finish()
     {
-        int sceneResets = 0, runResets = 0;
-        Statics.ResetWithScene(() => sceneResets++);
-        Statics.ResetWithRun(() => runResets++);
+        var ran = new List<string>();
+        Statics.ResetWithScene(() => ran.Add("scene"));
+        Statics.ResetWithRun(() => ran.Add("run"));
+        Statics.FinishBeforeResets(() => ran.Add("finish"));
 
         SceneManager.CreateEmptyScene("First");
         SceneManager.CreateEmptyScene("Second");
-        Assert.Equal((1, 0), (sceneResets, runResets));
+        Assert.Equal(["finish", "scene"], ran);
 
+        ran.Clear();
         GameLoop.Reset();
-        Assert.Equal((3, 1), (sceneResets, runResets));
+        Assert.Equal(["finish", "scene", "finish", "scene", "run"], ran);
     }
 
     // Each subsystem resets itself; one that forgot to would keep the last run's state.

@@ -6,6 +6,7 @@ using Blockyard.Engine.Rendering;
 using Blockyard.Game.Editing;
 using Blockyard.Game.Players;
 using Blockyard.Game.Voxels;
+using Blockyard.Game.Weapons;
 
 namespace Blockyard.Game.Tests.Players;
 
@@ -58,6 +59,36 @@ public class OrbitViewTests : IDisposable
         Assert.Equal(ControlMode.Looking, Controls.instance.Mode);
         Assert.Null(scene.FindObject(OrbitView.OrbitCameraName));
         Assert.Null(scene.FindObject(CameraController.PivotName));
+    }
+
+    [Fact]
+    public void The_orbit_view_is_as_wide_as_the_player_chose_and_without_the_scope_even_when_entered_through_it()
+    {
+        game.LoadUntilPlayable();
+        var input = new ScriptedInput();
+        InputSystem.Source = input;
+        InputSystem.PointerLocked = true;
+        var head = Camera.Main!;
+        ViewAngle.Of(head).Chosen = 84f;
+        // The rifle, and its scope.
+        input.Tap(Key.Alpha8);
+        GameSceneRun.Frames(2);
+        input.Tap(Key.Z);
+        GameSceneRun.Frames(2);
+        var scope = CameraZoomIn.instance!.zoomInUI;
+        Assert.True(head.FieldOfView < 20f && scope.ActiveSelf, $"the scope is not in use: {head.FieldOfView}");
+
+        input.Tap(Key.V);
+        GameSceneRun.Frames(2);
+        Assert.NotSame(head, Camera.Main);
+        Assert.Equal(84f, Camera.Main!.FieldOfView);
+        Assert.False(scope.ActiveSelf);
+
+        // Back at the eyes, still looking through the scope.
+        input.Tap(Key.V);
+        GameSceneRun.Frames(2);
+        Assert.Same(head, Camera.Main);
+        Assert.True(head.FieldOfView < 20f && scope.ActiveSelf);
     }
 }
 
