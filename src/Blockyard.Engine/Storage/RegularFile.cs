@@ -18,15 +18,21 @@ public static class RegularFile
     {
         if (Kind(path) is { } kind) throw new IOException($"{path} is {kind}, not a file.");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
-        var buffer = new MemoryStream();
-        var chunk = new byte[64 * 1024];
+        // Sized by the length the file says, one byte over to see its end: a world's start reads a thousand chunk
+        // files on many cores at once, and fixed 64 KiB buffers made some hundred megabytes of garbage of it. The
+        // buffer grows should the file grow meanwhile, never past one byte over the limit.
+        var buffer = new byte[Math.Min(stream.Length, maxBytes) + 1];
+        int filled = 0;
         while (true)
         {
-            int wanted = (int)Math.Min(chunk.Length, maxBytes + 1 - buffer.Length);
-            int read = stream.Read(chunk, 0, wanted);
-            if (read == 0) return buffer.ToArray();
-            buffer.Write(chunk, 0, read);
-            if (buffer.Length > maxBytes) throw new InvalidDataException($"{path} is longer than the {maxBytes} bytes such a file can hold.");
+            if (filled == buffer.Length)
+            {
+                if (filled > maxBytes) throw new InvalidDataException($"{path} is longer than the {maxBytes} bytes such a file can hold.");
+                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, 2L * buffer.Length));
+            }
+            int read = stream.Read(buffer, filled, buffer.Length - filled);
+            if (read == 0) return buffer[..filled];
+            filled += read;
         }
     }
 

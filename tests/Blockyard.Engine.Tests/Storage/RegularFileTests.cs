@@ -13,9 +13,11 @@ public sealed class RegularFileTests : IDisposable
     public void A_file_is_read_whole_up_to_its_limit_and_refused_beyond_it()
     {
         var path = Path.Combine(folder.Path, "settings.json");
-        File.WriteAllBytes(path, new byte[100]);
+        var bytes = Enumerable.Range(0, 100).Select(i => (byte)(i * 7)).ToArray();
+        File.WriteAllBytes(path, bytes);
 
-        Assert.Equal(100, RegularFile.ReadAtMost(path, 100).Length);
+        Assert.Equal(bytes, RegularFile.ReadAtMost(path, 100));
+        Assert.Equal(bytes, RegularFile.ReadAtMost(path, 1000));
         Assert.Throws<InvalidDataException>(() => RegularFile.ReadAtMost(path, 99));
     }
 
