@@ -6,7 +6,7 @@ namespace Blockyard.Benchmarks.Launch;
 
 /// <summary>
 /// Starts of the program as a player makes them: a fresh process of a built program opening a new world with
-/// --world, each in a new data folder, timed from the moment it is started to its first frame shown, its world's
+/// --world, each in a new data folder and with no configuration server, timed from the moment it is started to its first frame shown, its world's
 /// first playable frame and the frame showing its last chunk (the program's own --launch-times, read on the same
 /// monotonic clock), with its resident memory at playable: the median of five starts each, every start on the error
 /// stream for the spread.
@@ -42,7 +42,7 @@ static class LaunchTiming
         try
         {
             var start = new ProcessStartInfo(Path.GetFullPath(program)) { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var arg in (string[])["--data-dir", data, "--world", "Launch", "--mode", "0", "--launch-times", "--seconds", "1"])
+            foreach (var arg in (string[])["--data-dir", data, "--world", "Launch", "--mode", "0", "--config-url", WindowTiming.NoConfigurationUrl, "--launch-times", "--seconds", "1"])
                 start.ArgumentList.Add(arg);
             double startedAt = Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
             using var child = Process.Start(start)!;

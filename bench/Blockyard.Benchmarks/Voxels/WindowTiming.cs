@@ -4,6 +4,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Storage;
+using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 using Blockyard.Game.Scenes;
 using Blockyard.Game.Vehicles;
@@ -55,9 +56,13 @@ static class WindowTiming
         return null;
     }
 
-    /// <summary>The desktop window without vsync; none, said on the error stream, where no window opens.</summary>
+    /// <summary>An address no configuration server answers: one listening on the game's default address would bring ads.</summary>
+    public const string NoConfigurationUrl = "http://127.0.0.1:9/FOLDER_NAME/data.json";
+
+    /// <summary>The desktop window without vsync, and no configuration server; none, said on the error stream, where no window opens.</summary>
     public static DesktopHost? OpenHost()
     {
+        AdSettings.ConfigurationUrl = NoConfigurationUrl;
         try
         {
             return new DesktopHost(new DesktopOptions("Blockyard benchmark", VSync: false));

@@ -5,6 +5,7 @@ using Blockyard.Engine.Storage;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Common;
 using Blockyard.Game.Players;
+using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Ads;
 
@@ -24,6 +25,8 @@ public sealed class GetJSON : Behaviour
     public SceneObject? FRatePanel;
     public SceneObject? CloseButton;
     public bool interstitial;
+    /// <summary>Keeps the interstitial's picture and close button from a click that was aimed at the game.</summary>
+    public ClickGuard? clickGuard;
     public string url = AdSettings.ConfigurationUrl;
     public string json = "";
     /// <summary>The values of the document read at the first activation; the defaults until then.</summary>
@@ -73,6 +76,7 @@ public sealed class GetJSON : Behaviour
     {
         TimeKeeper.Hold(this);
         Controls.instance?.OpenInterface(this, HouseAdCloseClicked);
+        clickGuard?.Hold();
     }
 
     IEnumerator LoadJSON()

@@ -53,6 +53,11 @@ public static class HouseAdPanels
         close.PostAnimationEvent.AddPersistentListener(houseAd.HouseAdCloseClicked);
         close.SceneObject.SetActive(false);
         houseAd.CloseButton = close.SceneObject;
+        // It comes at the change of day and night, under a player who may be clicking at an enemy.
+        var picture = houseAd.GetComponent<Button>()!;
+        picture.DisabledTint = Color.White;
+        houseAd.clickGuard = houseAd.SceneObject.AddComponent<ClickGuard>();
+        houseAd.clickGuard.buttons = [picture, close.SceneObject.GetComponent<Button>()!];
         houseAd.SceneObject.SetActive(false);
         return houseAd;
     }

@@ -72,7 +72,7 @@ public sealed class LoadWorldPanel : Behaviour
     {
         if (WorldFolders.LastPlayed(name) is not { } time) return "Not played yet";
         var when = formatTime(time);
-        return WorldModeFile.Read(name) is { } mode ? $"{GameModeNames.Of(mode)}, last played {when}" : "Last played " + when;
+        return WorldModeFile.Read(name) is { } mode ? $"{GameModeNames.Of(mode)}, {when}" : "Last played " + when;
     }
 
     public void LoadLevel(string worldName)

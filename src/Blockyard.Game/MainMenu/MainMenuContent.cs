@@ -97,11 +97,7 @@ public static class MainMenuContent
         creating.RectTransform.Stretch();
         creating.Color = UiStyle.PanelColor with { A = 1f };
         Label(creating.SceneObject, "Message", "Creating world...", new Vector2(500, 50), new Vector2(0, 40), 30f);
-        var progress = UiFactory.CreateSlider("Progress", creating.Transform, new Vector2(480, 30));
-        Place(progress, new Vector2(0, -30));
-        progress.HandleRect!.SceneObject.SetActive(false);
-        progress.Interactable = false;
-        progress.DisabledTint = Color.White;
+        var progress = ProgressBar(creating.SceneObject, "Progress", new Vector2(480, 30), new Vector2(0, -30));
         creating.SceneObject.SetActive(false);
         return (creating.SceneObject, progress);
     }
@@ -124,12 +120,14 @@ public static class MainMenuContent
         name.RectTransform.Stretch(inset: 18f);
         name.RectTransform.SizeDelta = new Vector2(-270f, -30f);
         name.RectTransform.AnchoredPosition = new Vector2(-120f, 10f);
+        // The mode and the time take the whole room left of the Rename button; a longer date than any seen is cut.
         var played = UiFactory.CreateLabel("Last Played", entry.Transform, "", new Vector2(0, 20), 15f);
         played.RectTransform.Stretch(inset: 18f);
-        played.RectTransform.SizeDelta = new Vector2(-270f, -40f);
-        played.RectTransform.AnchoredPosition = new Vector2(-120f, -14f);
+        played.RectTransform.SizeDelta = new Vector2(-257f, -40f);
+        played.RectTransform.AnchoredPosition = new Vector2(-110.5f, -14f);
         played.Alignment = Alignment.MiddleLeft;
         played.Wrap = false;
+        played.Overflow = TextOverflow.CutEnd;
         played.Color = UiStyle.TextColor with { A = 0.7f };
 
         var loadButton = entry.AddComponent<LoadButton>();

@@ -3,40 +3,24 @@ using Blockyard.Engine;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
+using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Modes;
 
 /// <summary>
 /// The game-over panel's buttons: the same world and mode again, or the main menu, each through the loading
-/// panel. The game is stopped by then, so the one-second pause before loading counts real time. The buttons
-/// take no click for the first half second of the panel: the player may have been clicking at an enemy.
+/// panel. The game is stopped by then, so the one-second pause before loading counts real time. The panel's
+/// <see cref="ClickGuard"/> keeps its buttons from a click still aimed at an enemy.
 /// </summary>
 public sealed class GameOver : Behaviour
 {
     public const string LoadingCaption = "Loading";
-    /// <summary>Real seconds from the panel's showing until its buttons take a click.</summary>
-    public const float ClickGuardSeconds = 0.5f;
     const float WaitBeforeLoading = 1f;
 
     public SceneObject? loadingPanel;
     public Slider? loadingBar;
     public Text? loadingText;
-    /// <summary>The panel's buttons, off while the panel has just come.</summary>
-    public Button[] buttons = [];
     Routine? loading;
-
-    /// <summary>As the panel starts to show.</summary>
-    public void Shown()
-    {
-        foreach (var button in buttons) button.Interactable = false;
-        StartRoutine(TakeClicksSoon());
-    }
-
-    IEnumerator TakeClicksSoon()
-    {
-        yield return new WaitForRealSeconds(ClickGuardSeconds);
-        foreach (var button in buttons) button.Interactable = true;
-    }
 
     public void RestartLevel()
     {

@@ -63,8 +63,9 @@ static class ModesPanels
         restart.PostAnimationEvent.AddPersistentListener(gameOver.RestartLevel);
         var menu = GameButton(panel, "Main Menu", ButtonSize, new Vector2(0, -90), UiStyle.ButtonColor);
         menu.PostAnimationEvent.AddPersistentListener(gameOver.MainMenu);
-        gameOver.buttons = [restart.GetComponent<Button>()!, menu.GetComponent<Button>()!];
-        panel.GetComponent<UIElement>()!.OnShow.AddPersistentListener(gameOver.Shown);
+        var guard = panel.AddComponent<ClickGuard>();
+        guard.buttons = [restart.GetComponent<Button>()!, menu.GetComponent<Button>()!];
+        panel.GetComponent<UIElement>()!.OnShow.AddPersistentListener(guard.Hold);
     }
 
     /// <summary>A centred panel that slides in and out under its element name, hidden at first.</summary>
@@ -85,11 +86,7 @@ static class ModesPanels
         panel.Color = Color.FromBytes(28, 30, 36);
         panel.Frame = ImageFrame.None;
         var caption = Label(panel.SceneObject, "Caption", "", new Vector2(600, 60), new Vector2(0, 50), 36f);
-        var bar = UiFactory.CreateSlider("Bar", panel.Transform, new Vector2(600, 24));
-        Place(bar, new Vector2(0, -20));
-        bar.HandleRect!.SceneObject.SetActive(false);
-        bar.Interactable = false;
-        bar.DisabledTint = Color.White;
+        var bar = ProgressBar(panel.SceneObject, "Bar", new Vector2(600, 24), new Vector2(0, -20));
         panel.SceneObject.SetActive(false);
         return (panel.SceneObject, bar, caption);
     }

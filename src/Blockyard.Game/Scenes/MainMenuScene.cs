@@ -53,11 +53,12 @@ public static class MainMenuScene
 
         var canvas = UiFactory.CreateCanvas().Transform;
         UiFactory.CreateLabel("Title", canvas, GameInfo.Title, new Vector2(900, 120), 96f).RectTransform.AnchoredPosition = new Vector2(0, 250);
+        // In the lower right corner, where the widest panel reaches: under every panel.
+        AdsContent.AddBanner(canvas);
         MainPanel(canvas, mainMenuManager);
         var settings = SettingsContent.Add(canvas, new Vector2(0, PanelTop - SettingsContent.Size.Y / 2), MainPanelElement);
         Achievements(canvas);
         var worlds = MainMenuContent.Add(canvas, new Vector2(0, PanelTop - MainMenuContent.Size.Y / 2), MainPanelElement);
-        AdsContent.AddBanner(canvas); // under the loading panel
         Loading(canvas);
         Notification(canvas);
         ScreenshotKey.Add();

@@ -55,6 +55,17 @@ public static class InterfaceKit
 
     public static void Place(Component widget, Vector2 position) => RectTransform.Of(widget.SceneObject).AnchoredPosition = position;
 
+    /// <summary>A bar that shows how far something has come and takes no input: a slider without its handle, in its own colours.</summary>
+    public static Slider ProgressBar(SceneObject parent, string name, Vector2 size, Vector2 position)
+    {
+        var bar = UiFactory.CreateSlider(name, parent.Transform, size);
+        Place(bar, position);
+        bar.HandleRect!.SceneObject.SetActive(false);
+        bar.Interactable = false;
+        bar.DisabledTint = Color.White;
+        return bar;
+    }
+
     /// <summary>
     /// The "Notification" element near the top of the screen, with its text and the close button that hides it,
     /// and the notification system that fills it.

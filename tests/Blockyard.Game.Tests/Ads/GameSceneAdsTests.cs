@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Blockyard.Engine;
+using Blockyard.Engine.Input;
 using Blockyard.Engine.Platform;
 using Blockyard.Engine.Tests.Net;
 using Blockyard.Engine.UI;
@@ -100,6 +101,32 @@ public sealed class GameSceneAdsTests : IDisposable
         Assert.True(houseAd.GetComponent<GetJSON>()!.CloseButton!.ActiveSelf);
         Assert.Equal(ControlMode.Interface, Controls.instance!.Mode);
         Assert.False(Advertisement.IsShowing);
+    }
+
+    // The house interstitial comes at the change of day and night, or at the start, while the player may be
+    // clicking at an enemy or a block: the pointer is freed at the middle of the window, over its picture.
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.6f, true)]
+    public void TheHouseInterstitialTakesNoClickInItsFirstHalfSecond(float after, bool opensTheStore)
+    {
+        var opened = new List<Uri>();
+        ExternalAddress.Opener = address =>
+        {
+            opened.Add(address);
+            return true;
+        };
+        Serve(total: "100", house: "100", startup: "1");
+        Load();
+        RemoteFixture.StepUntil(() => Controls.instance!.Mode == ControlMode.Interface);
+        var input = new ScriptedInput { PointerPosition = Canvas.ToWindow(Canvas.ScreenSize / 2) };
+        InputSystem.Source = input;
+
+        GameSceneRun.Frames((int)MathF.Round(after * 60));
+        input.Click(0);
+        GameSceneRun.Frames(2);
+
+        Assert.Equal(opensTheStore ? 1 : 0, opened.Count);
     }
 
     int Requests => server.Requested.Count(p => p == RemoteFixture.DocumentPath);

@@ -9,6 +9,7 @@ using Blockyard.Engine.UI;
 using Blockyard.Game.Ads;
 using Blockyard.Game.Common;
 using Blockyard.Game.Players;
+using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Tests.Ads;
 
@@ -135,6 +136,7 @@ public sealed class HouseAdTests : IDisposable
         Assert.Equal(ControlMode.Interface, Controls.instance.Mode);
         Assert.Equal(["/FOLDER_NAME/data.json", "/full.png"], remote.Server.Requested);
 
+        RemoteFixture.Seconds(ClickGuard.Seconds); // it takes clicks once it has stood a moment
         Click(houseAd.HouseAd);
         Assert.Single(opened);
         Click(houseAd.CloseButton);

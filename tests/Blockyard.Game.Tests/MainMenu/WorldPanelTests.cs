@@ -1,6 +1,7 @@
 using System.Globalization;
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
+using Blockyard.Engine.UI;
 using Blockyard.Game.MainMenu;
 using Blockyard.Game.Saves;
 using Blockyard.Game.Scenes;
@@ -97,8 +98,29 @@ public class WorldPanelTests : IDisposable
         menu.Worlds.CreateLoadButtons();
 
         Assert.Equal([names[0], names[2], names[3], names[1], names[4]], menu.Entries());
-        Assert.Equal(["Survival, last played Dec 6", "Last played Dec 5", "Object Survival, last played Dec 4", "Not played yet", "Not played yet"],
+        Assert.Equal(["Survival, Dec 6", "Last played Dec 5", "Object Survival, Dec 4", "Not played yet", "Not played yet"],
             menu.Worlds.currentLoadButtons.Select(b => b.lastPlayedText!.Value));
+    }
+
+    // The longest mode name with a long date and time ("12/30/2027 11:44 PM" in the United States) ran on under
+    // the entry's Rename button, which hid the time.
+    [Fact]
+    public void An_entrys_mode_and_time_fit_left_of_its_buttons()
+    {
+        Worlds(1);
+        var folder = menu.WorldFolder("12 18 2024 01 29 05");
+        File.WriteAllBytes(Path.Combine(folder, PlayerPositionSaver.FileName), PlayerPositionFile.Encode(new SerializableVector3(1, 2, 3)));
+        File.WriteAllText(Path.Combine(folder, WorldModeFile.FileName), "ObjectSurvival");
+        menu.Worlds.formatTime = _ => "12/30/2027 11:44 PM";
+
+        menu.Worlds.CreateLoadButtons();
+        MenuFixture.Frames(1);
+
+        var entry = menu.Worlds.currentLoadButtons[0];
+        var line = entry.lastPlayedText!;
+        Assert.EndsWith("11:44 PM", line.Value);
+        Assert.InRange(TextMetrics.Width(line.Value, line.FontSize, 1f), 0f, line.RectTransform.Size.X);
+        Assert.True(line.RectTransform.ScreenRect.Max.X <= RectTransform.Of(entry.renameButton!.SceneObject).ScreenRect.Min.X);
     }
 
     [Theory]

@@ -30,7 +30,7 @@ public sealed class FastClickTests
         var folder = Directory.CreateTempSubdirectory("blockyard-click-");
         try
         {
-            using var program = Start(display.Name, "--seconds", "60", "--data-dir", Path.Combine(folder.FullName, "data"));
+            using var program = Start(display, "--seconds", "60", "--data-dir", Path.Combine(folder.FullName, "data"));
             var clock = Stopwatch.StartNew();
             // Until the menu stands and a click lands: each press and its release go out in one flush, so they
             // reach the window within one of its frames.
@@ -55,19 +55,9 @@ public sealed class FastClickTests
         }
     }
 
-    static Process Start(string display, params string[] args)
+    static Process Start(VirtualDisplay display, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Blockyard.dll"));
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.Environment["DISPLAY"] = display;
-        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        var process = Process.Start(start)!;
+        var process = Process.Start(display.Program(args))!;
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();

@@ -16,6 +16,22 @@ sealed class VirtualDisplay : IDisposable
     /// <summary>The value for DISPLAY.</summary>
     public string Name { get; }
 
+    /// <summary>How to start the game's program from the test's build on this display with software OpenGL, its output read by the caller.</summary>
+    public ProcessStartInfo Program(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Blockyard.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = Name;
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        return start;
+    }
+
     /// <summary>The session's display, else a new Xvfb; when neither is there, see <see cref="Missing"/>.</summary>
     public static VirtualDisplay Open()
     {

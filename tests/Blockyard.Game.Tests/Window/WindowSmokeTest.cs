@@ -17,7 +17,7 @@ public class WindowSmokeTest
         try
         {
             var screenshot = Path.Combine(folder.FullName, "showcase.png");
-            var (exitCode, output, errors) = RunProgram(display.Name,
+            var (exitCode, output, errors) = RunProgram(display,
                 "--scene", ShowcaseScene.BuildIndex.ToString(), "--frames", "120", "--screenshot", screenshot,
                 "--data-dir", Path.Combine(folder.FullName, "data"));
 
@@ -71,7 +71,7 @@ public class WindowSmokeTest
         var folder = Directory.CreateTempSubdirectory("blockyard-window-");
         try
         {
-            var (exitCode, output, errors) = RunProgram(display.Name, "--scene", "0", "--frames", "5", "--data-dir", folder.FullName);
+            var (exitCode, output, errors) = RunProgram(display, "--scene", "0", "--frames", "5", "--data-dir", folder.FullName);
 
             Assert.True(exitCode == 1, $"exit code {exitCode}\n{output}\n{errors}");
             Assert.Contains("No window could be opened", errors);
@@ -92,7 +92,7 @@ public class WindowSmokeTest
         {
             // A folder that no one can make: the picture fails only at the end.
             var screenshot = "/proc/blockyard-none/shot.png";
-            var (exitCode, output, errors) = RunProgram(display.Name, "--world", "w", "--frames", "30", "--screenshot", screenshot, "--data-dir", folder.FullName);
+            var (exitCode, output, errors) = RunProgram(display, "--world", "w", "--frames", "30", "--screenshot", screenshot, "--data-dir", folder.FullName);
 
             Assert.True(exitCode == 1, $"exit code {exitCode}\n{output}\n{errors}");
             Assert.Contains($"The screenshot could not be written to {screenshot}", errors);
@@ -104,21 +104,9 @@ public class WindowSmokeTest
         }
     }
 
-    static (int exitCode, string output, string errors) RunProgram(string display, params string[] args)
+    static (int exitCode, string output, string errors) RunProgram(VirtualDisplay display, params string[] args)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Blockyard.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(program);
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.Environment["DISPLAY"] = display;
-        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(display.Program(args))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
