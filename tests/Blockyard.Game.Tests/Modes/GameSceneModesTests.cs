@@ -45,6 +45,9 @@ public sealed class GameSceneModesTests : IDisposable
         GameLoop.Step(1 / 60f);
     }
 
+    /// <summary>Lets the moment pass after a close in which Escape pauses nothing.</summary>
+    static void Settle() => GameSceneRun.Frames((int)(Controls.EscapeSettleSeconds * 60) + 1);
+
     [Fact]
     public void The_hud_shows_health_and_countdown_and_escape_or_the_buttons_pause_and_resume()
     {
@@ -82,6 +85,7 @@ public sealed class GameSceneModesTests : IDisposable
         var settings = Element(scene, SettingsContent.ElementName);
         foreach (var back in new Action[] { Escape, () => Press(Button(settings.SceneObject, "Back")) })
         {
+            Settle();
             Escape();
             Press(Button(pause.SceneObject, "Settings"));
             Assert.Equal((false, true, 0f), (settings.IsHidden, pause.IsHidden, Time.TimeScale));
@@ -92,6 +96,7 @@ public sealed class GameSceneModesTests : IDisposable
         }
 
         // The menu button leaves at once; the pause ends with its scene, so the menu runs.
+        Settle();
         Escape();
         Button(pause.SceneObject, "Main Menu").OnClick();
         for (int i = 0; i < 20 && SceneManager.ActiveScene == scene; i++) GameLoop.Step(1 / 60f);
