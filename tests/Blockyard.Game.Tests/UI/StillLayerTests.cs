@@ -1,5 +1,6 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
+using Blockyard.Engine.Platform;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Ads;
 using Blockyard.Game.Damage;
@@ -10,7 +11,10 @@ using Blockyard.Game.Settings;
 
 namespace Blockyard.Game.Tests.UI;
 
-/// <summary>In the real game scene, the item bar answers a click until a panel that stands the game still is up, and again once it has gone.</summary>
+/// <summary>
+/// In the real game scene, the item bar answers a click and its keys until something that stands the game still is
+/// up, and again once it has gone.
+/// </summary>
 public sealed class StillLayerTests : IDisposable
 {
     readonly GameSceneRun game = new();
@@ -28,12 +32,20 @@ public sealed class StillLayerTests : IDisposable
         return game.Scene.Find<HeldItem>()!.Index;
     }
 
-    public static TheoryData<string> Covers => ["pause", "settings", "controls", "game over", "rating prompt"];
+    int TapKey(Key key)
+    {
+        input.Tap(key);
+        GameSceneRun.Frames(2);
+        return game.Scene.Find<HeldItem>()!.Index;
+    }
+
+    public static TheoryData<string> Covers => ["pause", "settings", "controls", "game over", "rating prompt", "advertisement"];
 
     [Theory]
     [MemberData(nameof(Covers))]
-    public void The_bar_takes_no_click_under_a_panel_that_stands_the_game_still(string cover)
+    public void The_bar_takes_no_click_and_no_key_under_what_stands_the_game_still(string cover)
     {
+        Advertisement.Initialize();
         game.LoadUntilPlayable();
         InputSystem.Source = input;
         GameSceneRun.Frames(5);
@@ -66,9 +78,15 @@ public sealed class StillLayerTests : IDisposable
                 rate.ShowPanel();
                 close = rate.HidePanel;
                 break;
+            case "advertisement":
+                GameSceneRun.Frames((int)(Advertisement.SetupSeconds * 60) + 6);
+                Advertisement.Show();
+                close = Advertisement.Close;
+                break;
         }
         GameSceneRun.Frames(30);
         Assert.Equal(2, ClickEntry(4));
+        Assert.Equal(2, TapKey(Key.Alpha5));
 
         if (close is null) return;
         close();
