@@ -80,14 +80,15 @@ public sealed class DebugOverlay : Behaviour
         {
             Format($"{framesPerSecond:0} fps, {frameMilliseconds:0.0} ms a frame"),
         };
-        // At the wheel the player's body waits where it got in: the vehicle is where the player is.
-        if ((ObjectOptimizer.instance?.currentPlayerTransform ?? player) is { } where)
+        // At the wheel the player's body and eyes wait where they got in: the vehicle is where the player is and looks.
+        var where = ObjectOptimizer.instance?.currentPlayerTransform ?? player;
+        if (where is not null)
         {
             var p = where.Position;
             lines.Add(Format($"Position {p.X:0.00}, {p.Y:0.00}, {p.Z:0.00}"));
             lines.Add("Chunk " + (World.instance?.GetWorldBlock(p + BodyCentre)?.owner.chunk.Name ?? "none"));
         }
-        if (view is not null) lines.Add(Facing(view.Forward));
+        if ((where == player ? view : where) is { } looking) lines.Add(Facing(looking.Forward));
         if (interaction is not null)
         {
             lines.Add("Aimed " + (interaction.AimedBlock is { } aimed ? Describe(aimed) : "nothing"));

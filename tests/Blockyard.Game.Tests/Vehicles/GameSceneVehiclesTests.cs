@@ -68,7 +68,8 @@ public class GameSceneVehiclesTests : IDisposable
         Assert.Same(player.Transform, Camera.Main!.Transform.Parent);
     }
 
-    // At the wheel the player's body waits where it got in: the overlay went on naming that spot and its chunk.
+    // At the wheel the player's body waits where it got in: the overlay went on naming that spot, its chunk and the
+    // way the player faced then.
     [Fact]
     public void At_the_wheel_the_overlay_tells_where_the_vehicle_is()
     {
@@ -79,6 +80,7 @@ public class GameSceneVehiclesTests : IDisposable
         InputSystem.Source = input;
         var truck = scene.Find<DriveVehicle>()!.currentVehicle!;
         truck.Transform.Position += new Vector3(20f, 0f, 0f);
+        truck.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); // towards +x
 
         input.Tap(Key.F3);
         GameSceneRun.Frames(30);
@@ -91,5 +93,6 @@ public class GameSceneVehiclesTests : IDisposable
         // The truck settles on its wheels between the overlay's refreshes.
         Assert.True(Vector3.Distance(p, new Vector3(shown[0], shown[1], shown[2])) < 0.5f, $"shown {string.Join(", ", shown)}, the truck at {p}");
         Assert.Contains("Chunk " + chunk, lines);
+        Assert.StartsWith("Facing +x", lines.Single(l => l.StartsWith("Facing", StringComparison.Ordinal)));
     }
 }
