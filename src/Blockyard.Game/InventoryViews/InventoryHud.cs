@@ -6,7 +6,6 @@ using Blockyard.Game.Content;
 using Blockyard.Game.Hands;
 using Blockyard.Game.Items;
 using Blockyard.Game.UI;
-using Blockyard.Game.Players;
 
 namespace Blockyard.Game.InventoryViews;
 
@@ -74,7 +73,6 @@ public static class InventoryHud
         image.Texture = HudArt.Chest();
         image.RaycastTarget = false;
         button.PostAnimationEvent.AddPersistentListener(window.Open);
-        button.SceneObject.AddComponent<WhilePlaying>();
         window.openButton = button;
         return button;
     }

@@ -70,7 +70,6 @@ public static class VehiclesContent
         // Above the item bar, whose right end reaches under this corner.
         rect.AnchoredPosition = new Vector2(-32f, 130f);
         button.postAnimationEvent.AddPersistentListener(drive.Action);
-        button.SceneObject.AddComponent<WhilePlaying>();
         var key = button.SceneObject.AddComponent<VehicleButtonKey>();
         key.button = button;
         key.label = button.SceneObject.GetComponentInChildren<Text>();

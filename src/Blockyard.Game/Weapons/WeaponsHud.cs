@@ -4,7 +4,6 @@ using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Content;
 using Blockyard.Game.UI;
-using Blockyard.Game.Players;
 
 namespace Blockyard.Game.Weapons;
 
@@ -18,7 +17,6 @@ public static class WeaponsHud
     {
         var button = InterfaceKit.GameButton(canvas.SceneObject, "ZoomButton", ZoomButtonSize, ZoomButtonPlace, UiStyle.ButtonColor);
         button.SceneObject.GetComponentInChildren<Text>()!.Value = "";
-        button.SceneObject.AddComponent<WhilePlaying>();
         var rect = RectTransform.Of(button.SceneObject);
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0.5f);
         var icon = RectTransform.Create("Icon", button.Transform);
