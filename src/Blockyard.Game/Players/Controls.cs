@@ -26,7 +26,8 @@ public enum ControlMode
 /// one action, so an Escape that finds nothing open in the moment after something closed pauses nothing: it was
 /// meant for what went (an advertisement that ran out as the key went down, one still opening). Whether an
 /// action's key is held or pressed it answers in every scene, from the player's <see cref="KeyBindings"/>, except
-/// while a key is being chosen for an action and in the frame it is chosen: that key does nothing else.
+/// while a key is being chosen for an action and in the frame it is chosen: that key does nothing else; and
+/// while a text field takes what is typed: a letter chosen for an action is then a letter.
 /// </summary>
 public sealed class Controls : Behaviour
 {
@@ -37,8 +38,9 @@ public sealed class Controls : Behaviour
 
     static bool choosingKey;
     static int keyChosenFrame = -1;
+    static object? typingInto;
 
-    static Controls() => Statics.ResetWithScene(() => (choosingKey, keyChosenFrame) = (false, -1));
+    static Controls() => Statics.ResetWithScene(() => (choosingKey, keyChosenFrame, typingInto) = (false, -1, null));
 
     readonly List<(object owner, Action close)> windows = [];
     bool paused;
@@ -91,7 +93,14 @@ public sealed class Controls : Behaviour
         keyChosenFrame = Time.FrameCount;
     }
 
-    static bool ActionsListen => !choosingKey && keyChosenFrame != Time.FrameCount;
+    /// <summary>While <paramref name="field"/> has the focus (<paramref name="typing"/>), the keys are its: no action hears one.</summary>
+    public static void Typing(object field, bool typing)
+    {
+        if (typing) typingInto = field;
+        else if (typingInto == field) typingInto = null;
+    }
+
+    static bool ActionsListen => !choosingKey && typingInto is null && keyChosenFrame != Time.FrameCount;
 
     static float Axis(ControlAction negative, ControlAction positive) => (IsHeld(positive) ? 1f : 0f) - (IsHeld(negative) ? 1f : 0f);
 
