@@ -7,6 +7,7 @@ using Blockyard.Game.Common;
 using Blockyard.Game.Desktop;
 using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
+using Blockyard.Game.UI;
 using Blockyard.Game.Vehicles;
 using Blockyard.Game.Voxels;
 
@@ -66,6 +67,31 @@ public class GameSceneVehiclesTests : IDisposable
         Assert.Equal(ControlMode.Looking, Controls.instance.Mode);
         Assert.True(Vector3.Distance(carObject.GetInTransform.Position, player.Transform.Position) < 1f);
         Assert.Same(player.Transform, Camera.Main!.Transform.Parent);
+    }
+
+    // The orbit view frees the pointer, and the vehicle button is in sight: a click on it took the wheel while the
+    // orbit camera went on showing the yard from where it stood, the car driving off out of the picture.
+    [Fact]
+    public void Taking_a_wheel_from_the_orbit_view_ends_it()
+    {
+        var scene = game.LoadUntilPlayable();
+        GameSceneRun.Frames(60);
+        var input = new ScriptedInput();
+        InputSystem.Source = input;
+        var car = scene.Find<VehiclesData>()!.vehicles[0];
+        scene.FindObject("Player")!.Transform.Position = car.GetInTransform.Position;
+        GameSceneRun.Frames(30);
+        InputSystem.PointerLocked = true;
+        input.Tap(Key.V);
+        GameSceneRun.Frames(2);
+        Assert.True(OrbitView.instance!.IsOrbiting);
+
+        GameUI.instance!.getInCarButton.GetComponent<UIButton>()!.OnClick();
+        GameSceneRun.Frames(60);
+
+        Assert.Equal(ControlMode.Driving, Controls.instance!.Mode);
+        Assert.False(OrbitView.instance.IsOrbiting);
+        Assert.Same(scene.FindObject("CarCamera"), Camera.Main!.SceneObject);
     }
 
     // At the wheel the player's body waits where it got in: the overlay went on naming that spot, its chunk and the
