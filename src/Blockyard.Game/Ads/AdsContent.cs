@@ -18,7 +18,7 @@ public static class AdsContent
         manager.SceneObject.AddComponent<AdOverlayControls>();
         // The start-up interstitial, asked for once the world stands and game time runs.
         core.World.built.AddPersistentListener(() => manager.ShowInterstitial(true));
-        RatePrompt.Add(core.Hud);
+        RatePrompt.Add();
         return manager;
     }
 

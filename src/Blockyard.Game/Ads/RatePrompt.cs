@@ -11,10 +11,12 @@ public static class RatePrompt
     public const string Question = "Enjoying Blockyard?";
     public const string Request = "A rating in the store helps the game grow. It takes a moment.";
 
-    public static RatePanelHandler Add(Transform canvas)
+    /// <summary>The prompt, on a layer of its own that blocks the HUD while it shows.</summary>
+    public static RatePanelHandler Add()
     {
-        var panel = UiFactory.CreatePanel(RatePanel.ElementName, canvas, new Vector2(560, 300));
-        InterfaceKit.Element(panel.SceneObject, RatePanel.ElementName, Vector2.Zero, shown: false);
+        var layer = new StillLayer("RatePanelCanvas");
+        var panel = UiFactory.CreatePanel(RatePanel.ElementName, layer.Canvas, new Vector2(560, 300));
+        layer.Cover(InterfaceKit.Element(panel.SceneObject, RatePanel.ElementName, Vector2.Zero, shown: false));
         var rate = panel.SceneObject.AddComponent<RatePanel>();
         InterfaceKit.Label(panel.SceneObject, "Question", Question, new Vector2(520, 50), new Vector2(0, 100), 32f);
         InterfaceKit.Label(panel.SceneObject, "Request", Request, new Vector2(500, 80), new Vector2(0, 25), 24f);

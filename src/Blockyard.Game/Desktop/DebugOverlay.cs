@@ -11,7 +11,7 @@ namespace Blockyard.Game.Desktop;
 
 /// <summary>
 /// The overlay key (F3) shows or hides a few lines at the top left of the screen: frames per second and frame time, the player's
-/// position and facing, the chunk the player is in, the aimed block and the kind that would be placed.
+/// position (the vehicle's, while driving) and facing, the chunk the player is in, the aimed block and the kind that would be placed.
 /// </summary>
 public sealed class DebugOverlay : Behaviour
 {
@@ -80,13 +80,15 @@ public sealed class DebugOverlay : Behaviour
         {
             Format($"{framesPerSecond:0} fps, {frameMilliseconds:0.0} ms a frame"),
         };
-        if (player is not null)
+        // At the wheel the player's body and eyes wait where they got in: the vehicle is where the player is and looks.
+        var where = ObjectOptimizer.instance?.currentPlayerTransform ?? player;
+        if (where is not null)
         {
-            var p = player.Position;
+            var p = where.Position;
             lines.Add(Format($"Position {p.X:0.00}, {p.Y:0.00}, {p.Z:0.00}"));
             lines.Add("Chunk " + (World.instance?.GetWorldBlock(p + BodyCentre)?.owner.chunk.Name ?? "none"));
         }
-        if (view is not null) lines.Add(Facing(view.Forward));
+        if ((where == player ? view : where) is { } looking) lines.Add(Facing(looking.Forward));
         if (interaction is not null)
         {
             lines.Add("Aimed " + (interaction.AimedBlock is { } aimed ? Describe(aimed) : "nothing"));

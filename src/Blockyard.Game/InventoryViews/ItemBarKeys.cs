@@ -1,6 +1,7 @@
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Common;
 using Blockyard.Game.Hands;
 using Blockyard.Game.Players;
 
@@ -9,7 +10,8 @@ namespace Blockyard.Game.InventoryViews;
 /// <summary>
 /// The keyboard and wheel for the item bar: the item keys (1 to 9 and 0 unless the player chose others) hold the
 /// first to tenth entry, and the wheel steps to the next or previous entry from the one held, round the ends. They
-/// work on foot and with the inventory window open, not while paused or driving; the wheel not in the orbit view.
+/// work on foot and with the inventory window open, not while paused or driving, nor while something stands the
+/// game still (an advertisement, the rating prompt); the wheel not in the orbit view.
 /// </summary>
 public sealed class ItemBarKeys : Behaviour
 {
@@ -17,7 +19,7 @@ public sealed class ItemBarKeys : Behaviour
 
     protected override void Update()
     {
-        if (Controls.instance is not { Mode: ControlMode.Looking or ControlMode.Interface }) return;
+        if (TimeKeeper.IsStill || Controls.instance is not { Mode: ControlMode.Looking or ControlMode.Interface }) return;
         for (int i = 0; i <= ControlAction.Item10 - ControlAction.Item1; i++)
             if (Controls.WasPressed(ControlAction.Item1 + i)) held.Select(i);
         float wheel = InputSystem.GetAxis("Mouse ScrollWheel");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Players;
 
 namespace Blockyard.Game.MainMenu;
 
@@ -53,10 +54,13 @@ public sealed class NameField : Behaviour, IPointerDownHandler, IDragHandler
 
     protected override void Update()
     {
+        Controls.Typing(this, focused);
         if (focused) Edit();
         // Without the focus the text changes only when it is set, which shows it; the caret and the band go once.
         if (focused || caret?.SceneObject.ActiveSelf == true || selection?.SceneObject.ActiveSelf == true) Show();
     }
+
+    protected override void OnDisable() => Controls.Typing(this, false);
 
     void Edit()
     {

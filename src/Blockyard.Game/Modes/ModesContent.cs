@@ -6,6 +6,7 @@ using Blockyard.Game.Content;
 using Blockyard.Game.Damage;
 using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
+using Blockyard.Game.UI;
 using Blockyard.Game.Settings;
 using Blockyard.Game.Vehicles;
 
@@ -52,8 +53,9 @@ public static class ModesContent
         var clock = AddClock(core.Hud);
         AddModeHandler(core, vehicles.Truck, damage.TruckHealth);
         new SceneObject("GameStateObserver").AddComponent<GameStateObserver>();
-        ModesPanels.AddGameOver(core.Hud);
-        ModesPanels.AddPause(core, settings);
+        var panels = new StillLayer("ModesCanvas");
+        ModesPanels.AddGameOver(panels);
+        ModesPanels.AddPause(core, panels, settings);
         return new ModesParts(clock);
     }
 

@@ -10,7 +10,10 @@ using static Blockyard.Game.UI.InterfaceKit;
 
 namespace Blockyard.Game.Modes;
 
-/// <summary>The modes' pieces of the HUD: the countdown, the pause button and panel, the game-over panel and its loading screen.</summary>
+/// <summary>
+/// The modes' pieces of the interface: on the HUD the countdown and the pause button; over it, on a layer that
+/// blocks the HUD while they show, the pause panel and the game-over panel; and the game over's loading screen.
+/// </summary>
 static class ModesPanels
 {
     static readonly Vector2 ButtonSize = new(300, 60);
@@ -30,7 +33,7 @@ static class ModesPanels
     }
 
     /// <summary>The pause button in the top right corner and the "Pause" panel, whose settings button opens the settings panel.</summary>
-    public static void AddPause(GameSceneCore core, SettingsParts settingsPanel)
+    public static void AddPause(GameSceneCore core, StillLayer layer, SettingsParts settingsPanel)
     {
         // Under the entities: no pausing while the world is still being built.
         var pause = new SceneObject("PauseGame", core.Entities.Transform).AddComponent<PauseGame>();
@@ -42,7 +45,7 @@ static class ModesPanels
         TopRight(RectTransform.Of(corner.SceneObject), new Vector2(-24 - CornerButton.X / 2, -24 - CornerButton.Y / 2));
         corner.PostAnimationEvent.AddPersistentListener(pause.RequestPause);
 
-        var panel = Panel(core.Hud, PauseGame.PauseElement, new Vector2(420, 380));
+        var panel = Panel(layer, PauseGame.PauseElement, new Vector2(420, 380));
         Label(panel, "Header", "Paused", new Vector2(380, 50), new Vector2(0, 135), 36f);
         var resume = GameButton(panel, "Resume", ButtonSize, new Vector2(0, 50), UiStyle.AccentColor);
         resume.PostAnimationEvent.AddPersistentListener(pause.Resume);
@@ -53,9 +56,9 @@ static class ModesPanels
     }
 
     /// <summary>The "GameOver" panel with restart and main menu, and the loading screen they go through.</summary>
-    public static void AddGameOver(Transform hud)
+    public static void AddGameOver(StillLayer layer)
     {
-        var panel = Panel(hud, GameStateObserver.GameOverElement, new Vector2(460, 320));
+        var panel = Panel(layer, GameStateObserver.GameOverElement, new Vector2(460, 320));
         Label(panel, "Header", "Game Over", new Vector2(420, 70), new Vector2(0, 95), 52f).Color = Color.FromBytes(236, 96, 80);
         var gameOver = panel.AddComponent<GameOver>();
         (gameOver.loadingPanel, gameOver.loadingBar, gameOver.loadingText) = LoadingScreen();
@@ -69,11 +72,11 @@ static class ModesPanels
     }
 
     /// <summary>A centred panel that slides in and out under its element name, hidden at first.</summary>
-    static SceneObject Panel(Transform hud, string elementName, Vector2 size)
+    static SceneObject Panel(StillLayer layer, string elementName, Vector2 size)
     {
-        var panel = UiFactory.CreatePanel(elementName, hud, size);
+        var panel = UiFactory.CreatePanel(elementName, layer.Canvas, size);
         panel.Color = UiStyle.PanelColor with { A = 1f };
-        Element(panel.SceneObject, elementName, Vector2.Zero, shown: false);
+        layer.Cover(Element(panel.SceneObject, elementName, Vector2.Zero, shown: false));
         return panel.SceneObject;
     }
 

@@ -22,23 +22,31 @@ public enum ControlMode
 /// <summary>
 /// The one owner of the pointer and of what keys mean: windows, pause and vehicles tell it what they need, and
 /// everything that acts on the world asks it first. The first click into the world takes the pointer; Escape
-/// closes the window on top, else asks for the pause (or, with nothing listening, frees the pointer). Whether an
+/// closes the window on top, else asks for the pause (or, with nothing listening, frees the pointer); a press is
+/// one action, so an Escape that finds nothing open in the moment after something closed pauses nothing: it was
+/// meant for what went (an advertisement that ran out as the key went down, one still opening). Whether an
 /// action's key is held or pressed it answers in every scene, from the player's <see cref="KeyBindings"/>, except
-/// while a key is being chosen for an action and in the frame it is chosen: that key does nothing else.
+/// while a key is being chosen for an action and in the frame it is chosen: that key does nothing else; and
+/// while a text field takes what is typed: a letter chosen for an action is then a letter.
 /// </summary>
 public sealed class Controls : Behaviour
 {
     public static Controls? instance => SceneSingleton<Controls>.Instance;
 
+    /// <summary>Real seconds after a window or the pause has closed in which Escape asks for no pause.</summary>
+    public const double EscapeSettleSeconds = 0.3;
+
     static bool choosingKey;
     static int keyChosenFrame = -1;
+    static object? typingInto;
 
-    static Controls() => Statics.ResetWithScene(() => (choosingKey, keyChosenFrame) = (false, -1));
+    static Controls() => Statics.ResetWithScene(() => (choosingKey, keyChosenFrame, typingInto) = (false, -1, null));
 
     readonly List<(object owner, Action close)> windows = [];
     bool paused;
     bool driving;
     int pointerTakenFrame = -1;
+    double closedAt = double.NegativeInfinity;
 
     /// <summary>The player on foot, which walks and looks only while looking.</summary>
     public FirstPersonWalker? walker;
@@ -85,7 +93,14 @@ public sealed class Controls : Behaviour
         keyChosenFrame = Time.FrameCount;
     }
 
-    static bool ActionsListen => !choosingKey && keyChosenFrame != Time.FrameCount;
+    /// <summary>While <paramref name="field"/> has the focus (<paramref name="typing"/>), the keys are its: no action hears one.</summary>
+    public static void Typing(object field, bool typing)
+    {
+        if (typing) typingInto = field;
+        else if (typingInto == field) typingInto = null;
+    }
+
+    static bool ActionsListen => !choosingKey && typingInto is null && keyChosenFrame != Time.FrameCount;
 
     static float Axis(ControlAction negative, ControlAction positive) => (IsHeld(positive) ? 1f : 0f) - (IsHeld(negative) ? 1f : 0f);
 
@@ -133,7 +148,7 @@ public sealed class Controls : Behaviour
     void Escape()
     {
         if (windows.Count > 0) windows[^1].close();
-        else if (paused) return;
+        else if (paused || Time.RealTime - closedAt < EscapeSettleSeconds) return;
         else if (PauseRequested is { } pause) pause();
         else InputSystem.PointerLocked = false;
     }
@@ -141,8 +156,11 @@ public sealed class Controls : Behaviour
     void Change(Action change)
     {
         var before = Mode;
+        int open = windows.Count;
+        bool wasPaused = paused;
         change();
         var after = Mode;
+        if (windows.Count < open || wasPaused && !paused) closedAt = Time.RealTime;
         if (walker is not null) walker.Enabled = after is ControlMode.Looking or ControlMode.Paused;
         if (before == after) return;
         // Leaving a window or the pause gives the pointer back to the world; entering one frees it.

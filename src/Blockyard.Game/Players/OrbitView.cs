@@ -39,6 +39,8 @@ public sealed class OrbitView : Behaviour
 
     protected override void Update()
     {
+        // A view on foot: taking a wheel (the vehicle button is in sight while the pointer is free) ends it.
+        if (orbit is not null && Controls.instance is { Driving: true }) Leave();
         if (!Controls.WasPressed(ControlAction.OrbitView)) return;
         if (orbit is not null) Leave();
         else if (Controls.instance is null or { Mode: ControlMode.Looking }) Enter();

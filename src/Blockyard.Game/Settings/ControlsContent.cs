@@ -3,6 +3,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Players;
+using Blockyard.Game.UI;
 
 using static Blockyard.Game.UI.InterfaceKit;
 
@@ -17,13 +18,16 @@ public static class ControlsContent
     static readonly Vector2 KeySize = new(190, 32);
     static readonly Color MessageColor = Color.FromBytes(246, 214, 120);
 
-    /// <summary>Adds the panel, hidden, on a canvas of its own whose height it nearly fills; it returns to the settings.</summary>
+    /// <summary>
+    /// Adds the panel, hidden, on a layer of its own whose height it nearly fills and which blocks what is beneath
+    /// while it shows; it returns to the settings.
+    /// </summary>
     public static ControlsPanel Add()
     {
-        var canvas = UiFactory.CreateCanvas("ControlsCanvas", SettingsContent.SortOrder);
-        var image = UiFactory.CreatePanel(ControlsPanel.ElementName, canvas.Transform, Size);
+        var layer = new StillLayer("ControlsCanvas");
+        var image = UiFactory.CreatePanel(ControlsPanel.ElementName, layer.Canvas, Size);
         image.Color = UiStyle.PanelColor with { A = 1f };
-        Element(image.SceneObject, ControlsPanel.ElementName, Vector2.Zero, shown: false);
+        layer.Cover(Element(image.SceneObject, ControlsPanel.ElementName, Vector2.Zero, shown: false));
         var root = image.SceneObject;
         var panel = root.AddComponent<ControlsPanel>();
 

@@ -30,9 +30,6 @@ public static class SettingsContent
     public static readonly Vector2 Size = new(620, 500);
     const float RowHeight = 50f;
 
-    /// <summary>The layer of the settings in the game and of the Controls panel: over the game's bars and buttons, under the loading screens.</summary>
-    internal const int SortOrder = 5;
-
     /// <summary>
     /// Adds the panel under <paramref name="canvas"/>, resting with its centre at <paramref name="home"/>. Its Back
     /// button hides it and shows <paramref name="returnTo"/>, if given (a later opener can set <c>Back.elementToShow</c>).
@@ -80,14 +77,16 @@ public static class SettingsContent
     }
 
     /// <summary>
-    /// The game scene's frame-rate setting, and its panel, centred on a canvas of its own over the HUD, changing the
-    /// player's view; the pause panel opens it.
+    /// The game scene's frame-rate setting, and its panel, centred on a layer of its own that blocks the HUD while it
+    /// shows, changing the player's view; the pause panel opens it.
     /// </summary>
     public static SettingsParts Add(GameSceneCore core)
     {
         new SceneObject("SetTargetFPS").AddComponent<SetTargetFPS>();
-        var canvas = UiFactory.CreateCanvas("SettingsCanvas", SortOrder);
-        return Add(canvas.Transform, Vector2.Zero, returnTo: null, core.Walker, core.View);
+        var layer = new StillLayer("SettingsCanvas");
+        var parts = Add(layer.Canvas, Vector2.Zero, returnTo: null, core.Walker, core.View);
+        layer.Cover(parts.Panel.GetComponent<UIElement>()!);
+        return parts;
     }
 
     /// <summary>A name on the left and its widget on the right, at row <paramref name="row"/> from the top; optionally a value after it.</summary>

@@ -35,7 +35,7 @@ public sealed class RatePromptTests : IDisposable
     {
         InterfaceKit.CreateManager();
         new SceneObject("Controls").AddComponent<Controls>();
-        handler = RatePrompt.Add(UiFactory.CreateCanvas().Transform);
+        handler = RatePrompt.Add();
         GameLoop.Step(Step);
     }
 

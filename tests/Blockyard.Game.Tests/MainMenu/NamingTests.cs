@@ -3,6 +3,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.UI;
 using Blockyard.Game.MainMenu;
+using Blockyard.Game.Players;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Tests.MainMenu;
@@ -71,6 +72,26 @@ public class NamingTests : IDisposable
         Assert.Equal(["Island"], menu.FileNames());
         foreach (var file in MenuFixture.StartingWorld)
             Assert.Equal(file.Bytes, File.ReadAllBytes(Path.Combine(menu.WorldFolder("Island"), file.Name + ".bytes")));
+    }
+
+    // A key chosen for an action may be a letter: in a name it is that letter and nothing else (a screenshot
+    // was taken at every P of "Pond").
+    [Fact]
+    public void A_letter_bound_to_an_action_only_types_into_the_name()
+    {
+        Assert.Null(KeyBindings.Shared.Bind(ControlAction.Screenshot, Key.P));
+        PressNewWorld();
+
+        input.Enqueue(s =>
+        {
+            s.KeysHeld.Add(Key.P);
+            s.KeysPressed.Add(Key.P);
+            s.TypedText = "P";
+        });
+        MenuFixture.Frames(2);
+
+        Assert.Equal("P", Field.Value);
+        Assert.DoesNotContain(menu.Logged, entry => entry.Message.Contains("picture", StringComparison.Ordinal));
     }
 
     [Fact]

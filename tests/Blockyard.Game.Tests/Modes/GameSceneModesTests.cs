@@ -3,6 +3,7 @@ using Blockyard.Engine.Input;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Common;
 using Blockyard.Game.Damage;
+using Blockyard.Game.InventoryViews;
 using Blockyard.Game.Modes;
 using Blockyard.Game.Players;
 using Blockyard.Game.Scenes;
@@ -44,6 +45,9 @@ public sealed class GameSceneModesTests : IDisposable
         GameLoop.Step(1 / 60f);
     }
 
+    /// <summary>Lets the moment pass after a close in which Escape pauses nothing.</summary>
+    static void Settle() => GameSceneRun.Frames((int)(Controls.EscapeSettleSeconds * 60) + 1);
+
     [Fact]
     public void The_hud_shows_health_and_countdown_and_escape_or_the_buttons_pause_and_resume()
     {
@@ -81,6 +85,7 @@ public sealed class GameSceneModesTests : IDisposable
         var settings = Element(scene, SettingsContent.ElementName);
         foreach (var back in new Action[] { Escape, () => Press(Button(settings.SceneObject, "Back")) })
         {
+            Settle();
             Escape();
             Press(Button(pause.SceneObject, "Settings"));
             Assert.Equal((false, true, 0f), (settings.IsHidden, pause.IsHidden, Time.TimeScale));
@@ -91,6 +96,7 @@ public sealed class GameSceneModesTests : IDisposable
         }
 
         // The menu button leaves at once; the pause ends with its scene, so the menu runs.
+        Settle();
         Escape();
         Button(pause.SceneObject, "Main Menu").OnClick();
         for (int i = 0; i < 20 && SceneManager.ActiveScene == scene; i++) GameLoop.Step(1 / 60f);
@@ -170,5 +176,30 @@ public sealed class GameSceneModesTests : IDisposable
         Assert.Equal(0f, Time.TimeScale);
         Assert.Contains("GameOver", game.Logged);
         Assert.False(InputSystem.PointerLocked);
+    }
+
+    // Paused or over, the play screen's buttons are still in sight: a click on the vehicle button got the player
+    // out of the truck, one on the chest opened the inventory under the panel.
+    [Theory]
+    [InlineData("paused")]
+    [InlineData("over")]
+    public void While_the_game_stands_still_the_vehicle_and_inventory_buttons_take_no_click(string how)
+    {
+        GameModeData.Shared.Value = GameMode.ObjectSurvival;
+        var scene = game.LoadUntilPlayable();
+        GameSceneRun.Frames(1);
+        if (how == "paused") scene.Find<PauseGame>()!.Pause(true);
+        else scene.Find<PlayerHealth>()!.TakeDamage(1000f);
+        GameSceneRun.Frames(2);
+
+        foreach (var name in new[] { VehicleButtonKey.Caption, "InventoryButton" })
+        {
+            input.PointerPosition = Canvas.ToWindow(RectTransform.Of(scene.FindObject(name)!).ScreenRect.Center);
+            input.Click(0);
+            for (int i = 0; i < 40; i++) GameLoop.Step(1 / 60f); // the pulse runs in real time
+        }
+
+        Assert.True(scene.Find<DriveVehicle>()!.inVehicle);
+        Assert.True(Element(scene, InventoryWindow.ElementName).IsHidden);
     }
 }

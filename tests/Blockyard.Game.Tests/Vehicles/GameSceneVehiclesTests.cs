@@ -3,8 +3,11 @@ using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
+using Blockyard.Game.Common;
+using Blockyard.Game.Desktop;
 using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
+using Blockyard.Game.UI;
 using Blockyard.Game.Vehicles;
 using Blockyard.Game.Voxels;
 
@@ -64,5 +67,58 @@ public class GameSceneVehiclesTests : IDisposable
         Assert.Equal(ControlMode.Looking, Controls.instance.Mode);
         Assert.True(Vector3.Distance(carObject.GetInTransform.Position, player.Transform.Position) < 1f);
         Assert.Same(player.Transform, Camera.Main!.Transform.Parent);
+    }
+
+    // The orbit view frees the pointer, and the vehicle button is in sight: a click on it took the wheel while the
+    // orbit camera went on showing the yard from where it stood, the car driving off out of the picture.
+    [Fact]
+    public void Taking_a_wheel_from_the_orbit_view_ends_it()
+    {
+        var scene = game.LoadUntilPlayable();
+        GameSceneRun.Frames(60);
+        var input = new ScriptedInput();
+        InputSystem.Source = input;
+        var car = scene.Find<VehiclesData>()!.vehicles[0];
+        scene.FindObject("Player")!.Transform.Position = car.GetInTransform.Position;
+        GameSceneRun.Frames(30);
+        InputSystem.PointerLocked = true;
+        input.Tap(Key.V);
+        GameSceneRun.Frames(2);
+        Assert.True(OrbitView.instance!.IsOrbiting);
+
+        GameUI.instance!.getInCarButton.GetComponent<UIButton>()!.OnClick();
+        GameSceneRun.Frames(60);
+
+        Assert.Equal(ControlMode.Driving, Controls.instance!.Mode);
+        Assert.False(OrbitView.instance.IsOrbiting);
+        Assert.Same(scene.FindObject("CarCamera"), Camera.Main!.SceneObject);
+    }
+
+    // At the wheel the player's body waits where it got in: the overlay went on naming that spot, its chunk and the
+    // way the player faced then.
+    [Fact]
+    public void At_the_wheel_the_overlay_tells_where_the_vehicle_is()
+    {
+        GameModeData.Shared.Value = GameMode.ObjectSurvival;
+        var scene = game.LoadUntilPlayable();
+        GameSceneRun.Frames(1);
+        var input = new ScriptedInput();
+        InputSystem.Source = input;
+        var truck = scene.Find<DriveVehicle>()!.currentVehicle!;
+        truck.Transform.Position += new Vector3(20f, 0f, 0f);
+        truck.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); // towards +x
+
+        input.Tap(Key.F3);
+        GameSceneRun.Frames(30);
+
+        var p = truck.Transform.Position;
+        var chunk = World.instance!.GetWorldBlock(p + new Vector3(0f, 0.9f, 0f))!.owner.chunk.Name;
+        var lines = scene.Find<DebugOverlay>()!.text!.Value.Split('\n');
+        var shown = lines.Single(l => l.StartsWith("Position ", StringComparison.Ordinal))["Position ".Length..]
+            .Split(", ").Select(n => float.Parse(n, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        // The truck settles on its wheels between the overlay's refreshes.
+        Assert.True(Vector3.Distance(p, new Vector3(shown[0], shown[1], shown[2])) < 0.5f, $"shown {string.Join(", ", shown)}, the truck at {p}");
+        Assert.Contains("Chunk " + chunk, lines);
+        Assert.StartsWith("Facing +x", lines.Single(l => l.StartsWith("Facing", StringComparison.Ordinal)));
     }
 }
