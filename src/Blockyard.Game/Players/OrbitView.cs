@@ -21,19 +21,21 @@ public sealed class OrbitView : Behaviour
     const int WheelZoomRate = 4;
 
     public Camera headCamera = null!;
-    /// <summary>Shows the player a short text; the scene hands it in.</summary>
-    public Action<string>? showHint;
+    /// <summary>Show and take back a short text to the player; the scene hands them in.</summary>
+    public Action<string>? showHint, withdrawHint;
+    string? hint;
     CameraController? orbit;
 
     public bool IsOrbiting => orbit is not null;
 
     protected override void Awake() => SceneSingleton<OrbitView>.Claim(this);
 
-    public static OrbitView Add(Camera head, Action<string>? showHint)
+    public static OrbitView Add(Camera head, Action<string>? showHint, Action<string>? withdrawHint)
     {
         var view = new SceneObject("OrbitView").AddComponent<OrbitView>();
         view.headCamera = head;
         view.showHint = showHint;
+        view.withdrawHint = withdrawHint;
         return view;
     }
 
@@ -61,7 +63,8 @@ public sealed class OrbitView : Behaviour
         orbit.distance = PhysicsWorld.Raycast(head.Position, head.Forward, Reach, out var hit) ? hit.Distance : OpenDistance;
         orbit.zoomRate = WheelZoomRate;
         Controls.instance?.OpenInterface(this, Leave);
-        showHint?.Invoke(Help());
+        hint = Help();
+        showHint?.Invoke(hint);
     }
 
     /// <summary>The drags, and the keys as the player has them now.</summary>
@@ -79,5 +82,7 @@ public sealed class OrbitView : Behaviour
         SceneObject.Destroy(orbit.SceneObject);
         orbit = null;
         Controls.instance?.CloseInterface(this);
+        if (hint is not null) withdrawHint?.Invoke(hint);
+        hint = null;
     }
 }

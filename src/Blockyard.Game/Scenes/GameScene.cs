@@ -63,7 +63,7 @@ public static class GameScene
         AchievementsContent.Add(core);
         var ads = AdsContent.Add(core);
         AdPlacementsContent.Add(core, ads, inventory, modes.Clock);
-        OrbitView.Add(core.Camera, hint => NotificationSystem.instance?.ShowMessage(hint));
+        OrbitView.Add(core.Camera, hint => NotificationSystem.instance?.ShowMessage(hint), hint => NotificationSystem.instance?.Withdraw(hint));
     }
 
     /// <summary>The daylight sky, with fog at the edge of the world.</summary>

@@ -42,6 +42,12 @@ public sealed class NotificationSystem : Behaviour
 
     public void HideNotification() => UIManager.instance?.HideUiElement(ElementName);
 
+    /// <summary>Hides the notification if it still shows this text: a text that outlived its reason goes, a newer one stays.</summary>
+    public void Withdraw(string text)
+    {
+        if (notificationText?.Value == text) HideNotification();
+    }
+
     void SetText(string text)
     {
         if (notificationText is not null) notificationText.Value = text;

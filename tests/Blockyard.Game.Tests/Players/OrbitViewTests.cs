@@ -3,8 +3,10 @@ using Blockyard.Engine;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
+using Blockyard.Engine.UI;
 using Blockyard.Game.Editing;
 using Blockyard.Game.Players;
+using Blockyard.Game.UI;
 using Blockyard.Game.Voxels;
 using Blockyard.Game.Weapons;
 
@@ -37,6 +39,9 @@ public class OrbitViewTests : IDisposable
         Assert.NotSame(head, Camera.Main);
         Assert.Equal(ControlMode.Interface, Controls.instance!.Mode);
         Assert.Equal(aimed.Point, orbit.target!.Position, new Vector3Near(1e-3f));
+        var hint = scene.FindObject(NotificationSystem.ElementName)!.GetComponent<UIElement>()!;
+        Assert.Equal(OrbitView.Help(), NotificationSystem.instance!.notificationText!.Value);
+        Assert.False(hint.IsHidden);
 
         input.Enqueue(s => { s.ButtonsHeld[0] = s.ButtonsPressed[0] = true; s.KeysHeld.Add(Key.LeftAlt); s.PointerDelta = new Vector2(200, 0); });
         input.Click(1);
@@ -59,6 +64,8 @@ public class OrbitViewTests : IDisposable
         Assert.Equal(ControlMode.Looking, Controls.instance.Mode);
         Assert.Null(scene.FindObject(OrbitView.OrbitCameraName));
         Assert.Null(scene.FindObject(CameraController.PivotName));
+        // The hint goes with the view, not when its time is up.
+        Assert.True(hint.IsHidden);
     }
 
     [Fact]

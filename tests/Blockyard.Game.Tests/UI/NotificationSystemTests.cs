@@ -73,4 +73,14 @@ public class NotificationSystemTests
         Assert.Equal(1, closed);
         Assert.True(element.IsHidden);
     }
+
+    [Theory]
+    [InlineData("Orbit view", true)]
+    [InlineData("Saved", false)]
+    public void Withdrawing_a_text_hides_it_only_while_it_is_the_one_shown(string shown, bool hidden)
+    {
+        notifications.ShowInfo(shown);
+        notifications.Withdraw("Orbit view");
+        Assert.Equal(hidden, element.IsHidden);
+    }
 }
