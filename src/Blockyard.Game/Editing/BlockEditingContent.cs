@@ -38,7 +38,7 @@ public static class BlockEditingContent
     /// <summary>A small cross in the middle of the screen that lets clicks through, beneath every other canvas.</summary>
     static void AddCrosshair()
     {
-        var canvas = UiFactory.CreateCanvas("CrosshairCanvas", sortOrder: -1);
+        var canvas = UiFactory.CreateCanvas("CrosshairCanvas", sortOrder: -2);
         var crosshair = RectTransform.Create("Crosshair", canvas.Transform);
         foreach (var size in (Vector2[])[new(18, 2), new(2, 18)])
         {

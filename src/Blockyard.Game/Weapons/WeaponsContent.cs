@@ -17,8 +17,7 @@ public static class WeaponsContent
         var holder = new SceneObject("WeaponHolder", camera.Transform);
         holder.Transform.LocalPosition = HolderPlace;
 
-        // Made first, the scope lies under the rest of the interface and never hides the zoom button.
-        camera.AddComponent<CameraZoomIn>().zoomInUI = WeaponsHud.CreateScopeOverlay(canvas);
+        camera.AddComponent<CameraZoomIn>().zoomInUI = WeaponsHud.CreateScopeOverlay();
 
         var weapons = camera.AddComponent<PlayerWeapons>();
         weapons.weaponHolder = holder.Transform;

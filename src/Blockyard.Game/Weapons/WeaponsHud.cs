@@ -28,9 +28,13 @@ public static class WeaponsHud
         return button;
     }
 
+    /// <summary>Below every other canvas but the crosshair's: the scope darkens the world, never the interface over it.</summary>
+    public const int ScopeSortOrder = -1;
+
     /// <summary>The view through the scope, over the whole screen and hidden at first; the pointer passes through it.</summary>
-    public static SceneObject CreateScopeOverlay(Transform canvas)
+    public static SceneObject CreateScopeOverlay()
     {
+        var canvas = UiFactory.CreateCanvas("ScopeCanvas", ScopeSortOrder).Transform;
         var overlay = RectTransform.Create("ScopeOverlay", canvas);
         overlay.Stretch();
         var fit = overlay.SceneObject.AddComponent<ScopeOverlay>();
