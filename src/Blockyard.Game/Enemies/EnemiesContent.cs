@@ -89,7 +89,7 @@ public static class EnemiesContent
     // Every character's target follows the mode, a grazer's too: in object survival it is the defended truck.
     static void Grazer(GameSceneCore core, Material material, Vector3 at, SceneObject? defended)
     {
-        var grazer = new SceneObject("Grazer", core.Entities.Transform);
+        var grazer = new SceneObject("Grazer", core.Entities.Transform) { Layer = GameLayers.Beast };
         grazer.Transform.Position = at;
         Body(grazer, 0.7f, 1.1f);
         grazer.AddComponent<CharacterMotor>().Speed = 1.2f;

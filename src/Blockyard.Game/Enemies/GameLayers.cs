@@ -1,3 +1,5 @@
+using Blockyard.Engine.Physics;
+
 namespace Blockyard.Game.Enemies;
 
 /// <summary>The physics layers the game gives meaning to, beyond the engine's own.</summary>
@@ -5,4 +7,10 @@ public static class GameLayers
 {
     /// <summary>Night enemies: what the weapons aim at.</summary>
     public const int Enemy = 9;
+
+    /// <summary>The beasts: grazers and the pet.</summary>
+    public const int Beast = 10;
+
+    /// <summary>Everything that walks about on its own.</summary>
+    public static readonly int Creatures = Layers.Mask(Enemy, Beast);
 }

@@ -4,6 +4,7 @@ using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Game.AI;
 using Blockyard.Game.Content;
+using Blockyard.Game.Enemies;
 using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.Voxels;
@@ -29,7 +30,7 @@ public static class PetsContent
 
     public static CraftAICharacterControl Add(GameSceneCore core)
     {
-        var pet = new SceneObject("Pet", core.Entities.Transform) { Tag = PetTag };
+        var pet = new SceneObject("Pet", core.Entities.Transform) { Tag = PetTag, Layer = GameLayers.Beast };
         pet.Transform.Position = Place;
         var body = pet.AddComponent<BoxCollider>();
         body.Center = new Vector3(0f, 0.35f, 0f);

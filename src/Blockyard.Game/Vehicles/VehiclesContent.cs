@@ -3,6 +3,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Enemies;
 using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.UI;
@@ -56,7 +57,8 @@ public static class VehiclesContent
         view.ShareChosen(camera);
         camera.FarClip = head.FarClip;
         camera.Depth = head.Depth + 1f;
-        rig.AddComponent<CarCamera>();
+        // Only the world pulls it in: before a creature by the car it came into the car's body or the creature's own.
+        rig.AddComponent<CarCamera>().CollisionLayers = Layers.DefaultRaycastLayers & ~GameLayers.Creatures;
         rig.SetActive(false);
         return rig;
     }

@@ -5,6 +5,7 @@ using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Game.Common;
 using Blockyard.Game.Desktop;
+using Blockyard.Game.Enemies;
 using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.UI;
@@ -67,6 +68,35 @@ public class GameSceneVehiclesTests : IDisposable
         Assert.Equal(ControlMode.Looking, Controls.instance.Mode);
         Assert.True(Vector3.Distance(carObject.GetInTransform.Position, player.Transform.Position) < 1f);
         Assert.Same(player.Transform, Camera.Main!.Transform.Parent);
+    }
+
+    [Theory]
+    [InlineData("Grazer")]
+    [InlineData("Pet")]
+    [InlineData("Enemy")]
+    public void A_creature_between_the_car_and_its_camera_leaves_the_camera_where_it_was(string creature)
+    {
+        var scene = game.LoadUntilPlayable();
+        GameSceneRun.Frames(60);
+        var truck = scene.Find<VehiclesData>()!.vehicles[1];
+        scene.FindObject("Player")!.GetComponent<DriveVehicle>()!.GetInVehicle(truck);
+        GameSceneRun.Frames(60);
+        var chase = Camera.Main!.GetComponent<CarCamera>()!;
+        var pivot = truck.Transform.Position + new Vector3(0f, chase.LookHeight, 0f);
+        var free = Camera.Main.Transform.Position;
+
+        var body = creature switch
+        {
+            "Enemy" => SceneObject.Instantiate(scene.Find<EnemySpawner>()!.enemyTemplates[0]),
+            _ => scene.FindObject(creature)!,
+        };
+        body.SetActive(true);
+        body.Transform.Position = Vector3.Lerp(pivot, free, 0.5f) - new Vector3(0f, 0.5f, 0f);
+        GameSceneRun.Frames(1);
+        // It does stand in the way.
+        Assert.True(PhysicsWorld.Raycast(pivot, free - pivot, Vector3.Distance(free, pivot), out var hit));
+        Assert.Same(body, hit.Collider.SceneObject);
+        Assert.True(Vector3.Distance(free, Camera.Main.Transform.Position) < 0.05f, $"the camera came from {free} to {Camera.Main.Transform.Position}");
     }
 
     // The orbit view frees the pointer, and the vehicle button is in sight: a click on it took the wheel while the
