@@ -26,7 +26,7 @@ internal sealed class BroadPhase
     const float FilingLimit = FineCellSize * (1 << 20);
 
     readonly List<Collider> all = [];
-    readonly CellGrid fine = new(FineCellSize), coarse = new(CoarseCellSize);
+    readonly CellGrid<Collider> fine = new(FineCellSize), coarse = new(CoarseCellSize);
     readonly List<Collider> large = [];
     readonly List<Collider> triggers = [];
     int stamp;
@@ -108,7 +108,7 @@ internal sealed class BroadPhase
         foreach (var c in large) Consider(c, region, into);
         if (!region.Intersects(extent)) return;
         var clipped = new Bounds(Vector3.Max(region.Min, extent.Min), Vector3.Min(region.Max, extent.Max));
-        foreach (var grid in (ReadOnlySpan<CellGrid>)[fine, coarse])
+        foreach (var grid in (ReadOnlySpan<CellGrid<Collider>>)[fine, coarse])
         {
             var box = grid.CellsOf(clipped);
             if (box.Count > all.Count)
@@ -140,7 +140,7 @@ internal sealed class BroadPhase
         foreach (var c in large) ray.Test(c);
         if (MeshGrid.Clip(extent, origin, direction, maxDistance, out float start, out float end))
         {
-            foreach (var grid in (ReadOnlySpan<CellGrid>)[fine, coarse])
+            foreach (var grid in (ReadOnlySpan<CellGrid<Collider>>)[fine, coarse])
             {
                 // A hit in one grid shortens the walk of the other.
                 if (start > ray.Best) break;
