@@ -191,12 +191,19 @@ internal sealed class BroadPhase
     /// <summary>The best hit so far of one ray cast.</summary>
     struct RayProbe(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
     {
+        // Rounding of the ray's end point never turns away a box that the exact ray meets.
+        static readonly Vector3 Slack = new(1e-3f);
+
         public float Best = maxDistance;
         public Vector3 Normal;
         public Collider? Collider;
 
         public void Test(Collider c)
         {
+            // The box round what is left of the ray first: in a crowd most neighbours of the cells walked lie
+            // beside a short ray, and this turns them away without the slab test's divisions.
+            var end = origin + direction * Best;
+            if (!c.WorldBounds.Intersects(new Bounds(Vector3.Min(origin, end) - Slack, Vector3.Max(origin, end) + Slack))) return;
             if (c.IsTrigger || !Layers.Contains(layerMask, c.SceneObject.Layer)) return;
             if (c.WorldBounds.IntersectRay(origin, direction) is not { } enter || enter > Best) return;
             if (c.Raycast(origin, direction, Best, out float distance, out var normal) && (Collider is null || distance < Best))
