@@ -200,10 +200,13 @@ internal sealed class BroadPhase
 
         public void Test(Collider c)
         {
-            // The box round what is left of the ray first: in a crowd most neighbours of the cells walked lie
-            // beside a short ray, and this turns them away without the slab test's divisions.
-            var end = origin + direction * Best;
-            if (!c.WorldBounds.Intersects(new Bounds(Vector3.Min(origin, end) - Slack, Vector3.Max(origin, end) + Slack))) return;
+            // The box round what is left of a ray of some length first: in a crowd most neighbours of the cells
+            // walked lie beside a short ray, and this turns them away without the slab test's divisions.
+            if (float.IsFinite(Best))
+            {
+                var end = origin + direction * Best;
+                if (!c.WorldBounds.Intersects(new Bounds(Vector3.Min(origin, end) - Slack, Vector3.Max(origin, end) + Slack))) return;
+            }
             if (c.IsTrigger || !Layers.Contains(layerMask, c.SceneObject.Layer)) return;
             if (c.WorldBounds.IntersectRay(origin, direction) is not { } enter || enter > Best) return;
             if (c.Raycast(origin, direction, Best, out float distance, out var normal) && (Collider is null || distance < Best))
