@@ -37,12 +37,16 @@ public class RaycastTests
     {
         var floor = Floor(layer);
 
-        Assert.True(PhysicsWorld.Raycast(origin, direction, 10f, out var hit, mask), name);
+        // The first ray at a mesh looks at each of its triangles, the next ones only at those in the cells they cross.
+        for (int ray = 0; ray < 2; ray++)
+        {
+            Assert.True(PhysicsWorld.Raycast(origin, direction, 10f, out var hit, mask), name);
 
-        Assert.Same(floor, hit.Collider);
-        AssertNear(point, hit.Point);
-        AssertNear(normal, hit.Normal);
-        Assert.Equal(Vector3.Distance(origin, point), hit.Distance, 4);
+            Assert.Same(floor, hit.Collider);
+            AssertNear(point, hit.Point);
+            AssertNear(normal, hit.Normal);
+            Assert.Equal(Vector3.Distance(origin, point), hit.Distance, 4);
+        }
     }
 
     public static TheoryData<string, Vector3, Vector3, float, int, int, bool> Misses => new()
