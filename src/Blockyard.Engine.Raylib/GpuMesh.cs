@@ -22,17 +22,17 @@ sealed unsafe class GpuMesh
     /// <summary>Steps per unit of a packed position and of a packed texture coordinate: powers of two, so scaling back is exact.</summary>
     const float PositionSteps = 256f, TexCoordSteps = 4096f;
 
-    /// <summary>A vertex as the shaders read it: attributes side by side, so that a part is one buffer.</summary>
+    /// <summary>
+    /// A vertex as the shaders read it: attributes side by side, so that a part is one buffer. The second texture
+    /// channel and then the tile corners follow, each only in a mesh that has them.
+    /// </summary>
     [StructLayout(LayoutKind.Sequential, Pack = 4)]
     struct Vertex
     {
         public Vector3 Position;
         public Vector3 Normal;
         public Vector2 Uv0;
-        public Vector2 Uv1;
         public Raylib_cs.Color Color;
-        // Tile corners come last: a mesh without them leaves them out of each vertex.
-        public Vector4 Tiles;
     }
 
     /// <summary>
@@ -129,7 +129,12 @@ sealed unsafe class GpuMesh
     {
         int count = vertexIds?.Length ?? mesh.Vertices.Length;
         bool tiled = mesh.TileCorners.Length > 0;
-        int stride = packed ? sizeof(PackedVertex) : tiled ? sizeof(Vertex) : sizeof(Vertex) - sizeof(Vector4);
+        // Without a second channel the overlay samples the picture itself, which shows nothing: that channel is then
+        // read from the first one's place instead of a copy of it.
+        bool ownUv1 = mesh.Uv1.Length > 0;
+        int uv1At = ownUv1 ? sizeof(Vertex) : (int)Marshal.OffsetOf<Vertex>(nameof(Vertex.Uv0));
+        int tilesAt = sizeof(Vertex) + (ownUv1 ? sizeof(Vector2) : 0);
+        int stride = packed ? sizeof(PackedVertex) : tilesAt + (tiled ? sizeof(Vector4) : 0);
         var data = new byte[count * stride];
         // The facing groups need the part's own positions, as stored; a whole mesh of floats has them already.
         var positions = vertexIds is null && !packed ? mesh.Vertices : new Vector3[count];
@@ -142,15 +147,15 @@ sealed unsafe class GpuMesh
             for (int i = 0; i < count; i++)
             {
                 int v = vertexIds?[i] ?? i;
-                var vertex = (Vertex*)(start + i * stride);
+                byte* at = start + i * stride;
+                var vertex = (Vertex*)at;
                 vertex->Position = mesh.Vertices[v];
                 if (vertexIds is not null) positions[i] = mesh.Vertices[v];
                 vertex->Normal = v < mesh.Normals.Length ? mesh.Normals[v] : Vector3.UnitY;
                 vertex->Uv0 = v < mesh.Uv0.Length ? mesh.Uv0[v] : Vector2.Zero;
-                // Without a second channel the overlay samples the picture itself, which shows nothing.
-                vertex->Uv1 = v < mesh.Uv1.Length ? mesh.Uv1[v] : vertex->Uv0;
                 vertex->Color = v < mesh.Colors.Length ? ToBytes(mesh.Colors[v]) : Raylib_cs.Color.White;
-                if (tiled) vertex->Tiles = v < mesh.TileCorners.Length ? mesh.TileCorners[v] : new Vector4(-1f);
+                if (ownUv1) *(Vector2*)(at + uv1At) = v < mesh.Uv1.Length ? mesh.Uv1[v] : vertex->Uv0;
+                if (tiled) *(Vector4*)(at + tilesAt) = v < mesh.TileCorners.Length ? mesh.TileCorners[v] : new Vector4(-1f);
             }
         }
         var groups = FacingGroups.Of(indices, positions);
@@ -176,9 +181,9 @@ sealed unsafe class GpuMesh
             Attribute<Vertex>(0, 3, Float, false, nameof(Vertex.Position), stride);
             Attribute<Vertex>(2, 3, Float, false, nameof(Vertex.Normal), stride);
             Attribute<Vertex>(1, 2, Float, false, nameof(Vertex.Uv0), stride);
-            Attribute<Vertex>(5, 2, Float, false, nameof(Vertex.Uv1), stride);
+            Attribute(5, 2, Float, false, stride, uv1At);
             Attribute<Vertex>(3, 4, UnsignedByte, true, nameof(Vertex.Color), stride);
-            if (tiled) Attribute<Vertex>(4, 4, Float, false, nameof(Vertex.Tiles), stride);
+            if (tiled) Attribute(4, 4, Float, false, stride, tilesAt);
         }
         fixed (ushort* start = order) elements = Rlgl.LoadVertexBufferElement(start, order.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
@@ -186,9 +191,12 @@ sealed unsafe class GpuMesh
         return new Part(array, vertices, elements, groups);
     }
 
-    static void Attribute<T>(uint location, int size, int type, bool normalized, string field, int stride = 0) where T : unmanaged
+    static void Attribute<T>(uint location, int size, int type, bool normalized, string field, int stride = 0) where T : unmanaged =>
+        Attribute(location, size, type, normalized, stride > 0 ? stride : sizeof(T), (int)Marshal.OffsetOf<T>(field));
+
+    static void Attribute(uint location, int size, int type, bool normalized, int stride, int offset)
     {
-        Rlgl.SetVertexAttribute(location, size, type, normalized, stride > 0 ? stride : sizeof(T), (int)Marshal.OffsetOf<T>(field));
+        Rlgl.SetVertexAttribute(location, size, type, normalized, stride, offset);
         Rlgl.EnableVertexAttribute(location);
     }
 

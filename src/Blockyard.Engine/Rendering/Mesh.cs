@@ -19,6 +19,7 @@ public sealed class Mesh
 
     public Vector2[] Uv0 { get; set; } = [];
 
+    /// <summary>Channel 1's coordinates; empty means channel 0's serve for both.</summary>
     public Vector2[] Uv1 { get; set; } = [];
 
     /// <summary>Per-vertex colours; empty means white.</summary>
@@ -62,17 +63,18 @@ public sealed class Mesh
         Interlocked.Increment(ref changes);
     }
 
-    /// <summary>Merges meshes into one, each moved by its matrix; both texture channels are kept.</summary>
     static readonly Vector4 NoTile = new(-1f);
 
+    /// <summary>Merges meshes into one, each moved by its matrix; both texture channels are kept (channel 1 only where a part has it).</summary>
     public static Mesh Combine(IReadOnlyList<(Mesh mesh, Matrix4x4 transform)> parts, string name = "Combined")
     {
         int vertexCount = 0, indexCount = 0;
-        bool hasColors = false, hasTiles = false;
+        bool hasUv1 = false, hasColors = false, hasTiles = false;
         foreach (var (m, _) in parts)
         {
             vertexCount += m.Vertices.Length;
             indexCount += m.Indices.Length;
+            hasUv1 |= m.Uv1.Length > 0;
             hasColors |= m.Colors.Length > 0;
             hasTiles |= m.TileCorners.Length > 0;
         }
@@ -82,7 +84,7 @@ public sealed class Mesh
             Vertices = new Vector3[vertexCount],
             Normals = new Vector3[vertexCount],
             Uv0 = new Vector2[vertexCount],
-            Uv1 = new Vector2[vertexCount],
+            Uv1 = hasUv1 ? new Vector2[vertexCount] : [],
             Colors = hasColors ? new Color[vertexCount] : [],
             TileCorners = hasTiles ? new Vector4[vertexCount] : [],
             TileSize = parts.Select(p => p.mesh.TileSize).FirstOrDefault(size => size != Vector2.Zero),

@@ -85,33 +85,61 @@ public static class Primitives
 
     /// <summary>
     /// The twelve edges of a box of the given size centred on the origin, each a square bar <paramref name="thickness"/>
-    /// across centred on its edge, as one mesh: an outline that stays some pixels wide, where lines are one.
+    /// across centred on its edge, as one mesh: an outline that stays some pixels wide, where lines are one. Each bar
+    /// reaches half the thickness past its corners, so that the bars close the corners; its ends are left out, as
+    /// the side of the bar across them covers them. The bars share their corners, so the mesh has no normals: it is
+    /// for unlit drawing.
     /// </summary>
     public static Mesh EdgeBars(Vector3 size, float thickness, Color color)
     {
         var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
+        var shared = new Dictionary<Vector3, int>();
         var indices = new List<int>();
+        // Every corner of every bar is one of the eight corners of a small cube of the thickness around a corner
+        // of the box, worked out the same way whichever bar asks, so that the bars meeting there share it.
+        int At(int corner, Vector3 side)
+        {
+            var position = Corners[corner] * size + side * (thickness / 2f);
+            if (!shared.TryGetValue(position, out int index))
+            {
+                index = vertices.Count;
+                shared[position] = index;
+                vertices.Add(position);
+            }
+            return index;
+        }
         foreach (var (from, to) in Edges)
         {
-            Vector3 a = Corners[from] * size, b = Corners[to] * size;
-            // Long along the edge, reaching the thickness past each corner so that the bars close the corners.
-            var extent = Vector3.Abs(b - a) + new Vector3(thickness);
-            var bar = Box(extent, color);
-            int first = vertices.Count;
-            vertices.AddRange(bar.Vertices.Select(v => v + (a + b) / 2f));
-            normals.AddRange(bar.Normals);
-            indices.AddRange(bar.Indices.Select(i => first + i));
+            int along = Corners[from].X != Corners[to].X ? 0 : Corners[from].Y != Corners[to].Y ? 1 : 2;
+            // The four sides of the bar: a plane across each of the other two axes, on either side of the edge.
+            for (int across = 0; across < 3; across++)
+            {
+                if (across == along) continue;
+                int other = 3 - along - across;
+                for (float sign = -1f; sign <= 1f; sign += 2f)
+                {
+                    var outward = Axis(across) * sign;
+                    // Round the side: out past the "from" corner, both ways across, then past the "to" corner.
+                    Vector3 Side(int corner, float otherSign) =>
+                        outward + Axis(along) * MathF.Sign(Corners[corner][along]) + Axis(other) * otherSign;
+                    int[] quad = [At(from, Side(from, -1f)), At(from, Side(from, 1f)), At(to, Side(to, 1f)), At(to, Side(to, -1f))];
+                    // Clockwise seen from outside, as the box's faces are.
+                    var facing = Vector3.Cross(vertices[quad[1]] - vertices[quad[0]], vertices[quad[2]] - vertices[quad[0]]);
+                    if (Vector3.Dot(facing, outward) < 0f) Array.Reverse(quad);
+                    indices.AddRange([quad[0], quad[1], quad[2], quad[0], quad[2], quad[3]]);
+                }
+            }
         }
         var mesh = new Mesh
         {
             Name = "EdgeBars",
             Vertices = [.. vertices],
-            Normals = [.. normals],
             Colors = Enumerable.Repeat(color, vertices.Count).ToArray(),
             Indices = [.. indices],
         };
         mesh.RecalculateBounds();
         return mesh;
     }
+
+    static Vector3 Axis(int axis) => axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
 }

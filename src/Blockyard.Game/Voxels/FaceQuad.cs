@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Blockyard.Engine.Rendering;
 
@@ -47,9 +48,14 @@ public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation,
     /// <summary>The outward normal of a side, which is also the step to the neighbouring cell on that side.</summary>
     public static Vector3 Normal(Block.Cubeside side) => sideNormals[(int)side];
 
-    /// <summary>One block on its own, all six faces showing, centred on the origin.</summary>
-    public static Mesh Cube(BlockType kind, BlockType crack = BlockType.NOCRACK) =>
-        Merge([.. Enum.GetValues<Block.Cubeside>().Select(side => new FaceQuad(side, Vector3.Zero, Block.FaceUVs(kind, side), Block.blockUVs[(int)crack + 1]))], kind.ToString());
+    static readonly ConcurrentDictionary<(BlockType kind, BlockType crack), Mesh> cubes = new();
+
+    /// <summary>
+    /// One block on its own, all six faces showing, centred on the origin: one mesh for each kind and crack, shared
+    /// by everything that shows it (the hand and the placement cube hold one GPU copy between them), so never changed.
+    /// </summary>
+    public static Mesh Cube(BlockType kind, BlockType crack = BlockType.NOCRACK) => cubes.GetOrAdd((kind, crack), static key =>
+        Merge([.. Enum.GetValues<Block.Cubeside>().Select(side => new FaceQuad(side, Vector3.Zero, Block.FaceUVs(key.kind, side), Block.blockUVs[(int)key.crack + 1]))], key.kind.ToString()));
 
     /// <summary>The axis (0 x, 1 y, 2 z) a side faces along, and its first and second in-plane axes.</summary>
     public static (int normal, int first, int second) Axes(Block.Cubeside side) => side switch

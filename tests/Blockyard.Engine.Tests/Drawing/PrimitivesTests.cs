@@ -49,26 +49,71 @@ public class PrimitivesTests
     }
 
     [Fact]
-    public void EdgeBarsHugEveryEdgeOfTheBoxAndLeaveItsFacesOpen()
+    public void EdgeBarsCloseEveryEdgeAndCornerFacingOutAndLeaveTheFacesOpen()
     {
         var size = new Vector3(1f, 2f, 3f);
         const float thickness = 0.1f;
         var bars = Primitives.EdgeBars(size, thickness, Color.Black);
 
         Assert.Equal(MeshTopology.Triangles, bars.Topology);
-        Assert.Equal(12 * 36, bars.Indices.Length);
         Assert.Equal(new Bounds(-(size + new Vector3(thickness)) / 2f, (size + new Vector3(thickness)) / 2f), bars.Bounds);
-        var half = size / 2f;
-        foreach (var v in bars.Vertices)
-        {
-            // Near the box's surface on at least two axes at once: on an edge, never across a face's middle.
-            var off = Vector3.Abs(Vector3.Abs(v) - half);
-            Assert.True(new[] { off.X, off.Y, off.Z }.Count(d => d <= thickness / 2f + 1e-5f) >= 2, $"{v} is not on an edge");
-        }
-        // All twelve edges are covered: the middle of each is inside some bar.
-        var centres = Enumerable.Range(0, 12).Select(b => bars.Vertices.Skip(b * 24).Take(24).Aggregate(Vector3.Zero, (a, v) => a + v) / 24f).ToList();
-        Assert.Equal(12, centres.Distinct().Count());
-        Assert.All(centres, c => Assert.Equal(2, Enumerable.Range(0, 3).Count(i => MathF.Abs(MathF.Abs(c[i]) - half[i]) < 1e-5f)));
         Assert.All(bars.Colors, c => Assert.Equal(Color.Black, c));
+        var half = size / 2f;
+        const float far = 10f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            var step = Axis(axis);
+            foreach (var sign in (float[])[-1f, 1f])
+            {
+                // Straight at a face's middle, a little off its centre: through the open box and out of the far face.
+                var faceMiddle = step * sign * half[axis] + Offsets(axis) * 0.25f * size;
+                Assert.Null(FirstHit(bars, faceMiddle + step * sign * far, -step * sign));
+                foreach (var otherSign in (float[])[-1f, 1f])
+                {
+                    // A quarter of the way along an edge: the bar's outer side from outside, its inner side from within.
+                    int other = (axis + 1) % 3, along = (axis + 2) % 3;
+                    var edge = step * sign * half[axis] + Axis(other) * otherSign * half[other] + Axis(along) * 0.25f * size[along];
+                    AssertHit(bars, edge + step * sign * far, -step * sign, far - thickness / 2f);
+                    var inside = edge - step * sign * half[axis];
+                    AssertHit(bars, inside, step * sign, half[axis] - thickness / 2f);
+                    // Beside a corner, past the box on both other axes: the bars close the corner.
+                    var corner = step * sign * half[axis] + Axis(other) * otherSign * (half[other] + thickness / 4f)
+                        + Axis(along) * (half[along] + thickness / 4f);
+                    AssertHit(bars, corner + step * sign * far, -step * sign, far - thickness / 2f);
+                }
+            }
+        }
+    }
+
+    static Vector3 Axis(int axis) => axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+
+    static Vector3 Offsets(int axis) => Vector3.One - Axis(axis);
+
+    static void AssertHit(Mesh mesh, Vector3 from, Vector3 direction, float distance)
+    {
+        var hit = FirstHit(mesh, from, direction);
+        Assert.True(hit is not null, $"nothing from {from} along {direction}");
+        Assert.Equal(distance, hit.Value.distance, 4);
+        // Clockwise seen from the eye, so that culling the back faces keeps it.
+        Assert.True(Vector3.Dot(hit.Value.facing, direction) < 0f, $"the side met from {from} along {direction} faces away");
+    }
+
+    /// <summary>The nearest triangle along a ray: how far, and which way it faces.</summary>
+    static (float distance, Vector3 facing)? FirstHit(Mesh mesh, Vector3 from, Vector3 direction)
+    {
+        (float distance, Vector3 facing)? nearest = null;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (mesh.Vertices[mesh.Indices[t]], mesh.Vertices[mesh.Indices[t + 1]], mesh.Vertices[mesh.Indices[t + 2]]);
+            var facing = Vector3.Cross(b - a, c - a);
+            float across = Vector3.Dot(facing, direction);
+            if (MathF.Abs(across) < 1e-9f) continue;
+            float distance = Vector3.Dot(facing, a - from) / across;
+            var point = from + direction * distance;
+            bool inside = Vector3.Dot(Vector3.Cross(b - a, point - a), facing) >= 0f && Vector3.Dot(Vector3.Cross(c - b, point - b), facing) >= 0f
+                && Vector3.Dot(Vector3.Cross(a - c, point - c), facing) >= 0f;
+            if (distance > 0f && inside && (nearest is null || distance < nearest.Value.distance)) nearest = (distance, facing);
+        }
+        return nearest;
     }
 }

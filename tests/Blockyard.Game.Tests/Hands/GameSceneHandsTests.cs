@@ -5,6 +5,7 @@ using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Game.AI;
 using Blockyard.Game.Common;
+using Blockyard.Game.Editing;
 using Blockyard.Game.Enemies;
 using Blockyard.Game.Hands;
 using Blockyard.Game.InventoryViews;
@@ -80,6 +81,10 @@ public class GameSceneHandsTests : IDisposable
         Assert.Equal([entry], bar.DisplayedItems.Select((view, i) => (view, i)).Where(p => ((BarItemUI)p.view).highlightObject.ActiveSelf).Select(p => p.i));
         Assert.Equal(item.TypeOfItem == ItemType.Weapon ? item : null, weapons.currentWeapon);
         Assert.Equal(item == bar.inventory.items[7], weapons.zoomInButton.SceneObject.ActiveSelf);
+        // The hand and the little cube on the aimed face show one mesh of the kind, which the GPU holds once.
+        var inHand = scene.Find<HeldBlock>()!.holder.Mesh;
+        Assert.Equal(placed != BlockType.AIR, inHand is not null);
+        Assert.Same(scene.Find<PlacementPreview>()!.holder!.Mesh, inHand);
         Assert.Equal(placed, Place());
     }
 
