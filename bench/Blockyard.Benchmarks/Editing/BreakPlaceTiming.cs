@@ -11,16 +11,25 @@ namespace Blockyard.Benchmarks.Editing;
 /// <summary>
 /// Blocks broken and placed through the player's interaction in the full world, headless: the frame of each
 /// click (ray, drill burst, sound, the change, its record in the world's journal and every redraw) against a frame
-/// without one.
+/// without one. Timed as a session of some minutes runs it: in a child process whose JIT promotes hot code without
+/// its usual delay (see <see cref="AI.AiTickTiming"/>), after a first, untimed run of the same clicks.
 /// </summary>
 static class BreakPlaceTiming
 {
-    const int Columns = 150;
+    public const string ChildCommand = "break-place";
+    // Two thousand clicks: a run's figure then repeats within a few microseconds.
+    const int Columns = 1000;
     const float CooldownSeconds = 0.35f;
     const float TimedFrame = 0.01f;
 
-    /// <summary>The median microseconds a click adds to its frame.</summary>
-    public static double Run() =>
+    /// <summary>The median microseconds a click adds to its frame, in a world of its own after an untimed one.</summary>
+    public static double Run()
+    {
+        Clicks();
+        return Clicks();
+    }
+
+    static double Clicks() =>
         GeneratedWorldCore.Measure(core => BlockEditingContent.Add(core), core =>
         {
             // The camera is placed by hand for each click; with the walker off the player does not fall away under it.

@@ -40,6 +40,16 @@ static class SceneTiming
             Directory.Delete(folder, recursive: true);
         }
 
+        PrintChunks();
+        ChildRun.PassOn(promoteAtOnce: true, BreakPlaceTiming.ChildCommand);
+        PrintChunkSave();
+        AiTickTiming.InChild();
+        ChildRun.PassOn(promoteAtOnce: false, BuildWindowTiming.ChildCommand);
+    }
+
+    /// <summary>Headless, in the full world: creating every chunk, drawing each, redrawing each after a change, and steady frames.</summary>
+    public static void PrintChunks()
+    {
         // A first, untimed build warms the code up.
         Build();
         var (generateMs, drawUs, redrawUs, logicMs) = Build();
@@ -47,10 +57,6 @@ static class SceneTiming
         Print("draw_chunk_us", drawUs);
         Print("redraw_us", redrawUs);
         Print("steady_logic_ms", logicMs);
-        Print("break_place_us", BreakPlaceTiming.Run());
-        PrintChunkSave();
-        AiTickTiming.InChild();
-        ChildRun.PassOn(promoteAtOnce: false, BuildWindowTiming.ChildCommand);
     }
 
     public static void PrintChunkSave()

@@ -143,12 +143,32 @@ public sealed class Chunk
     public static void PrepareMeshes(IReadOnlyList<Chunk> chunks) =>
         Parallel.For(0, chunks.Count, i => chunks[i].prepared = chunks[i].MeshFromBlocks());
 
-    /// <summary>Builds the chunk's mesh from the visible faces of its blocks, and its collider; a chunk with no face gets neither.</summary>
+    /// <summary>
+    /// Builds the chunk's mesh from the visible faces of its blocks (or takes the mesh made ahead), in chunk space,
+    /// and shows it with a renderer and a collider; a chunk with no visible face, all air or all hidden, has neither.
+    /// </summary>
     public void DrawChunk()
     {
-        var mesh = CombineQuads();
-        if (mesh.Indices.Length > 0) chunk.AddComponent<MeshCollider>().Mesh = mesh;
+        var mesh = prepared ?? MeshFromBlocks();
+        prepared = null;
+        Show(mesh);
         status = ChunkStatus.DONE;
+    }
+
+    // A chunk keeps its holder, renderer and collider from one draw to the next and hands them the new mesh: adding
+    // and removing them at each edit cost the scene, the drawn set and the physics world more than the mesh itself.
+    void Show(Mesh mesh)
+    {
+        if (mesh.Indices.Length == 0)
+        {
+            DestroyNow(chunk.GetComponent<MeshHolder>());
+            DestroyNow(chunk.GetComponent<MeshRenderer>());
+            DestroyNow(chunk.GetComponent<MeshCollider>());
+            return;
+        }
+        (chunk.GetComponent<MeshHolder>() ?? chunk.AddComponent<MeshHolder>()).Mesh = mesh;
+        if (chunk.GetComponent<MeshRenderer>() is null) chunk.AddComponent<MeshRenderer>().Material = cubeMaterial;
+        (chunk.GetComponent<MeshCollider>() ?? chunk.AddComponent<MeshCollider>()).Mesh = mesh;
     }
 
     Mesh MeshFromBlocks()
@@ -191,27 +211,10 @@ public sealed class Chunk
         return neighbours[slot];
     }
 
-    /// <summary>
-    /// Merges the face quads of the current draw (or takes the mesh made ahead) into one mesh, in chunk space,
-    /// with a renderer; returns the mesh. A chunk with no visible face, all air or all hidden, shows nothing.
-    /// </summary>
-    public Mesh CombineQuads()
-    {
-        var mesh = prepared ?? MeshFromBlocks();
-        prepared = null;
-        if (mesh.Indices.Length == 0) return mesh;
-        chunk.AddComponent<MeshHolder>().Mesh = mesh;
-        chunk.AddComponent<MeshRenderer>().Material = cubeMaterial;
-        return mesh;
-    }
-
-    /// <summary>Removes the mesh, renderer and collider at once and draws the chunk again.</summary>
+    /// <summary>Draws the chunk again from its blocks as they are now, at once.</summary>
     public void Redraw()
     {
         prepared = null;
-        DestroyNow(chunk.GetComponent<MeshHolder>());
-        DestroyNow(chunk.GetComponent<MeshRenderer>());
-        DestroyNow(chunk.GetComponent<MeshCollider>());
         DrawChunk();
     }
 

@@ -37,12 +37,16 @@ public class RaycastTests
     {
         var floor = Floor(layer);
 
-        Assert.True(PhysicsWorld.Raycast(origin, direction, 10f, out var hit, mask), name);
+        // An endless ray too, as the rifle's shot.
+        foreach (float length in (float[])[10f, float.PositiveInfinity])
+        {
+            Assert.True(PhysicsWorld.Raycast(origin, direction, length, out var hit, mask), $"{name}, {length} long");
 
-        Assert.Same(floor, hit.Collider);
-        AssertNear(point, hit.Point);
-        AssertNear(normal, hit.Normal);
-        Assert.Equal(Vector3.Distance(origin, point), hit.Distance, 4);
+            Assert.Same(floor, hit.Collider);
+            AssertNear(point, hit.Point);
+            AssertNear(normal, hit.Normal);
+            Assert.Equal(Vector3.Distance(origin, point), hit.Distance, 4);
+        }
     }
 
     public static TheoryData<string, Vector3, Vector3, float, int, int, bool> Misses => new()

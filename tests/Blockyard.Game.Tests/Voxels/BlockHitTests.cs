@@ -21,7 +21,7 @@ public class BlockHitTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    MeshHolder Holder => chunk.chunk.GetComponent<MeshHolder>()!;
+    Mesh Drawn => VoxelScene.MeshOf(chunk);
 
     void Place(BlockType kind)
     {
@@ -37,18 +37,18 @@ public class BlockHitTests : IDisposable
     public void AStandingBlockBreaksOnItsFirstHit(BlockType kind)
     {
         Place(kind);
-        var before = Holder;
+        var before = Drawn;
 
         Assert.True(block.HitBlock());
 
         Assert.Equal((BlockType.AIR, false, BlockType.NOCRACK, 0), (block.bType, block.isSolid, block.health, block.currentHealth));
-        Assert.NotSame(before, Holder);
+        Assert.NotSame(before, Drawn);
         Assert.Equal(6 * FaceQuad.VertexCount, VoxelScene.MeshOf(chunk).Vertices.Length);
 
         // The heal routine finds air and leaves the chunk alone.
-        var broken = Holder;
+        var broken = Drawn;
         VoxelScene.Advance(3.5f);
-        Assert.Same(broken, Holder);
+        Assert.Same(broken, Drawn);
         Assert.Equal(BlockType.AIR, block.bType);
     }
 
@@ -63,10 +63,10 @@ public class BlockHitTests : IDisposable
         Assert.True(block.HitBlock());
         Assert.Equal((BlockType.AIR, false, -1), (block.bType, block.isSolid, block.currentHealth));
 
-        var holder = Holder;
+        var mesh = Drawn;
         Assert.False(block.HitBlock());
         Assert.Equal((BlockType.AIR, BlockType.NOCRACK, -1), (block.bType, block.health, block.currentHealth));
-        Assert.Same(holder, Holder);
+        Assert.Same(mesh, Drawn);
     }
 
     [Fact]
@@ -77,14 +77,14 @@ public class BlockHitTests : IDisposable
         VoxelScene.Advance(1f);
         Assert.True(block.BuildBlock(BlockType.WOOD));
         block.health = BlockType.CRACK1; // as if it had taken a hit since
-        var built = Holder;
+        var built = Drawn;
 
         VoxelScene.Advance(1.5f);
-        Assert.Same(built, Holder);
+        Assert.Same(built, Drawn);
 
         VoxelScene.Advance(1f);
         Assert.Equal((BlockType.WOOD, BlockType.NOCRACK, 1), (block.bType, block.health, block.currentHealth));
-        Assert.NotSame(built, Holder);
+        Assert.NotSame(built, Drawn);
     }
 
     [Fact]
@@ -110,12 +110,12 @@ public class BlockHitTests : IDisposable
         Place(BlockType.SAND);
         block.health = BlockType.CRACK2;
         block.currentHealth = 0;
-        var before = Holder;
+        var before = Drawn;
 
         block.Reset();
 
         Assert.Equal((BlockType.NOCRACK, 1), (block.health, block.currentHealth));
-        Assert.NotSame(before, Holder);
+        Assert.NotSame(before, Drawn);
         Assert.Equal(6, VoxelScene.FaceNormalsAround(chunk, new Vector3(4, 5, 6)).Count);
     }
 }

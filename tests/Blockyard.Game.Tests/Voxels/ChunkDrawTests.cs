@@ -52,6 +52,30 @@ public class ChunkDrawTests : IDisposable
     }
 
     [Fact]
+    public void AnEditIsDrawnAndMetByRaysAtOnce()
+    {
+        var chunk = scene.FilledChunk(0, 1, 0, BlockType.AIR);
+        chunk.chunkData[4, 4, 4].BuildBlock(BlockType.STONE);
+        chunk.chunkData[4, 2, 4].BuildBlock(BlockType.STONE);
+        // Grown to its full height, so that its blocks stand where their cells are.
+        VoxelScene.Advance(0.5f);
+        var drawn = DrawnRenderers.Of(chunk.chunk.Scene!);
+        drawn.Refresh();
+        var before = VoxelScene.MeshOf(chunk);
+        var above = new Vector3(4, 20, 4);
+
+        // Breaking the upper block: the drawn set and a ray straight down both meet the lower one now.
+        chunk.chunkData[4, 4, 4].HitBlock();
+        drawn.Refresh();
+        var meshes = drawn.Entries.ToArray().Select(entry => entry.Mesh).ToList();
+        Assert.Contains(VoxelScene.MeshOf(chunk), meshes);
+        Assert.DoesNotContain(before, meshes);
+        Assert.True(PhysicsWorld.Raycast(above, -Vector3.UnitY, 30f, out var hit));
+        Assert.Equal(12.5f, hit.Point.Y, 3);
+        AssertOneMeshRendererAndCollider(chunk);
+    }
+
+    [Fact]
     public void AnAllAirChunkHasNoMeshRendererOrColliderUntilABlockAppears()
     {
         var chunk = scene.FilledChunk(0, 5, 0, BlockType.AIR);
