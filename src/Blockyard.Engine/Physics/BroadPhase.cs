@@ -26,7 +26,7 @@ internal sealed class BroadPhase
     const float FilingLimit = FineCellSize * (1 << 20);
 
     readonly List<Collider> all = [];
-    readonly CellGrid fine = new(FineCellSize), coarse = new(CoarseCellSize);
+    readonly CellGrid<Collider> fine = new(FineCellSize), coarse = new(CoarseCellSize);
     readonly List<Collider> large = [];
     readonly List<Collider> triggers = [];
     int stamp;
@@ -108,7 +108,7 @@ internal sealed class BroadPhase
         foreach (var c in large) Consider(c, region, into);
         if (!region.Intersects(extent)) return;
         var clipped = new Bounds(Vector3.Max(region.Min, extent.Min), Vector3.Min(region.Max, extent.Max));
-        foreach (var grid in (ReadOnlySpan<CellGrid>)[fine, coarse])
+        foreach (var grid in (ReadOnlySpan<CellGrid<Collider>>)[fine, coarse])
         {
             var box = grid.CellsOf(clipped);
             if (box.Count > all.Count)
@@ -140,7 +140,7 @@ internal sealed class BroadPhase
         foreach (var c in large) ray.Test(c);
         if (MeshGrid.Clip(extent, origin, direction, maxDistance, out float start, out float end))
         {
-            foreach (var grid in (ReadOnlySpan<CellGrid>)[fine, coarse])
+            foreach (var grid in (ReadOnlySpan<CellGrid<Collider>>)[fine, coarse])
             {
                 // A hit in one grid shortens the walk of the other.
                 if (start > ray.Best) break;
@@ -191,12 +191,22 @@ internal sealed class BroadPhase
     /// <summary>The best hit so far of one ray cast.</summary>
     struct RayProbe(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
     {
+        // Rounding of the ray's end point never turns away a box that the exact ray meets.
+        static readonly Vector3 Slack = new(1e-3f);
+
         public float Best = maxDistance;
         public Vector3 Normal;
         public Collider? Collider;
 
         public void Test(Collider c)
         {
+            // The box round what is left of a ray of some length first: in a crowd most neighbours of the cells
+            // walked lie beside a short ray, and this turns them away without the slab test's divisions.
+            if (float.IsFinite(Best))
+            {
+                var end = origin + direction * Best;
+                if (!c.WorldBounds.Intersects(new Bounds(Vector3.Min(origin, end) - Slack, Vector3.Max(origin, end) + Slack))) return;
+            }
             if (c.IsTrigger || !Layers.Contains(layerMask, c.SceneObject.Layer)) return;
             if (c.WorldBounds.IntersectRay(origin, direction) is not { } enter || enter > Best) return;
             if (c.Raycast(origin, direction, Best, out float distance, out var normal) && (Collider is null || distance < Best))

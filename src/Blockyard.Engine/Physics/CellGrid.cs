@@ -2,10 +2,10 @@ using Blockyard.Engine.Rendering;
 
 namespace Blockyard.Engine.Physics;
 
-/// <summary>Colliders filed in a hashed grid of cubic cells of one size, each in every cell its bounds meet.</summary>
-internal sealed class CellGrid(float size)
+/// <summary>Items (colliders, sleeping bodies) filed in a hashed grid of cubic cells of one size, each in every cell its bounds meet.</summary>
+internal sealed class CellGrid<T>(float size) where T : class
 {
-    readonly Dictionary<long, List<Collider>> cells = [];
+    readonly Dictionary<long, List<T>> cells = [];
 
     public float Size { get; } = size;
 
@@ -14,21 +14,21 @@ internal sealed class CellGrid(float size)
         Floor(b.Min.X), Floor(b.Min.Y), Floor(b.Min.Z),
         Floor(b.Max.X), Floor(b.Max.Y), Floor(b.Max.Z));
 
-    /// <summary>The colliders filed in a cell; none for an empty one.</summary>
-    public List<Collider>? Cell(int x, int y, int z) => cells.GetValueOrDefault(Key(x, y, z));
+    /// <summary>The items filed in a cell; none for an empty one.</summary>
+    public List<T>? Cell(int x, int y, int z) => cells.GetValueOrDefault(Key(x, y, z));
 
-    public void Add(Collider collider, CellBox box)
+    public void Add(T item, CellBox box)
     {
         for (int z = box.MinZ; z <= box.MaxZ; z++)
             for (int y = box.MinY; y <= box.MaxY; y++)
                 for (int x = box.MinX; x <= box.MaxX; x++)
                 {
                     if (!cells.TryGetValue(Key(x, y, z), out var list)) cells[Key(x, y, z)] = list = [];
-                    list.Add(collider);
+                    list.Add(item);
                 }
     }
 
-    public void Remove(Collider collider, CellBox box)
+    public void Remove(T item, CellBox box)
     {
         for (int z = box.MinZ; z <= box.MaxZ; z++)
             for (int y = box.MinY; y <= box.MaxY; y++)
@@ -36,7 +36,7 @@ internal sealed class CellGrid(float size)
                 {
                     long key = Key(x, y, z);
                     var list = cells[key];
-                    list.Remove(collider);
+                    list.Remove(item);
                     if (list.Count == 0) cells.Remove(key);
                 }
     }

@@ -14,7 +14,7 @@ public static class PhysicsWorld
     static readonly TriggerContacts triggers = new();
     static readonly List<Collider> stale = [];
     static readonly List<Collider> nearby = [];
-    static readonly List<Rest> sleepers = [];
+    static readonly Sleepers sleepers = new();
     static readonly List<Collider> placed = [];
     static Vector3 gravity = StandardGravity;
 
@@ -117,18 +117,9 @@ public static class PhysicsWorld
 
     internal static void RemoveSleeper(Rest rest) => sleepers.Remove(rest);
 
-    static void WakeNear(Bounds changed)
-    {
-        if (changed.IsEmpty) return;
-        for (int i = sleepers.Count - 1; i >= 0; i--)
-            if (i < sleepers.Count && sleepers[i].Region.Intersects(changed)) sleepers[i].Wake();
-    }
+    static void WakeNear(Bounds changed) => sleepers.WakeNear(changed);
 
-    static void WakeAll()
-    {
-        for (int i = sleepers.Count - 1; i >= 0; i--)
-            if (i < sleepers.Count) sleepers[i].Wake();
-    }
+    static void WakeAll() => sleepers.WakeAll();
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

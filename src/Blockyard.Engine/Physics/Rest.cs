@@ -19,6 +19,11 @@ internal sealed class Rest(Transform body)
     /// <summary>The world box whose changes wake the body: what its steps look at, with the margin round it.</summary>
     public Bounds Region { get; private set; }
 
+    // Where the sleepers keep it while it sleeps.
+    internal int SleeperIndex;
+    internal CellBox SleeperCells;
+    internal bool InLargeList;
+
     /// <summary>Sleeps until woken; <paramref name="reach"/> is the world box the body's steps look at: its own box and where its rays reach.</summary>
     public void Sleep(Bounds reach)
     {

@@ -22,7 +22,7 @@ public static class CreatureModels
     {
         var skin = Color.FromBytes(118, 122, 108);
         var cloth = Color.FromBytes(84, 64, 46);
-        Build(owner, material,
+        return Build(owner, material,
         [
             new("LeftLeg", new Vector3(-0.2f, 0.6f, 0f), new Vector3(0.3f, 0.6f, 0.3f), cloth, 0.3f),
             new("RightLeg", new Vector3(0.2f, 0.6f, 0f), new Vector3(0.3f, 0.6f, 0.3f), cloth, 0.3f),
@@ -32,8 +32,8 @@ public static class CreatureModels
             new("RightArm", new Vector3(0.51f, 1.24f, 0f), new Vector3(0.26f, 0.74f, 0.26f), skin, 0.33f),
             new("Head", new Vector3(0f, 1.51f, 0.03f), new Vector3(0.42f, 0.42f, 0.42f), skin),
             .. Pair("Eye", new Vector3(0.1f, 1.55f, 0.245f), new Vector3(0.09f, 0.06f, 0.02f), Color.FromBytes(230, 60, 40)),
-        ]);
-        return Biped(owner, walkPeriod: 1.1f, stride: 22f);
+        ],
+        Biped(walkPeriod: 1.1f, stride: 22f));
     }
 
     /// <summary>The quick, weak night enemy: tall and thin, dark violet, with long pale arms and yellow eyes.</summary>
@@ -41,7 +41,7 @@ public static class CreatureModels
     {
         var skin = Color.FromBytes(176, 168, 196);
         var cloth = Color.FromBytes(78, 48, 104);
-        Build(owner, material,
+        return Build(owner, material,
         [
             new("LeftLeg", new Vector3(-0.1f, 0.8f, 0f), new Vector3(0.14f, 0.8f, 0.14f), Color.FromBytes(50, 30, 62), 0.4f),
             new("RightLeg", new Vector3(0.1f, 0.8f, 0f), new Vector3(0.14f, 0.8f, 0.14f), Color.FromBytes(50, 30, 62), 0.4f),
@@ -51,8 +51,8 @@ public static class CreatureModels
             new("Head", new Vector3(0f, 1.6f, 0f), new Vector3(0.32f, 0.36f, 0.32f), skin),
             new("Hood", new Vector3(0f, 1.74f, -0.03f), new Vector3(0.36f, 0.12f, 0.34f), cloth),
             .. Pair("Eye", new Vector3(0.07f, 1.62f, 0.165f), new Vector3(0.07f, 0.05f, 0.02f), Color.FromBytes(245, 225, 70)),
-        ]);
-        return Biped(owner, walkPeriod: 0.5f, stride: 38f);
+        ],
+        Biped(walkPeriod: 0.5f, stride: 38f));
     }
 
     /// <summary>A harmless grazing beast of the day: brown, on four legs, with pale horns and snout.</summary>
@@ -61,7 +61,7 @@ public static class CreatureModels
         var coat = Color.FromBytes(150, 105, 65);
         var hoof = Color.FromBytes(96, 66, 42);
         var pale = Color.FromBytes(222, 206, 180);
-        Build(owner, material,
+        return Build(owner, material,
         [
             new("Body", new Vector3(0f, 0.72f, 0f), new Vector3(0.5f, 0.44f, 0.9f), coat),
             .. Legs(0.16f, 0.32f, 0.5f, 0.16f, hoof),
@@ -69,8 +69,8 @@ public static class CreatureModels
             new("Snout", new Vector3(0f, 0.9f, 0.77f), new Vector3(0.22f, 0.16f, 0.1f), pale),
             .. Pair("Horn", new Vector3(0.12f, 1.2f, 0.5f), new Vector3(0.06f, 0.16f, 0.06f), pale),
             new("Tail", new Vector3(0f, 0.86f, -0.45f), new Vector3(0.08f, 0.26f, 0.08f), hoof, 0.12f),
-        ]);
-        return Quadruped(owner, walkPeriod: 0.8f);
+        ],
+        Quadruped(walkPeriod: 0.8f));
     }
 
     /// <summary>The player's pet: a small sandy dog with dark ears and a tail held up.</summary>
@@ -78,7 +78,7 @@ public static class CreatureModels
     {
         var coat = Color.FromBytes(214, 170, 100);
         var dark = Color.FromBytes(118, 78, 48);
-        Build(owner, material,
+        return Build(owner, material,
         [
             new("Body", new Vector3(0f, 0.42f, 0f), new Vector3(0.32f, 0.3f, 0.56f), coat),
             .. Legs(0.1f, 0.19f, 0.28f, 0.11f, Color.FromBytes(192, 146, 84)),
@@ -86,8 +86,8 @@ public static class CreatureModels
             new("Snout", new Vector3(0f, 0.56f, 0.5f), new Vector3(0.14f, 0.11f, 0.1f), Color.FromBytes(70, 52, 40)),
             .. Pair("Ear", new Vector3(0.1f, 0.79f, 0.29f), new Vector3(0.07f, 0.12f, 0.05f), dark),
             new("Tail", new Vector3(0f, 0.5f, -0.27f), new Vector3(0.06f, 0.22f, 0.06f), dark, -0.1f),
-        ]);
-        return Quadruped(owner, walkPeriod: 0.4f);
+        ],
+        Quadruped(walkPeriod: 0.4f));
     }
 
     /// <summary>Two boxes mirrored about x, the right one at <paramref name="right"/>: eyes, horns, ears.</summary>
@@ -110,7 +110,7 @@ public static class CreatureModels
         ];
     }
 
-    static Animator Biped(SceneObject owner, float walkPeriod, float stride)
+    static AnimatorController Biped(float walkPeriod, float stride)
     {
         string[] limbs = ["LeftLeg", "RightLeg", "LeftArm", "RightArm"];
         var walk = Walk(walkPeriod, stride, ("LeftLeg", 1f), ("RightLeg", -1f), ("LeftArm", -1f), ("RightArm", 1f));
@@ -119,7 +119,7 @@ public static class CreatureModels
         foreach (var arm in (string[])["LeftArm", "RightArm"])
             strike.RotationKey(arm, 0f, Quaternion.Identity).RotationKey(arm, 0.18f, Swing(-150f))
                 .RotationKey(arm, 0.32f, Swing(-70f)).RotationKey(arm, 0.5f, Quaternion.Identity);
-        var controller = new AnimatorController()
+        return new AnimatorController()
             .AddState("Rest", Rest([.. limbs, Model]))
             .AddState("Walk", walk)
             .AddState("Attack", strike, loop: false)
@@ -130,18 +130,16 @@ public static class CreatureModels
             .AddTransition("Rest", "Attack", AnimatorCondition.Trigger(AttackTrigger))
             .AddTransition("Walk", "Attack", AnimatorCondition.Trigger(AttackTrigger))
             .AddTransition("Attack", "Rest", AnimatorCondition.ClipEnded);
-        return Animate(owner, controller);
     }
 
-    static Animator Quadruped(SceneObject owner, float walkPeriod)
+    static AnimatorController Quadruped(float walkPeriod)
     {
         var walk = Walk(walkPeriod, 28f, ("FrontLeftLeg", 1f), ("BackRightLeg", 1f), ("FrontRightLeg", -1f), ("BackLeftLeg", -1f), ("Tail", 0.6f));
-        var controller = new AnimatorController()
+        return new AnimatorController()
             .AddState("Rest", Rest("FrontLeftLeg", "FrontRightLeg", "BackLeftLeg", "BackRightLeg", "Tail"))
             .AddState("Walk", walk)
             .AddTransition("Rest", "Walk", AnimatorCondition.FloatAbove(CharacterMotor.ForwardParameter, Walking))
             .AddTransition("Walk", "Rest", AnimatorCondition.FloatBelow(CharacterMotor.ForwardParameter, Walking));
-        return Animate(owner, controller);
     }
 
     /// <summary>The whole figure topples forward onto its face, limbs at rest, and lies there.</summary>
@@ -152,12 +150,5 @@ public static class CreatureModels
             .PositionKey(Model, 0f, Vector3.Zero).PositionKey(Model, 0.6f, new Vector3(0f, 0.2f, 0f));
         foreach (var limb in limbs) fall.RotationKey(limb, 0f, Quaternion.Identity);
         return fall;
-    }
-
-    static Animator Animate(SceneObject owner, AnimatorController controller)
-    {
-        var animator = owner.AddComponent<Animator>();
-        animator.Controller = controller;
-        return animator;
     }
 }

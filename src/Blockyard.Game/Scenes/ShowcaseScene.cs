@@ -117,6 +117,7 @@ public static class ShowcaseScene
         var trousers = Color.FromBytes(50, 50, 90);
         var figure = new SceneObject("Figure");
         figure.Transform.Position = position;
+        var walk = BoxFigure.Walk(0.8f, 30f, ("LeftLeg", 1f), ("RightLeg", -1f), ("LeftArm", -1f), ("RightArm", 1f));
         BoxFigure.Build(figure, material,
         [
             new("LeftLeg", new Vector3(-0.11f, 0.25f, 0f), new Vector3(0.2f, 0.5f, 0.2f), trousers, 0.25f),
@@ -125,9 +126,8 @@ public static class ShowcaseScene
             new("LeftArm", new Vector3(-0.31f, 0.8f, 0f), new Vector3(0.15f, 0.5f, 0.15f), skin, 0.25f),
             new("RightArm", new Vector3(0.31f, 0.8f, 0f), new Vector3(0.15f, 0.5f, 0.15f), skin, 0.25f),
             new("Head", new Vector3(0f, 0.99f, 0f), new Vector3(0.35f, 0.35f, 0.35f), skin),
-        ]);
-        var walk = BoxFigure.Walk(0.8f, 30f, ("LeftLeg", 1f), ("RightLeg", -1f), ("LeftArm", -1f), ("RightArm", 1f));
-        figure.AddComponent<Animator>().Controller = new AnimatorController().AddState("Walk", walk);
+        ],
+        new AnimatorController().AddState("Walk", walk));
     }
 
     /// <summary>Steps a stone block through the crack pictures, a new mesh each time, as a chunk redraw would.</summary>

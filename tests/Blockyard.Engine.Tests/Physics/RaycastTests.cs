@@ -37,10 +37,11 @@ public class RaycastTests
     {
         var floor = Floor(layer);
 
-        // The first ray at a mesh looks at each of its triangles, the next ones only at those in the cells they cross.
-        for (int ray = 0; ray < 2; ray++)
+        // An endless ray too, as the rifle's shot. The first ray at a mesh looks at each of its triangles, the next
+        // ones only at those in the cells they cross.
+        foreach (float length in (float[])[float.PositiveInfinity, 10f, float.PositiveInfinity])
         {
-            Assert.True(PhysicsWorld.Raycast(origin, direction, 10f, out var hit, mask), name);
+            Assert.True(PhysicsWorld.Raycast(origin, direction, length, out var hit, mask), $"{name}, {length} long");
 
             Assert.Same(floor, hit.Collider);
             AssertNear(point, hit.Point);
