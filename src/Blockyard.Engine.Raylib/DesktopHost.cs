@@ -48,9 +48,8 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         {
             if (OperatingSystem.IsLinux() && display is null)
                 throw new InvalidOperationException($"No window could be opened: no X display at DISPLAY=\"{Environment.GetEnvironmentVariable("DISPLAY")}\" (run under X, or Xvfb).");
-            SetTraceLogLevel(TraceLogLevel.Warning);
             SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
-            WindowStart.Open(options.Width, options.Height, options.Title);
+            FirstShownAt = WindowStart.Open(options.Width, options.Height, options.Title, Ground);
         }
         if (!IsWindowReady()) throw new InvalidOperationException("No window could be opened: is there a display (DISPLAY) with OpenGL 3.3?");
         SetWindowMinSize(320, 240);
@@ -67,27 +66,32 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         else Log.Warning("No sound device answered; the game runs silent.");
     }
 
-    /// <summary>When the first frame was shown, in <see cref="Stopwatch"/> ticks: the window's title frame.</summary>
+    /// <summary>When the first frame was shown, in <see cref="Stopwatch"/> ticks: the window's plain ground.</summary>
     public long FirstShownAt { get; private set; }
+
+    static readonly Raylib_cs.Color Ground = new(24, 28, 36, 255);
 
     /// <summary>Raised after each frame is shown.</summary>
     public event Action? Shown;
 
     /// <summary>
-    /// The first frames, at once: a plain ground, then the game's name on it (the name's first draw waits for
-    /// software OpenGL to build its program). Everything else of a start (the renderer's programs, the sound device,
-    /// the scene) comes after them, so the window never stands empty meanwhile.
+    /// The first frames, at once: a plain ground (shown while the window opened, or now where raylib did not say
+    /// when it was ready), then the game's name on it (the name's first draw waits for software OpenGL to build its
+    /// program). Everything else of a start (the renderer's programs, the sound device, the scene) comes after
+    /// them, so the window never stands empty meanwhile.
     /// </summary>
     void ShowTitle(string title)
     {
         const int size = 40;
-        var ground = new Raylib_cs.Color(24, 28, 36, 255);
+        if (FirstShownAt == 0)
+        {
+            BeginDrawing();
+            ClearBackground(Ground);
+            SwapScreenBuffer();
+            FirstShownAt = Stopwatch.GetTimestamp();
+        }
         BeginDrawing();
-        ClearBackground(ground);
-        SwapScreenBuffer();
-        FirstShownAt = Stopwatch.GetTimestamp();
-        BeginDrawing();
-        ClearBackground(ground);
+        ClearBackground(Ground);
         DrawText(title, (GetScreenWidth() - MeasureText(title, size)) / 2, (GetScreenHeight() - size) / 2, size, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         SwapScreenBuffer();

@@ -5,7 +5,8 @@ namespace Blockyard.Engine.Storage;
 /// <summary>
 /// Small named values that outlast the run: integers, floats and strings, each key holding one of them.
 /// They live in one file in the persistent data folder, read on first use and rewritten (atomically) at every
-/// change. A file that cannot be read is logged, moved aside, and the defaults apply; nothing is written over a
+/// change, off the main thread (<see cref="WriteBehind"/>): a scene's start stores its settings without waiting for
+/// the disk. A file that cannot be read is logged, moved aside, and the defaults apply; nothing is written over a
 /// file that was not read.
 /// </summary>
 public static class Preferences
@@ -85,6 +86,8 @@ public static class Preferences
     {
         var path = FilePath;
         if (loadedFrom == path) return;
+        // A write still queued for the folder being read would come after the reading.
+        WriteBehind.WaitForAll();
         loadedFrom = path;
         values.Clear();
         writable = true;
@@ -121,25 +124,20 @@ public static class Preferences
     static void Save()
     {
         if (!writable) return;
-        try
-        {
-            AtomicFile.WriteAllBytes(FilePath, Encode());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Exception(e, "Writing preferences");
-        }
+        // The values as they are now: the worker encodes them while the game changes them further.
+        var stored = values.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray();
+        WriteBehind.Write(FilePath, () => Encode(stored), failed: e => Log.Exception(e, "Writing preferences"));
     }
 
     // The file: { "key": { "int": 1 }, "other": { "float": 0.25 }, "name": { "string": "text" } }.
 
-    static byte[] Encode()
+    static byte[] Encode(KeyValuePair<string, object>[] stored)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
-            foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (var (key, value) in stored)
             {
                 writer.WriteStartObject(key);
                 switch (value)

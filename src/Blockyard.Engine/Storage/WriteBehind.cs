@@ -16,12 +16,13 @@ public static class WriteBehind
     /// <summary>
     /// Queues the write of what <paramref name="contents"/> makes (on the worker) to <paramref name="path"/>, after
     /// every write queued before it. <paramref name="written"/>, if given, runs on the worker once the file is on the
-    /// disk; the outcome is the operation's, for a routine to wait on.
+    /// disk, and <paramref name="failed"/>, if given, there once the write has failed; the outcome is the operation's,
+    /// for a routine to wait on.
     /// </summary>
-    public static FileWrite Write(string path, Func<byte[]> contents, Action? written = null)
+    public static FileWrite Write(string path, Func<byte[]> contents, Action? written = null, Action<Exception>? failed = null)
     {
         var write = new FileWrite(path);
-        lock (gate) last = last.ContinueWith(_ => write.Run(contents, written), TaskScheduler.Default);
+        lock (gate) last = last.ContinueWith(_ => write.Run(contents, written, failed), TaskScheduler.Default);
         return write;
     }
 
@@ -49,7 +50,7 @@ public sealed class FileWrite : IOperation
     /// <summary>Why the write failed, once it is done (the old file is then as it was); none when the file is written.</summary>
     public Exception? Error => done ? error : null;
 
-    internal void Run(Func<byte[]> contents, Action? written)
+    internal void Run(Func<byte[]> contents, Action? written, Action<Exception>? failed)
     {
         try
         {
@@ -61,5 +62,6 @@ public sealed class FileWrite : IOperation
             error = e;
         }
         done = true;
+        if (error is not null) failed?.Invoke(error);
     }
 }

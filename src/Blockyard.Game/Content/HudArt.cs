@@ -69,21 +69,18 @@ public static class HudArt
 
     static Texture PaintScope()
     {
-        var scope = new Picture(ScopeSize, ScopeSize);
-        float half = ScopeSize / 2f, radius = half - 4f;
-        for (int y = 0; y < ScopeSize; y++)
-            for (int x = 0; x < ScopeSize; x++)
-            {
-                var d = new Vector2(x + 0.5f - half, y + 0.5f - half);
-                float r = d.Length();
-                float edge = Math.Clamp((r - radius * 0.82f) / (radius * 0.18f), 0f, 1f);
-                float alpha = r >= radius ? 1f : 0.55f * edge * edge;
-                float crossWidth = MathF.Abs(d.X) < MathF.Abs(d.Y) ? MathF.Abs(d.X) : MathF.Abs(d.Y);
-                float along = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
-                bool cross = crossWidth < (along > radius * 0.45f ? 2.5f : 0.75f) && along > 6f;
-                scope[x, y] = cross && r < radius ? new Color(0f, 0f, 0f, 0.9f) : new Color(0f, 0f, 0f, alpha);
-            }
-        return scope.ToTexture("Scope");
+        const float half = ScopeSize / 2f, radius = half - 4f;
+        return Picture.Paint("Scope", ScopeSize, ScopeSize, (x, y) =>
+        {
+            var d = new Vector2(x + 0.5f - half, y + 0.5f - half);
+            float r = d.Length();
+            float edge = Math.Clamp((r - radius * 0.82f) / (radius * 0.18f), 0f, 1f);
+            float alpha = r >= radius ? 1f : 0.55f * edge * edge;
+            float crossWidth = MathF.Abs(d.X) < MathF.Abs(d.Y) ? MathF.Abs(d.X) : MathF.Abs(d.Y);
+            float along = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+            bool cross = crossWidth < (along > radius * 0.45f ? 2.5f : 0.75f) && along > 6f;
+            return cross && r < radius ? new Color(0f, 0f, 0f, 0.9f) : new Color(0f, 0f, 0f, alpha);
+        });
     }
 
     /// <summary>
@@ -95,16 +92,13 @@ public static class HudArt
     static Texture PaintHurtEdge()
     {
         const int width = 320, height = 180;
-        var edge = new Picture(width, height);
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-            {
-                // A rounded square in the screen's own proportions: 0 in the middle, 1 at the middle of each side.
-                float u = MathF.Abs((x + 0.5f) / width * 2f - 1f), v = MathF.Abs((y + 0.5f) / height * 2f - 1f);
-                float r = MathF.Pow(MathF.Pow(u, 4f) + MathF.Pow(v, 4f), 0.25f);
-                float t = Math.Clamp((r - 0.68f) / 0.34f, 0f, 1f);
-                edge[x, y] = new Color(0.78f, 0.04f, 0.03f, 0.75f * t * t * (3f - 2f * t));
-            }
-        return edge.ToTexture("HurtEdge");
+        return Picture.Paint("HurtEdge", width, height, (x, y) =>
+        {
+            // A rounded square in the screen's own proportions: 0 in the middle, 1 at the middle of each side.
+            float u = MathF.Abs((x + 0.5f) / width * 2f - 1f), v = MathF.Abs((y + 0.5f) / height * 2f - 1f);
+            float r = MathF.Pow(MathF.Pow(u, 4f) + MathF.Pow(v, 4f), 0.25f);
+            float t = Math.Clamp((r - 0.68f) / 0.34f, 0f, 1f);
+            return new Color(0.78f, 0.04f, 0.03f, 0.75f * t * t * (3f - 2f * t));
+        });
     }
 }

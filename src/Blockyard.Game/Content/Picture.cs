@@ -73,14 +73,28 @@ internal sealed class Picture(int width, int height)
     public Texture ToTexture(string name)
     {
         var rgba = new byte[width * height * 4];
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            rgba[i * 4] = ToByte(pixels[i].R);
-            rgba[i * 4 + 1] = ToByte(pixels[i].G);
-            rgba[i * 4 + 2] = ToByte(pixels[i].B);
-            rgba[i * 4 + 3] = ToByte(pixels[i].A);
-        }
+        for (int i = 0; i < pixels.Length; i++) Write(rgba, i, pixels[i]);
         return new Texture(name, width, height, rgba);
+    }
+
+    /// <summary>
+    /// A texture whose every pixel is worked out on its own, written straight into its bytes: a large one then
+    /// needs no picture four times its size on the way, which would stay in the process's memory once collected.
+    /// </summary>
+    public static Texture Paint(string name, int width, int height, Func<int, int, Color> pixel)
+    {
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++) Write(rgba, y * width + x, pixel(x, y));
+        return new Texture(name, width, height, rgba);
+    }
+
+    static void Write(byte[] rgba, int pixel, Color color)
+    {
+        rgba[pixel * 4] = ToByte(color.R);
+        rgba[pixel * 4 + 1] = ToByte(color.G);
+        rgba[pixel * 4 + 2] = ToByte(color.B);
+        rgba[pixel * 4 + 3] = ToByte(color.A);
     }
 
     static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)

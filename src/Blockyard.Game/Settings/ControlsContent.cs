@@ -20,7 +20,8 @@ public static class ControlsContent
 
     /// <summary>
     /// Adds the panel, hidden, on a layer of its own whose height it nearly fills and which blocks what is beneath
-    /// while it shows; it returns to the settings.
+    /// while it shows; it returns to the settings. What it holds (some ninety widgets) is made when it first opens:
+    /// a panel few players open need not be built before a scene's first frame.
     /// </summary>
     public static ControlsPanel Add()
     {
@@ -28,9 +29,14 @@ public static class ControlsContent
         var image = UiFactory.CreatePanel(ControlsPanel.ElementName, layer.Canvas, Size);
         image.Color = UiStyle.PanelColor with { A = 1f };
         layer.Cover(Element(image.SceneObject, ControlsPanel.ElementName, Vector2.Zero, shown: false));
-        var root = image.SceneObject;
-        var panel = root.AddComponent<ControlsPanel>();
+        var panel = image.SceneObject.AddComponent<ControlsPanel>();
+        panel.fill = () => Fill(image, panel);
+        return panel;
+    }
 
+    static void Fill(Image image, ControlsPanel panel)
+    {
+        var root = image.SceneObject;
         Label(root, "Header", "Controls", new Vector2(600, 40), new Vector2(0, 275), 28f);
         var table = KeyBindings.Table;
         int perColumn = (table.Count + 1) / 2;
@@ -59,6 +65,5 @@ public static class ControlsContent
         restore.PostAnimationEvent.AddPersistentListener(panel.RestoreDefaults);
         var back = GameButton(root, "Back", new Vector2(240, 48), new Vector2(150, -270), UiStyle.ButtonColor);
         back.PostAnimationEvent.AddPersistentListener(panel.Back);
-        return panel;
     }
 }

@@ -21,6 +21,8 @@ public sealed class ControlsPanel : Behaviour
     /// <summary>Each action's keys as shown, by action.</summary>
     public Text[] keyTexts = [];
     public Text message = null!;
+    /// <summary>Makes what the panel holds (its key texts and message among them); called when it first opens.</summary>
+    public Action? fill;
     ControlAction? waiting;
 
     /// <summary>The action waiting for its key, if any.</summary>
@@ -28,6 +30,8 @@ public sealed class ControlsPanel : Behaviour
 
     public void Open()
     {
+        fill?.Invoke();
+        fill = null;
         UIManager.instance?.HideUiElement(returnTo);
         UIManager.instance?.ShowUiElement(ElementName);
         Controls.instance?.OpenInterface(this, Back);

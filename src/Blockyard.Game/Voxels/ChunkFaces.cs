@@ -16,15 +16,52 @@ public sealed class ChunkFaces
 
     static readonly int Size = World.chunkSize, Padded = World.chunkSize + 2;
 
+    // The tables below are filled by plain loops, as are those of the faces' shade and joining: the first chunk is
+    // drawn on the main thread as the world loads, and queries over these value types would first be compiled
+    // there, some 10 ms.
+
     // Per side, the step to the cell the face looks into, and to the eight around that one: rows in the copy and cells along x.
-    static readonly (int row, int x)[] facing = [.. Enum.GetValues<Block.Cubeside>().Select(side => Step(FaceQuad.Normal(side)))];
-    static readonly (int row, int x)[] ring = [.. Enum.GetValues<Block.Cubeside>().SelectMany(side =>
-        Enumerable.Range(0, CornerOcclusion.Ring).Select(k => CornerOcclusion.RingCell(side, k)).Select(c => Step(new(c.x, c.y, c.z))))];
+    static readonly (int row, int x)[] facing = Facing();
+    static readonly (int row, int x)[] ring = Ring();
 
     // The tile numbers of keys: by kind and side the tile a face shows, by crack state the crack over it.
-    static readonly int[] tiles = [.. Enumerable.Range(0, (int)BlockType.AIR).SelectMany(kind =>
-        Enum.GetValues<Block.Cubeside>().Select(side => FaceJoining.TileNumber(Block.FaceUVs((BlockType)kind, side))))];
-    static readonly int[] cracks = [.. Enumerable.Range(0, (int)BlockType.AIR).Select(state => FaceJoining.TileNumber(Block.blockUVs[state + 1]))];
+    static readonly int[] tiles = Tiles();
+    static readonly int[] cracks = Cracks();
+
+    static (int row, int x)[] Facing()
+    {
+        var steps = new (int row, int x)[FaceJoining.Sides];
+        for (int side = 0; side < FaceJoining.Sides; side++) steps[side] = Step(FaceQuad.Normal((Block.Cubeside)side));
+        return steps;
+    }
+
+    static (int row, int x)[] Ring()
+    {
+        var steps = new (int row, int x)[FaceJoining.Sides * CornerOcclusion.Ring];
+        for (int side = 0; side < FaceJoining.Sides; side++)
+            for (int k = 0; k < CornerOcclusion.Ring; k++)
+            {
+                var (x, y, z) = CornerOcclusion.RingCell((Block.Cubeside)side, k);
+                steps[side * CornerOcclusion.Ring + k] = Step(new Vector3(x, y, z));
+            }
+        return steps;
+    }
+
+    static int[] Tiles()
+    {
+        var numbers = new int[(int)BlockType.AIR * FaceJoining.Sides];
+        for (int kind = 0; kind < (int)BlockType.AIR; kind++)
+            for (int side = 0; side < FaceJoining.Sides; side++)
+                numbers[kind * FaceJoining.Sides + side] = FaceJoining.TileNumber(Block.FaceUVs((BlockType)kind, (Block.Cubeside)side));
+        return numbers;
+    }
+
+    static int[] Cracks()
+    {
+        var numbers = new int[(int)BlockType.AIR];
+        for (int state = 0; state < numbers.Length; state++) numbers[state] = FaceJoining.TileNumber(Block.blockUVs[state + 1]);
+        return numbers;
+    }
 
     // Per thread: chunks are meshed on workers.
     [ThreadStatic] static ChunkFaces? perThread;

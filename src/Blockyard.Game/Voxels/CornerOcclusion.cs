@@ -18,35 +18,62 @@ public static class CornerOcclusion
     // Per side, the eight cells around the one its face looks into, as steps from the block: (first, second)
     // in-plane steps of -1, 0 or 1, in the order of ringSteps.
     static readonly (int first, int second)[] ringSteps = [(-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1)];
-    static readonly (int x, int y, int z)[] ringCells = [.. Enum.GetValues<Block.Cubeside>().SelectMany(side =>
-    {
-        var (_, a, b) = FaceQuad.Axes(side);
-        var normal = FaceQuad.Normal(side);
-        return ringSteps.Select(step =>
-        {
-            var cell = normal;
-            cell[a] += step.first;
-            cell[b] += step.second;
-            return ((int)cell.X, (int)cell.Y, (int)cell.Z);
-        });
-    })];
+    static readonly (int x, int y, int z)[] ringCells = RingCells();
 
     // Per side and corner, the ring cells along its two edges and across it, as bit masks of the ring.
-    static readonly (int edges, int across)[] cornerCells = [.. Enum.GetValues<Block.Cubeside>().SelectMany(side =>
-    {
-        var (_, a, b) = FaceQuad.Axes(side);
-        return Enumerable.Range(0, FaceQuad.VertexCount).Select(i =>
-        {
-            var corner = FaceQuad.Corner(side, i);
-            int sa = Math.Sign(corner[a]), sb = Math.Sign(corner[b]);
-            int Bit((int, int) step) => 1 << Array.IndexOf(ringSteps, step);
-            return (Bit((sa, 0)) | Bit((0, sb)), Bit((sa, sb)));
-        });
-    })];
+    static readonly (int edges, int across)[] cornerCells = CornerCells();
 
     // Per side and set of solid ring cells (a bit each, in ring order), the levels of the face's four corners:
     // a draw asks this of every face, so it is worked out once for all 256 rings of each side.
-    static readonly OcclusionLevels[] levelsByRing = [.. Enumerable.Range(0, 6 << Ring).Select(i => LevelsOf(i >> Ring, i & ((1 << Ring) - 1)))];
+    static readonly OcclusionLevels[] levelsByRing = LevelsByRing();
+
+    // Filled by loops, as the faces' tables are (see ChunkFaces).
+    static (int x, int y, int z)[] RingCells()
+    {
+        var cells = new (int x, int y, int z)[FaceJoining.Sides * Ring];
+        for (int side = 0; side < FaceJoining.Sides; side++)
+        {
+            var (_, a, b) = FaceQuad.Axes((Block.Cubeside)side);
+            for (int k = 0; k < Ring; k++)
+            {
+                var cell = FaceQuad.Normal((Block.Cubeside)side);
+                cell[a] += ringSteps[k].first;
+                cell[b] += ringSteps[k].second;
+                cells[side * Ring + k] = ((int)cell.X, (int)cell.Y, (int)cell.Z);
+            }
+        }
+        return cells;
+    }
+
+    static (int edges, int across)[] CornerCells()
+    {
+        var cells = new (int edges, int across)[FaceJoining.Sides * FaceQuad.VertexCount];
+        for (int side = 0; side < FaceJoining.Sides; side++)
+        {
+            var (_, a, b) = FaceQuad.Axes((Block.Cubeside)side);
+            for (int i = 0; i < FaceQuad.VertexCount; i++)
+            {
+                var corner = FaceQuad.Corner((Block.Cubeside)side, i);
+                int sa = Math.Sign(corner[a]), sb = Math.Sign(corner[b]);
+                cells[side * FaceQuad.VertexCount + i] = (Bit(sa, 0) | Bit(0, sb), Bit(sa, sb));
+            }
+        }
+        return cells;
+    }
+
+    static int Bit(int first, int second)
+    {
+        for (int k = 0; k < Ring; k++)
+            if (ringSteps[k] == (first, second)) return 1 << k;
+        throw new ArgumentOutOfRangeException(nameof(first), (first, second), "Not a step to a ring cell.");
+    }
+
+    static OcclusionLevels[] LevelsByRing()
+    {
+        var levels = new OcclusionLevels[FaceJoining.Sides << Ring];
+        for (int i = 0; i < levels.Length; i++) levels[i] = LevelsOf(i >> Ring, i & ((1 << Ring) - 1));
+        return levels;
+    }
 
     /// <summary>The levels of the four corners of a block's face, its neighbour chunks' blocks included.</summary>
     public static OcclusionLevels Levels(Block block, Block.Cubeside side)

@@ -29,31 +29,42 @@ public static class FaceJoining
     public static readonly int Plane = World.chunkSize * World.chunkSize * World.chunkSize;
 
     // The distinct tiles, so that a key names a face's tile and crack by number.
-    static readonly TileUVs[] tiles = Numbered(Block.blockUVs.Concat(Block.advancedBlockUVs));
+    static readonly TileUVs[] tiles = Numbered([.. Block.blockUVs.AsSpan(), .. Block.advancedBlockUVs.AsSpan()]);
     static readonly int noCrack = TileNumber(Block.blockUVs[(int)BlockType.NOCRACK + 1]);
 
     // Per side, how far a cell's key lies from its side's first key along x, y and z.
-    static readonly (int x, int y, int z)[] strides = [.. Enumerable.Range(0, Sides).Select(side =>
+    static readonly (int x, int y, int z)[] strides = Strides();
+
+    // Filled by a loop, as the faces' tables are (see ChunkFaces).
+    static (int x, int y, int z)[] Strides()
     {
-        var (n, a, b) = FaceQuad.Axes((Block.Cubeside)side);
+        var strides = new (int x, int y, int z)[Sides];
         int size = World.chunkSize;
-        var stride = new int[3];
-        stride[a] = 1;
-        stride[b] = size;
-        stride[n] = size * size;
-        return (stride[0], stride[1], stride[2]);
-    })];
+        Span<int> stride = stackalloc int[3];
+        for (int side = 0; side < Sides; side++)
+        {
+            var (n, a, b) = FaceQuad.Axes((Block.Cubeside)side);
+            stride[a] = 1;
+            stride[b] = size;
+            stride[n] = size * size;
+            strides[side] = (stride[0], stride[1], stride[2]);
+        }
+        return strides;
+    }
 
     // Per thread, as a chunk's are (see ChunkFaces): the keys of a list of quads being joined.
     [ThreadStatic] static int[]? quadKeys;
 
     /// <summary>The distinct tiles of <paramref name="all"/>, in order, each at its number; more than a key holds are refused.</summary>
-    internal static TileUVs[] Numbered(IEnumerable<TileUVs> all)
+    internal static TileUVs[] Numbered(ReadOnlySpan<TileUVs> all)
     {
-        TileUVs[] distinct = [.. all.Distinct()];
-        if (distinct.Length > MaxTiles)
-            throw new InvalidOperationException($"The blocks show {distinct.Length} distinct tiles; a joined face's key holds at most {MaxTiles} ({TileBits} bits).");
-        return distinct;
+        var distinct = new TileUVs[all.Length];
+        int count = 0;
+        foreach (var tile in all)
+            if (Array.IndexOf(distinct, tile, 0, count) < 0) distinct[count++] = tile;
+        if (count > MaxTiles)
+            throw new InvalidOperationException($"The blocks show {count} distinct tiles; a joined face's key holds at most {MaxTiles} ({TileBits} bits).");
+        return distinct[..count];
     }
 
     /// <summary>Where the key of a side's face of the cell (x, y, z) lies among a chunk's keys.</summary>

@@ -137,19 +137,38 @@ public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation,
 
     // Per side and corner, the way the corner moves as a joined face spans more blocks along the side's first
     // in-plane axis, and along its second: out along the axis for a corner on its far side, else not at all.
-    static readonly (Vector3 first, Vector3 second)[] stretches = [.. Enum.GetValues<Block.Cubeside>().SelectMany(side =>
-    {
-        var (_, a, b) = Axes(side);
-        return Enumerable.Range(0, VertexCount).Select(i => (Along(a, Corner(side, i)[a] > 0f), Along(b, Corner(side, i)[b] > 0f)));
-    })];
+    static readonly (Vector3 first, Vector3 second)[] stretches = Stretches();
 
     // Per side, whether its tile runs across (u) along its first in-plane axis rather than its second: u is 1
     // at the side's first and last corners, so it follows the axis on which those two corners agree.
-    static readonly bool[] tileAcrossFirst = [.. Enum.GetValues<Block.Cubeside>().Select(side =>
+    static readonly bool[] tileAcrossFirst = TileAcrossFirst();
+
+    // Filled by loops, as the faces' tables are (see ChunkFaces).
+    static (Vector3 first, Vector3 second)[] Stretches()
     {
-        var (_, a, _) = Axes(side);
-        return Corner(side, 0)[a] == Corner(side, VertexCount - 1)[a];
-    })];
+        var stretches = new (Vector3 first, Vector3 second)[FaceJoining.Sides * VertexCount];
+        for (int side = 0; side < FaceJoining.Sides; side++)
+        {
+            var (_, a, b) = Axes((Block.Cubeside)side);
+            for (int i = 0; i < VertexCount; i++)
+            {
+                var corner = Corner((Block.Cubeside)side, i);
+                stretches[side * VertexCount + i] = (Along(a, corner[a] > 0f), Along(b, corner[b] > 0f));
+            }
+        }
+        return stretches;
+    }
+
+    static bool[] TileAcrossFirst()
+    {
+        var across = new bool[FaceJoining.Sides];
+        for (int side = 0; side < FaceJoining.Sides; side++)
+        {
+            var (_, a, _) = Axes((Block.Cubeside)side);
+            across[side] = Corner((Block.Cubeside)side, 0)[a] == Corner((Block.Cubeside)side, VertexCount - 1)[a];
+        }
+        return across;
+    }
 
     static Vector3 Along(int axis, bool far)
     {

@@ -36,6 +36,7 @@ public sealed class PreferencesTests : IDisposable
         Preferences.SetString("Name", "Zoë \"quoted\"");
         Preferences.SetInt("Gone", 1);
         Preferences.DeleteKey("Gone");
+        WriteBehind.WaitForAll();
 
         // A second load of the engine assembly shares no static state with this one: it can only know the file.
         var context = new AssemblyLoadContext("fresh run", isCollectible: true);
@@ -63,6 +64,7 @@ public sealed class PreferencesTests : IDisposable
     public void EngineResetRereadsTheFile()
     {
         Preferences.SetInt("RatedKey", 1);
+        WriteBehind.WaitForAll();
         File.Delete(Preferences.FilePath);
 
         Assert.Equal(1, Preferences.GetInt("RatedKey"));
@@ -141,6 +143,20 @@ public sealed class PreferencesTests : IDisposable
         Preferences.SetInt("GraphicsKey", 0);
         GameLoop.Reset();
         Assert.Equal(0, Preferences.GetInt("GraphicsKey", 1));
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_and_the_value_kept_for_the_run()
+    {
+        // A file where the data folder should be: the preferences can be read (there are none) but never written.
+        File.WriteAllText(Path.Combine(folder.Path, "taken"), "");
+        DataPaths.PersistentDataPath = Path.Combine(folder.Path, "taken");
+
+        Preferences.SetInt("GraphicsKey", 2);
+        WriteBehind.WaitForAll();
+
+        Assert.Equal(2, Preferences.GetInt("GraphicsKey"));
+        Assert.Contains(warnings, w => w.Level == LogLevel.Error && w.Message.Contains("Writing preferences"));
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public class LookSettingsTests
         var look = MenuFixture.Find<LookSettings>();
         Assert.Equal((1f, 70f, false), (look.sensitivitySlider!.Value, look.fieldOfViewSlider!.Value, look.invertToggle!.IsOn));
         Assert.Equal(("1.0x", "70°"), (look.sensitivityValue!.Value, look.fieldOfViewValue!.Value));
+        WriteBehind.WaitForAll();
         Assert.False(File.Exists(Preferences.FilePath) && File.ReadAllText(Preferences.FilePath).Contains("FieldOfViewKey"));
 
         look.sensitivitySlider.Value = 2.5f;

@@ -26,7 +26,7 @@ public class BitLimitTests
     {
         var tiles = Enumerable.Range(0, distinct).Select(i => TileUVs.Tile(i % 16, i / 16)).ToList();
         tiles.AddRange(tiles.Take(repeated));
-        if (taken) Assert.Equal(tiles.Take(distinct), FaceJoining.Numbered(tiles));
-        else Assert.Contains("at most 31", Assert.Throws<InvalidOperationException>(() => FaceJoining.Numbered(tiles)).Message);
+        if (taken) Assert.Equal(tiles.Take(distinct), FaceJoining.Numbered([.. tiles]));
+        else Assert.Contains("at most 31", Assert.Throws<InvalidOperationException>(() => FaceJoining.Numbered([.. tiles])).Message);
     }
 }
