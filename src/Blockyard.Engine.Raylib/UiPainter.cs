@@ -18,10 +18,12 @@ public static class UiPainter
 {
     const float BorderUnits = 3f;
     static readonly List<UiNode> nodes = [];
+    static readonly List<Canvas> canvases = [];
 
     public static void Draw(Scene scene)
     {
-        foreach (var canvas in UiTree.CanvasesOf(scene))
+        UiTree.CanvasesOf(scene, canvases);
+        foreach (var canvas in canvases)
         {
             nodes.Clear();
             UiTree.Collect(canvas, nodes);
@@ -35,9 +37,11 @@ public static class UiPainter
                     if (clip is { } c) BeginClip(c);
                 }
                 if (node.Clip is { Width: <= 0 } or { Height: <= 0 } || node.Alpha <= 0f) continue;
-                foreach (var graphic in node.Object.GetComponents<Graphic>())
+                // By index: a copy of every node's components at every frame was most of a frame's garbage.
+                var components = node.Object.Components;
+                for (int i = 0; i < components.Count; i++)
                 {
-                    if (!graphic.IsActiveAndEnabled) continue;
+                    if (components[i] is not Graphic { IsActiveAndEnabled: true, IsDestroyed: false } graphic) continue;
                     if (graphic is UiImage image) DrawImage(image, node.Frame, node.Alpha);
                     else if (graphic is Text text) DrawText(text, node.Frame, node.Alpha);
                 }
@@ -148,11 +152,18 @@ public static class UiPainter
         if (laidOut.TryGetValue(text, out var last) && last.Value == text.Value && last.MaxWidth == maxWidth && last.Size == size
             && last.MaxLines == maxLines && last.Wrap == text.Wrap && last.Overflow == text.Overflow)
             return last;
-        float Measure(string s) => MeasurePixels(s, size);
-        var lines = TextLayout.Lines(text.Value, maxWidth, text.Wrap, Measure, text.Overflow, maxLines);
-        var laid = new LaidOut(text.Value, maxWidth, size, maxLines, text.Wrap, text.Overflow, lines, [.. lines.Select(Measure)]);
+        var laid = LayOut(text, maxWidth, size, maxLines);
         laidOut.AddOrUpdate(text, laid);
         return laid;
+    }
+
+    // Apart from the look-up above: the measure's closure, made at the start of the method that holds it, would be
+    // garbage of every text at every frame.
+    static LaidOut LayOut(Text text, float maxWidth, float size, int maxLines)
+    {
+        float Measure(string s) => MeasurePixels(s, size);
+        var lines = TextLayout.Lines(text.Value, maxWidth, text.Wrap, Measure, text.Overflow, maxLines);
+        return new LaidOut(text.Value, maxWidth, size, maxLines, text.Wrap, text.Overflow, lines, [.. lines.Select(Measure)]);
     }
 
     /// <summary>Makes the interface measure text as it is drawn here; needs the open window, which loads the font.</summary>

@@ -23,10 +23,16 @@ static class GeneratedWorldCore
         {
             GameLoop.Reset();
             Log.WriteToConsole = false;
-            var core = GameSceneCore.Build(SceneManager.CreateEmptyScene("Benchmark"));
-            core.World.currentWorldData = new CurrentWorldData { Value = worldName };
-            addContent(core);
-            core.Walker.Enabled = false;
+            // Built as the game builds its scenes: no behaviour is enabled before the content has wired it up.
+            GameSceneCore core = null!;
+            SceneManager.Register(0, "Benchmark", scene =>
+            {
+                core = GameSceneCore.Build(scene);
+                core.World.currentWorldData = new CurrentWorldData { Value = worldName };
+                addContent(core);
+                core.Walker.Enabled = false;
+            });
+            SceneManager.LoadSceneNow(0);
             var panel = core.World.loadingPanel!;
             do GameLoop.Step(0f); while (panel.ActiveSelf);
             return measure(core);

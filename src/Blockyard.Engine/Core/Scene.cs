@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Blockyard.Engine;
@@ -29,7 +30,9 @@ public sealed class Scene
     readonly List<Behaviour> pendingStarts = [];
     readonly List<Component> createdWhileBuilding = [];
     readonly List<object> pendingDestroy = [];
-    static readonly ConcurrentDictionary<(Type, string), bool> overrides = new();
+    // Per kind of behaviour, the frame callbacks it has; keyed by the type alone, so that the table's code is the
+    // runtime's shared one, compiled ahead, where a key of a tuple would be compiled as the first scene builds.
+    static readonly ConcurrentDictionary<Type, FrameCallbacks> callbacks = new();
 
     internal Scene(int buildIndex, string name)
     {
@@ -86,8 +89,9 @@ public sealed class Scene
         {
             b.Sequence = ++behavioursMade;
             behaviours.Add(b);
-            if (Overrides(b, nameof(Behaviour.Update))) updating.Add(b);
-            if (Overrides(b, nameof(Behaviour.LateUpdate))) lateUpdating.Add(b);
+            var has = CallbacksOf(b);
+            if (has.Update) updating.Add(b);
+            if (has.LateUpdate) lateUpdating.Add(b);
         }
         if (IsBuilding) createdWhileBuilding.Add(component);
         else SyncActive(component);
@@ -311,13 +315,18 @@ public sealed class Scene
         }
     }
 
-    static bool Overrides(Behaviour b, string method)
+    /// <summary>Which of the per-frame callbacks a kind of behaviour overrides: only those are called each frame.</summary>
+    sealed record FrameCallbacks(bool Update, bool LateUpdate);
+
+    static FrameCallbacks CallbacksOf(Behaviour b)
     {
         var type = b.GetType();
-        if (overrides.TryGetValue((type, method), out bool known)) return known;
-        bool overridden = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-        return overrides[(type, method)] = overridden;
+        if (callbacks.TryGetValue(type, out var known)) return known;
+        return callbacks[type] = new(Overrides(type, nameof(Behaviour.Update)), Overrides(type, nameof(Behaviour.LateUpdate)));
     }
+
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 
     public override string ToString() => $"{Name} ({BuildIndex})";
 }

@@ -182,15 +182,23 @@ public sealed class SceneObject
                 if (!c.IsDestroyed) t.SceneObject.Scene?.SyncActive(c);
     }
 
-    List<(SceneObject obj, bool active)> SnapshotActive() =>
-        Transform.SelfAndDescendants().Select(t => (t.SceneObject, t.SceneObject.ActiveInHierarchy)).ToList();
-
-    static void ApplyActiveChanges(List<(SceneObject obj, bool active)> before)
+    // The objects and their states in two arrays rather than a list of pairs: a list of tuples would be compiled at
+    // run time, when the first scene's objects are made.
+    (SceneObject[] objects, bool[] active) SnapshotActive()
     {
-        foreach (var (obj, wasActive) in before)
+        var objects = Transform.SelfAndDescendants().Select(t => t.SceneObject).ToArray();
+        var active = new bool[objects.Length];
+        for (int i = 0; i < objects.Length; i++) active[i] = objects[i].ActiveInHierarchy;
+        return (objects, active);
+    }
+
+    static void ApplyActiveChanges((SceneObject[] objects, bool[] active) before)
+    {
+        for (int i = 0; i < before.objects.Length; i++)
         {
+            var obj = before.objects[i];
             var now = obj.ActiveInHierarchy;
-            if (now == wasActive || obj.IsDestroyed) continue;
+            if (now == before.active[i] || obj.IsDestroyed) continue;
             foreach (var c in obj.components.ToArray())
             {
                 if (c.IsDestroyed) continue;

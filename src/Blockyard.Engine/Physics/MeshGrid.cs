@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Blockyard.Engine.Rendering;
 
@@ -5,7 +6,10 @@ namespace Blockyard.Engine.Physics;
 
 /// <summary>
 /// The triangles of one version of a mesh, sorted into a grid of cubic cells in the mesh's own space, so that a
-/// ray or a box looks only at the few triangles near it. Built when first needed, again when the mesh changes.
+/// ray or a box looks only at the few triangles near it. Made when first needed, again when the mesh changes; the
+/// first ray looks at every triangle, and the cells are sorted at the second ray or the first box: a mesh that meets
+/// one ray before it changes again (a chunk's, aimed at right after an edit) is searched whole in less time than
+/// sorting it takes.
 /// </summary>
 internal sealed class MeshGrid
 {
@@ -15,12 +19,15 @@ internal sealed class MeshGrid
 
     readonly Vector3[] vertices;
     readonly int[] indices;
-    readonly Vector3 origin;
-    readonly float cellSize;
-    readonly int sizeX, sizeY, sizeZ;
-    readonly int[] cellStart;
-    readonly int[] cellTriangles;
-    readonly int[] seenStamp;
+    readonly int triangleCount;
+    Vector3 origin;
+    float cellSize;
+    int sizeX, sizeY, sizeZ;
+    // None until the second ray or the first box.
+    int[]? cellStart;
+    int[] cellTriangles = [];
+    int[] seenStamp = [];
+    bool raysSeen;
     int stamp;
 
     MeshGrid(Mesh mesh)
@@ -29,11 +36,30 @@ internal sealed class MeshGrid
         Version = mesh.Version;
         vertices = mesh.Vertices;
         indices = mesh.Topology == MeshTopology.Triangles ? mesh.Indices : [];
-        int triangleCount = indices.Length / 3;
+        triangleCount = indices.Length / 3;
+    }
+
+    /// <summary>Whether a ray should walk the cells, sorting them if need be: not the first ray at an unsorted grid.</summary>
+    [MemberNotNullWhen(true, nameof(cellStart))]
+    bool RayUsesCells()
+    {
+        if (cellStart is not null) return true;
+        if (!raysSeen)
+        {
+            raysSeen = true;
+            return false;
+        }
+        Sort();
+        return true;
+    }
+
+    [MemberNotNull(nameof(cellStart))]
+    void Sort()
+    {
         seenStamp = new int[triangleCount];
 
         // The mesh's bounds belong to its version; cells outside the triangles stay empty.
-        var (min, max) = indices.Length == 0 ? (Vector3.Zero, Vector3.Zero) : mesh.Bounds.IsEmpty ? TriangleBounds() : (mesh.Bounds.Min, mesh.Bounds.Max);
+        var (min, max) = indices.Length == 0 ? (Vector3.Zero, Vector3.Zero) : Mesh.Bounds.IsEmpty ? TriangleBounds() : (Mesh.Bounds.Min, Mesh.Bounds.Max);
         var extent = max - min;
         float largest = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
         // Cells of about eight triangles' worth of volume, at most 16 across.
@@ -85,6 +111,11 @@ internal sealed class MeshGrid
     {
         distance = float.PositiveInfinity;
         hitTriangle = -1;
+        if (!RayUsesCells())
+        {
+            for (int t = 0; t < triangleCount; t++) Nearer(t, rayOrigin, direction, maxDistance, ref distance, ref hitTriangle);
+            return hitTriangle >= 0;
+        }
         var box = new Bounds(origin - new Vector3(Margin), origin + new Vector3(sizeX, sizeY, sizeZ) * cellSize + new Vector3(Margin));
         if (!Clip(box, rayOrigin, direction, maxDistance, out float start, out float end)) return false;
 
@@ -94,24 +125,27 @@ internal sealed class MeshGrid
             int x = Math.Clamp(walk.X, 0, sizeX - 1), y = Math.Clamp(walk.Y, 0, sizeY - 1), z = Math.Clamp(walk.Z, 0, sizeZ - 1);
             int cell = Cell(x, y, z);
             for (int i = cellStart[cell]; i < cellStart[cell + 1]; i++)
-            {
-                int t = cellTriangles[i];
-                if (IntersectTriangle(t, rayOrigin, direction, out float d) && d <= maxDistance && d < distance)
-                {
-                    distance = d;
-                    hitTriangle = t;
-                }
-            }
+                Nearer(cellTriangles[i], rayOrigin, direction, maxDistance, ref distance, ref hitTriangle);
             if (distance <= walk.Exit) break;
         }
         while (walk.Advance());
         return hitTriangle >= 0;
     }
 
+    void Nearer(int t, Vector3 rayOrigin, Vector3 direction, float maxDistance, ref float distance, ref int hitTriangle)
+    {
+        if (IntersectTriangle(t, rayOrigin, direction, out float d) && d <= maxDistance && d < distance)
+        {
+            distance = d;
+            hitTriangle = t;
+        }
+    }
+
     /// <summary>Adds each triangle whose box meets <paramref name="region"/> once.</summary>
     public void CollectTriangles(Bounds region, List<int> into)
     {
         if (indices.Length == 0) return;
+        if (cellStart is null) Sort();
         var (x0, y0, z0) = CellOf(region.Min - new Vector3(Margin));
         var (x1, y1, z1) = CellOf(region.Max + new Vector3(Margin));
         if (x1 < 0 || y1 < 0 || z1 < 0 || x0 >= sizeX || y0 >= sizeY || z0 >= sizeZ) return;

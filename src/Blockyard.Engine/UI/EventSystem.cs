@@ -57,10 +57,12 @@ public sealed class EventSystem : Behaviour
 
     static void RaycastAll(Scene scene, Vector2 screenPosition, List<RaycastResult> results)
     {
-        var canvases = UiTree.CanvasesOf(scene);
+        UiTree.CanvasesOf(scene, canvases);
         for (int i = canvases.Count - 1; i >= 0; i--)
             canvases[i].SceneObject.GetComponent<GraphicRaycaster>()?.Raycast(screenPosition, results);
     }
+
+    static readonly List<Canvas> canvases = [];
 
     static EventSystem() => Statics.ResetWithRun(Reset);
 

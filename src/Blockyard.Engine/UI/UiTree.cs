@@ -12,9 +12,25 @@ public readonly record struct UiNode(SceneObject Object, UiFrame Frame, Rect? Cl
 /// </summary>
 public static class UiTree
 {
-    /// <summary>The scene's enabled root canvases, lowest sort order first.</summary>
-    public static List<Canvas> CanvasesOf(Scene scene) =>
-        Canvas.Live.Where(c => c.IsRoot && c.SceneObject.Scene == scene).OrderBy(c => c.SortOrder).ToList();
+    /// <summary>
+    /// The scene's enabled root canvases into the list, lowest sort order first, those of one order in the order they
+    /// were enabled. Every frame asks for them more than once, so nothing is made for it.
+    /// </summary>
+    public static void CanvasesOf(Scene scene, List<Canvas> into)
+    {
+        into.Clear();
+        var live = Canvas.Live;
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].IsRoot && live[i].SceneObject.Scene == scene) into.Add(live[i]);
+        // A stable insertion sort: the canvases are few.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var canvas = into[i];
+            int j = i - 1;
+            for (; j >= 0 && into[j].SortOrder > canvas.SortOrder; j--) into[j + 1] = into[j];
+            into[j + 1] = canvas;
+        }
+    }
 
     /// <summary>Lays out the canvas and lists its active objects in draw order.</summary>
     public static void Collect(Canvas canvas, List<UiNode> nodes)
@@ -46,8 +62,9 @@ public static class UiTree
             childClip = childClip?.Intersect(viewport) ?? viewport;
         }
         nodes.Add(new UiNode(obj, frame, clip, alpha, blocks));
-        foreach (var child in obj.Transform.Children)
-            Visit(child.SceneObject, frame.Child(child), childClip, alpha, blocks, nodes);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            Visit(children[i].SceneObject, frame.Child(children[i]), childClip, alpha, blocks, nodes);
     }
 
     static Rect Inset(Rect rect, float by) =>

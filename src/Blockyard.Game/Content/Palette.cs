@@ -5,7 +5,7 @@ namespace Blockyard.Game.Content;
 /// <summary>A few shades of one material, darkest first; noise picks among them, which keeps the pixel-art look.</summary>
 internal sealed class Palette(params uint[] rgb)
 {
-    readonly Color[] shades = [.. rgb.Select(Rgb)];
+    readonly Color[] shades = Array.ConvertAll(rgb, Rgb);
 
     public Color this[int index] => shades[Math.Clamp(index, 0, shades.Length - 1)];
 

@@ -194,9 +194,11 @@ internal static class TileArt
     {
         (int X, int Y)[] steps = [(1, 0), (1, 1), (0, 1), (-1, 1), (-1, 0), (-1, -1), (0, -1), (1, -1)];
         var random = new Random(161);
-        var tips = new List<(int X, int Y, int Direction, bool Fork)> { (7, 7, 0, true), (7, 7, 3, true), (7, 7, 5, true) };
+        // Points as objects rather than tuples: lists of these share code compiled ahead, where lists of tuples
+        // would be compiled as the game scene's texture is painted.
+        var tips = new List<CrackPoint> { new(7, 7, 0, true), new(7, 7, 3, true), new(7, 7, 5, true) };
         var tile = new Tile();
-        var inked = new List<(int X, int Y, int Direction)> { (7, 7, 0) };
+        var inked = new List<CrackPoint> { new(7, 7, 0, false) };
         tile[7, 7] = CrackInk;
         var stages = new Tile[4];
         for (int stage = 0; stage < stages.Length; stage++)
@@ -205,8 +207,8 @@ internal static class TileArt
             var outer = inked.Where(p => Math.Max(Math.Abs(p.X - 7), Math.Abs(p.Y - 7)) >= 3).ToList();
             for (int fork = 0; fork < stage * 2 && outer.Count > 0; fork++)
             {
-                var (x, y, d) = outer[random.Next(outer.Count)];
-                tips.Add((x, y, (d + random.Next(2) * 4 + 2) % 8, true));
+                var (x, y, d, _) = outer[random.Next(outer.Count)];
+                tips.Add(new(x, y, (d + random.Next(2) * 4 + 2) % 8, true));
             }
             for (int i = 0; i < tips.Count; i++)
             {
@@ -222,14 +224,17 @@ internal static class TileArt
                     y += dy;
                     fork = false;
                     tile[x, y] = CrackInk;
-                    inked.Add((x, y, heading));
+                    inked.Add(new(x, y, heading, false));
                 }
-                tips[i] = (x, y, heading, fork);
+                tips[i] = new(x, y, heading, fork);
             }
             stages[stage] = tile.Copy();
         }
         return stages;
     }
+
+    /// <summary>A point of a crack, with the way its line heads; a tip still to grow may fork there.</summary>
+    sealed record CrackPoint(int X, int Y, int Direction, bool Fork);
 
     /// <summary>Whether a crack at (x, y) may step to (tx, ty) without touching another line; the first step of a branch may touch the line it leaves.</summary>
     static bool Clear(Tile tile, int tx, int ty, int x, int y, bool fork)

@@ -52,7 +52,9 @@ public sealed class ItemAssets
 
     ItemAssets(Icons icons)
     {
-        Blocks = icons.Blocks.ToDictionary(pair => pair.Key, pair => new InventoryItem { itemType = ItemType.Block, blockType = pair.Key, itemImage = pair.Value });
+        var blocks = new Dictionary<BlockType, InventoryItem>();
+        foreach (var (kind, image) in icons.Blocks) blocks[kind] = new InventoryItem { itemType = ItemType.Block, blockType = kind, itemImage = image };
+        Blocks = blocks;
         Sword = new InventoryItem
         {
             itemType = ItemType.Weapon,
@@ -69,20 +71,34 @@ public sealed class ItemAssets
             itemImage = icons.Rifle,
             _itemAudio = SoundBank.TriggerClick,
         };
-        Bar = new Inventory { items = [.. BarBlocks.Select(kind => Blocks[kind]), Sword, Rifle], maxItems = BarCapacity };
-        Main = new Inventory { items = [.. Blocks.Where(pair => !BarBlocks.Contains(pair.Key)).Select(pair => pair.Value)], maxItems = MainCapacity };
+        var bar = new List<InventoryItem>();
+        var main = new List<InventoryItem>();
+        foreach (var kind in BarBlocks) bar.Add(blocks[kind]);
+        bar.Add(Sword);
+        bar.Add(Rifle);
+        foreach (var (kind, _) in icons.Blocks)
+            if (Array.IndexOf(BarBlocks, kind) < 0) main.Add(blocks[kind]);
+        Bar = new Inventory { items = bar, maxItems = BarCapacity };
+        Main = new Inventory { items = main, maxItems = MainCapacity };
     }
 
     /// <summary>The pictures of the items, painted pixel by pixel: no scene object, so any thread may paint them.</summary>
     sealed class Icons(Texture atlas)
     {
         /// <summary>Every block kind but the crack states and air, in the order of the kinds.</summary>
-        public readonly KeyValuePair<BlockType, Texture>[] Blocks =
-            [.. Enum.GetValues<BlockType>().Where(kind => kind < BlockType.NOCRACK).Select(kind => KeyValuePair.Create(kind, BlockIcon(kind, atlas)))];
+        public readonly KeyValuePair<BlockType, Texture>[] Blocks = BlockIcons(atlas);
 
         public readonly Texture Sword = ItemIcons.Sword();
 
         public readonly Texture Rifle = ItemIcons.Rifle();
+    }
+
+    // By a plain loop: a query over the kinds would be compiled at run time, before the item bar can be made.
+    static KeyValuePair<BlockType, Texture>[] BlockIcons(Texture atlas)
+    {
+        var icons = new KeyValuePair<BlockType, Texture>[(int)BlockType.NOCRACK];
+        for (int kind = 0; kind < icons.Length; kind++) icons[kind] = new((BlockType)kind, BlockIcon((BlockType)kind, atlas));
+        return icons;
     }
 
     /// <summary>A small cube of the kind with the faces a block of it shows in the world.</summary>

@@ -63,19 +63,17 @@ public sealed class Controls : Behaviour
     /// <summary>True when a click or key may act on the world (break, place, strike, shoot) this frame.</summary>
     public bool CanAct => Mode == ControlMode.Looking && InputSystem.PointerLocked && pointerTakenFrame != Time.FrameCount;
 
-    public static bool IsHeld(ControlAction action)
-    {
-        if (!ActionsListen) return false;
-        foreach (var key in KeyBindings.Shared.KeysOf(action))
-            if (InputSystem.GetKey(key)) return true;
-        return false;
-    }
+    public static bool IsHeld(ControlAction action) => AnyKey(action, InputSystem.GetKey);
 
-    public static bool WasPressed(ControlAction action)
+    public static bool WasPressed(ControlAction action) => AnyKey(action, InputSystem.GetKeyDown);
+
+    // By index: a foreach over the list's interface would make an enumerator on the heap, several times a frame.
+    static bool AnyKey(ControlAction action, Func<Key, bool> state)
     {
         if (!ActionsListen) return false;
-        foreach (var key in KeyBindings.Shared.KeysOf(action))
-            if (InputSystem.GetKeyDown(key)) return true;
+        var keys = KeyBindings.Shared.KeysOf(action);
+        for (int i = 0; i < keys.Count; i++)
+            if (state(keys[i])) return true;
         return false;
     }
 

@@ -49,7 +49,8 @@ public sealed class KeyBindings
         [Key.F11] = "switches fullscreen",
     };
 
-    static readonly Dictionary<string, Key> KeysByName = Enum.GetValues<Key>().Where(k => k != Key.None).ToDictionary(k => k.ToString());
+    // Made only to read a stored choice: most starts have none.
+    static readonly Lazy<Dictionary<string, Key>> keysByName = new(() => Enum.GetValues<Key>().Where(k => k != Key.None).ToDictionary(k => k.ToString()));
     static KeyBindings? shared;
 
     static KeyBindings()
@@ -152,7 +153,7 @@ public sealed class KeyBindings
         if (names.Length == 0) return null;
         var keys = new Key[names.Length];
         for (int i = 0; i < names.Length; i++)
-            if (!KeysByName.TryGetValue(names[i], out keys[i])) return null;
+            if (!keysByName.Value.TryGetValue(names[i], out keys[i])) return null;
         return keys.Distinct().Count() == keys.Length ? keys : null;
     }
 }

@@ -37,8 +37,9 @@ public class RaycastTests
     {
         var floor = Floor(layer);
 
-        // An endless ray too, as the rifle's shot.
-        foreach (float length in (float[])[10f, float.PositiveInfinity])
+        // An endless ray too, as the rifle's shot. The first ray at a mesh looks at each of its triangles, the next
+        // ones only at those in the cells they cross.
+        foreach (float length in (float[])[float.PositiveInfinity, 10f, float.PositiveInfinity])
         {
             Assert.True(PhysicsWorld.Raycast(origin, direction, length, out var hit, mask), $"{name}, {length} long");
 

@@ -30,6 +30,22 @@ public class GraphicRaycasterTests : UiFixture
     }
 
     [Fact]
+    public void Canvases_go_by_sort_order_and_those_of_one_order_as_they_were_made()
+    {
+        NewCanvas("Top", sortOrder: 2);
+        NewCanvas("Second", sortOrder: 0);
+        NewCanvas("Bottom", sortOrder: -1);
+        NewCanvas("Third", sortOrder: 0);
+        var child = NewCanvas("Nested", sortOrder: -5);
+        child.Transform.SetParent(Canvas.Transform);
+        var canvases = new List<Canvas>();
+
+        UiTree.CanvasesOf(SceneManager.ActiveScene!, canvases);
+
+        Assert.Equal(["Bottom", "Canvas", "Second", "Third", "Top"], canvases.Select(c => c.SceneObject.Name));
+    }
+
+    [Fact]
     public void All_hits_come_front_most_first()
     {
         BuildLayers();

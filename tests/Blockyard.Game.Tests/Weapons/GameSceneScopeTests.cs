@@ -30,7 +30,9 @@ public class GameSceneScopeTests : IDisposable
         GameSceneRun.Frames(1);
 
         var drawn = new List<UiNode>();
-        foreach (var canvas in UiTree.CanvasesOf(scene)) UiTree.Collect(canvas, drawn);
+        var canvases = new List<Canvas>();
+        UiTree.CanvasesOf(scene, canvases);
+        foreach (var canvas in canvases) UiTree.Collect(canvas, drawn);
         var objects = drawn.Select(n => n.Object).ToList();
         var scopeParts = scope.Transform.SelfAndDescendants().Select(t => t.SceneObject).ToHashSet();
         int lastOfScope = objects.FindLastIndex(scopeParts.Contains);
