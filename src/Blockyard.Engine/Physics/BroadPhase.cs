@@ -197,16 +197,14 @@ internal sealed class BroadPhase
         public float Best = maxDistance;
         public Vector3 Normal;
         public Collider? Collider;
+        // The box round what is left of the ray, looked at first: in a crowd most neighbours of the cells walked
+        // lie beside a short ray, and this turns them away without the slab test's divisions. An endless ray has
+        // none (its end is at infinity).
+        Bounds? reach = Reach(origin, direction, maxDistance);
 
         public void Test(Collider c)
         {
-            // The box round what is left of a ray of some length first: in a crowd most neighbours of the cells
-            // walked lie beside a short ray, and this turns them away without the slab test's divisions.
-            if (float.IsFinite(Best))
-            {
-                var end = origin + direction * Best;
-                if (!c.WorldBounds.Intersects(new Bounds(Vector3.Min(origin, end) - Slack, Vector3.Max(origin, end) + Slack))) return;
-            }
+            if (reach is { } box && !c.WorldBounds.Intersects(box)) return;
             if (c.IsTrigger || !Layers.Contains(layerMask, c.SceneObject.Layer)) return;
             if (c.WorldBounds.IntersectRay(origin, direction) is not { } enter || enter > Best) return;
             if (c.Raycast(origin, direction, Best, out float distance, out var normal) && (Collider is null || distance < Best))
@@ -214,7 +212,15 @@ internal sealed class BroadPhase
                 Best = distance;
                 Normal = normal;
                 Collider = c;
+                reach = Reach(origin, direction, Best);
             }
+        }
+
+        static Bounds? Reach(Vector3 origin, Vector3 direction, float length)
+        {
+            if (!float.IsFinite(length)) return null;
+            var end = origin + direction * length;
+            return new Bounds(Vector3.Min(origin, end) - Slack, Vector3.Max(origin, end) + Slack);
         }
     }
 }
