@@ -131,19 +131,26 @@ internal sealed class BroadPhase
         if (c.WorldBounds.Intersects(region)) into.Add(c);
     }
 
-    /// <summary>The nearest non-trigger collider on the mask that the ray meets within maxDistance; the direction is a unit vector.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    /// <summary>
+    /// The nearest non-trigger collider on the mask that the ray meets within maxDistance; the direction is a unit
+    /// vector. With <paramref name="anyHit"/> the first one found, for a caller who asks only whether there is one.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool anyHit, out RaycastHit hit)
     {
         hit = default;
         stamp++;
         var ray = new RayProbe(origin, direction, maxDistance, layerMask);
-        foreach (var c in large) ray.Test(c);
-        if (MeshGrid.Clip(extent, origin, direction, maxDistance, out float start, out float end))
+        foreach (var c in large)
+        {
+            ray.Test(c);
+            if (anyHit && ray.Collider is not null) break;
+        }
+        if ((!anyHit || ray.Collider is null) && MeshGrid.Clip(extent, origin, direction, maxDistance, out float start, out float end))
         {
             foreach (var grid in (ReadOnlySpan<CellGrid<Collider>>)[fine, coarse])
             {
                 // A hit in one grid shortens the walk of the other.
-                if (start > ray.Best) break;
+                if (start > ray.Best || anyHit && ray.Collider is not null) break;
                 var walk = new GridWalk(origin, direction, Vector3.Zero, grid.Size, start, MathF.Min(end, ray.Best));
                 do
                 {
@@ -153,9 +160,10 @@ internal sealed class BroadPhase
                             if (c.QueryStamp == stamp) continue;
                             c.QueryStamp = stamp;
                             ray.Test(c);
+                            if (anyHit && ray.Collider is not null) break;
                         }
                     // Anything nearer than the hit would lie in a cell already walked.
-                    if (ray.Collider is not null && ray.Best <= walk.Exit) break;
+                    if (ray.Collider is not null && (anyHit || ray.Best <= walk.Exit)) break;
                 }
                 while (walk.Advance());
             }
