@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Blockyard.Engine.Rendering;
 
@@ -48,14 +47,27 @@ public readonly record struct FaceQuad(Block.Cubeside Side, Vector3 Translation,
     /// <summary>The outward normal of a side, which is also the step to the neighbouring cell on that side.</summary>
     public static Vector3 Normal(Block.Cubeside side) => sideNormals[(int)side];
 
-    static readonly ConcurrentDictionary<(BlockType kind, BlockType crack), Mesh> cubes = new();
+    const int Kinds = (int)BlockType.AIR + 1;
+
+    // A slot for each kind and crack, made once: a plain array, where a table keyed by the pair would be compiled at
+    // run time as the hand first shows its block.
+    static readonly Mesh?[] cubes = new Mesh?[Kinds * Kinds];
 
     /// <summary>
     /// One block on its own, all six faces showing, centred on the origin: one mesh for each kind and crack, shared
     /// by everything that shows it (the hand and the placement cube hold one GPU copy between them), so never changed.
     /// </summary>
-    public static Mesh Cube(BlockType kind, BlockType crack = BlockType.NOCRACK) => cubes.GetOrAdd((kind, crack), static key =>
-        Merge([.. Enum.GetValues<Block.Cubeside>().Select(side => new FaceQuad(side, Vector3.Zero, Block.FaceUVs(key.kind, side), Block.blockUVs[(int)key.crack + 1]))], key.kind.ToString()));
+    public static Mesh Cube(BlockType kind, BlockType crack = BlockType.NOCRACK)
+    {
+        ref var slot = ref cubes[(int)kind * Kinds + (int)crack];
+        if (Volatile.Read(ref slot) is { } made) return made;
+        var faces = new List<FaceQuad>(FaceJoining.Sides);
+        for (int side = 0; side < FaceJoining.Sides; side++)
+            faces.Add(new FaceQuad((Block.Cubeside)side, Vector3.Zero, Block.FaceUVs(kind, (Block.Cubeside)side), Block.blockUVs[(int)crack + 1]));
+        var mesh = Merge(faces, kind.ToString());
+        // Two threads asking at once both make one; the first kept is everyone's.
+        return Interlocked.CompareExchange(ref slot, mesh, null) ?? mesh;
+    }
 
     /// <summary>The axis (0 x, 1 y, 2 z) a side faces along, and its first and second in-plane axes.</summary>
     public static (int normal, int first, int second) Axes(Block.Cubeside side) => side switch

@@ -19,6 +19,23 @@ public class FaceMeshTests
     }
 
     [Fact]
+    public void A_lone_cube_is_one_mesh_for_each_kind_and_crack_whoever_asks_first()
+    {
+        // Pairs whose numbers add up alike, so that slots mixed up between kind and crack would share a mesh.
+        (BlockType kind, BlockType crack)[] pairs =
+            [(BlockType.STONE, BlockType.CRACK1), (BlockType.DIRT, BlockType.CRACK2), (BlockType.STONE, BlockType.NOCRACK), (BlockType.DIRT, BlockType.NOCRACK)];
+        var meshes = pairs.Select(p => FaceQuad.Cube(p.kind, p.crack)).ToArray();
+
+        Assert.Equal(pairs.Length, meshes.Distinct().Count());
+        Assert.All(pairs.Zip(meshes), p => Assert.Same(p.Second, FaceQuad.Cube(p.First.kind, p.First.crack)));
+        Assert.Equal(6 * 4, meshes[0].Vertices.Length);
+
+        var atOnce = new Blockyard.Engine.Rendering.Mesh[8];
+        Parallel.For(0, atOnce.Length, i => atOnce[i] = FaceQuad.Cube(BlockType.SAND, BlockType.CRACK3));
+        Assert.All(atOnce, mesh => Assert.Same(atOnce[0], mesh));
+    }
+
+    [Fact]
     public void FacesBetweenSolidBlocksAreLeftOut()
     {
         using var scene = new VoxelScene();
