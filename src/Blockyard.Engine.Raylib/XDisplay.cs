@@ -29,6 +29,13 @@ sealed unsafe class XDisplay : IDisposable
         return null;
     }
 
+    /// <summary>Starts loading the display's OpenGL driver on a second thread, to be waited for before the display closes.</summary>
+    public DriverPreload PreloadDriver()
+    {
+        var screen = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(library, "XDefaultScreen");
+        return new DriverPreload(display, screen(display));
+    }
+
     public void Dispose()
     {
         if (display == 0) return;

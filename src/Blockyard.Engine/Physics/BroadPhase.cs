@@ -131,19 +131,26 @@ internal sealed class BroadPhase
         if (c.WorldBounds.Intersects(region)) into.Add(c);
     }
 
-    /// <summary>The nearest non-trigger collider on the mask that the ray meets within maxDistance; the direction is a unit vector.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    /// <summary>
+    /// The nearest non-trigger collider on the mask that the ray meets within maxDistance; the direction is a unit
+    /// vector. With <paramref name="anyHit"/> the first one found, for a caller who asks only whether there is one.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool anyHit, out RaycastHit hit)
     {
         hit = default;
         stamp++;
         var ray = new RayProbe(origin, direction, maxDistance, layerMask);
-        foreach (var c in large) ray.Test(c);
-        if (MeshGrid.Clip(extent, origin, direction, maxDistance, out float start, out float end))
+        foreach (var c in large)
+        {
+            ray.Test(c);
+            if (anyHit && ray.Collider is not null) break;
+        }
+        if ((!anyHit || ray.Collider is null) && MeshGrid.Clip(extent, origin, direction, maxDistance, out float start, out float end))
         {
             foreach (var grid in (ReadOnlySpan<CellGrid<Collider>>)[fine, coarse])
             {
                 // A hit in one grid shortens the walk of the other.
-                if (start > ray.Best) break;
+                if (start > ray.Best || anyHit && ray.Collider is not null) break;
                 var walk = new GridWalk(origin, direction, Vector3.Zero, grid.Size, start, MathF.Min(end, ray.Best));
                 do
                 {
@@ -153,9 +160,10 @@ internal sealed class BroadPhase
                             if (c.QueryStamp == stamp) continue;
                             c.QueryStamp = stamp;
                             ray.Test(c);
+                            if (anyHit && ray.Collider is not null) break;
                         }
                     // Anything nearer than the hit would lie in a cell already walked.
-                    if (ray.Collider is not null && ray.Best <= walk.Exit) break;
+                    if (ray.Collider is not null && (anyHit || ray.Best <= walk.Exit)) break;
                 }
                 while (walk.Advance());
             }
@@ -197,16 +205,14 @@ internal sealed class BroadPhase
         public float Best = maxDistance;
         public Vector3 Normal;
         public Collider? Collider;
+        // The box round what is left of the ray, looked at first: in a crowd most neighbours of the cells walked
+        // lie beside a short ray, and this turns them away without the slab test's divisions. An endless ray has
+        // none (its end is at infinity).
+        Bounds? reach = Reach(origin, direction, maxDistance);
 
         public void Test(Collider c)
         {
-            // The box round what is left of a ray of some length first: in a crowd most neighbours of the cells
-            // walked lie beside a short ray, and this turns them away without the slab test's divisions.
-            if (float.IsFinite(Best))
-            {
-                var end = origin + direction * Best;
-                if (!c.WorldBounds.Intersects(new Bounds(Vector3.Min(origin, end) - Slack, Vector3.Max(origin, end) + Slack))) return;
-            }
+            if (reach is { } box && !c.WorldBounds.Intersects(box)) return;
             if (c.IsTrigger || !Layers.Contains(layerMask, c.SceneObject.Layer)) return;
             if (c.WorldBounds.IntersectRay(origin, direction) is not { } enter || enter > Best) return;
             if (c.Raycast(origin, direction, Best, out float distance, out var normal) && (Collider is null || distance < Best))
@@ -214,7 +220,15 @@ internal sealed class BroadPhase
                 Best = distance;
                 Normal = normal;
                 Collider = c;
+                reach = Reach(origin, direction, Best);
             }
+        }
+
+        static Bounds? Reach(Vector3 origin, Vector3 direction, float length)
+        {
+            if (!float.IsFinite(length)) return null;
+            var end = origin + direction * length;
+            return new Bounds(Vector3.Min(origin, end) - Slack, Vector3.Max(origin, end) + Slack);
         }
     }
 }

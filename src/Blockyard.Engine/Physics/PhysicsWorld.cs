@@ -31,12 +31,19 @@ public static class PhysicsWorld
     }
 
     /// <summary>The nearest non-trigger collider on the layers of <paramref name="layerMask"/> that the ray meets within maxDistance.</summary>
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = Layers.DefaultRaycastLayers)
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = Layers.DefaultRaycastLayers) =>
+        Cast(origin, direction, maxDistance, layerMask, anyHit: false, out hit);
+
+    /// <summary>Whether the ray meets any non-trigger collider on the layers of <paramref name="layerMask"/> within maxDistance: it stops at the first it finds.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask = Layers.DefaultRaycastLayers) =>
+        Cast(origin, direction, maxDistance, layerMask, anyHit: true, out _);
+
+    static bool Cast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool anyHit, out RaycastHit hit)
     {
         hit = default;
         if (!(maxDistance >= 0f) || direction.LengthSquared() == 0f || !IsFinite(origin) || !IsFinite(direction)) return false;
         Refresh();
-        return broadPhase.Raycast(origin, Vector3.Normalize(direction), maxDistance, layerMask, out hit);
+        return broadPhase.Raycast(origin, Vector3.Normalize(direction), maxDistance, layerMask, anyHit, out hit);
     }
 
     /// <summary>The obstacles in the region of the non-trigger colliders on the mask, except those of <paramref name="self"/> and its children.</summary>

@@ -10,6 +10,6 @@ public static class ObstacleStep
     public static void CheckForObstacles(CharacterMotor character, float rayLength, float lift)
     {
         var t = character.Transform;
-        if (PhysicsWorld.Raycast(t.Position, t.Forward, rayLength, out _)) t.Position += new Vector3(0f, lift, 0f);
+        if (PhysicsWorld.Raycast(t.Position, t.Forward, rayLength)) t.Position += new Vector3(0f, lift, 0f);
     }
 }

@@ -42,6 +42,7 @@ public class RaycastTests
         foreach (float length in (float[])[float.PositiveInfinity, 10f, float.PositiveInfinity])
         {
             Assert.True(PhysicsWorld.Raycast(origin, direction, length, out var hit, mask), $"{name}, {length} long");
+            Assert.True(PhysicsWorld.Raycast(origin, direction, length, mask), $"{name}, {length} long, asked only whether");
 
             Assert.Same(floor, hit.Collider);
             AssertNear(point, hit.Point);
@@ -71,6 +72,7 @@ public class RaycastTests
 
         Assert.False(PhysicsWorld.Raycast(origin, direction, maxDistance, out var hit, mask), name);
         Assert.Null(hit.Collider);
+        Assert.False(PhysicsWorld.Raycast(origin, direction, maxDistance, mask), $"{name}, asked only whether");
     }
 
     [Theory]
