@@ -49,6 +49,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             if (OperatingSystem.IsLinux() && display is null)
                 throw new InvalidOperationException($"No window could be opened: no X display at DISPLAY=\"{Environment.GetEnvironmentVariable("DISPLAY")}\" (run under X, or Xvfb).");
             SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0));
+            using var preload = display?.PreloadDriver();
             FirstShownAt = WindowStart.Open(options.Width, options.Height, options.Title, Ground);
         }
         if (!IsWindowReady()) throw new InvalidOperationException("No window could be opened: is there a display (DISPLAY) with OpenGL 3.3?");

@@ -14,12 +14,38 @@ namespace Blockyard.Engine.Raylib;
 /// </summary>
 public sealed class RaylibInput : IInputSource, IDisposable
 {
-    static readonly (Key key, KeyboardKey native)[] Keys = Enum.GetValues<Key>()
-        .Where(k => k != Key.None)
-        .Select(k => (k, k >= Key.Alpha0 && k <= Key.Alpha9 ? KeyboardKey.Zero + (k - Key.Alpha0) : Enum.Parse<KeyboardKey>(k.ToString())))
-        .ToArray();
+    // Both tables made by loops, as arrays: queries and a table keyed by raylib's codes would be compiled at run
+    // time when the first frame reads the keys, after the scene's build.
+    static readonly NativeKey[] Keys = NativeKeys();
 
-    static readonly Dictionary<KeyboardKey, Key> ByNative = Keys.ToDictionary(k => k.native, k => k.key);
+    // By raylib's code, the key it is; None for the codes the game does not read.
+    static readonly Key[] ByNative = ByNativeCode();
+
+    readonly record struct NativeKey(Key Key, KeyboardKey Native);
+
+    static NativeKey[] NativeKeys()
+    {
+        var values = (int[])Enum.GetValuesAsUnderlyingType(typeof(Key));
+        var keys = new NativeKey[values.Length - 1];
+        int count = 0;
+        foreach (var value in values)
+        {
+            var key = (Key)value;
+            if (key == Key.None) continue;
+            var native = key >= Key.Alpha0 && key <= Key.Alpha9 ? KeyboardKey.Zero + (key - Key.Alpha0) : (KeyboardKey)Enum.Parse(typeof(KeyboardKey), key.ToString());
+            keys[count++] = new NativeKey(key, native);
+        }
+        return keys;
+    }
+
+    static Key[] ByNativeCode()
+    {
+        int highest = 0;
+        foreach (var (_, native) in Keys) highest = Math.Max(highest, (int)native);
+        var byNative = new Key[highest + 1];
+        foreach (var (key, native) in Keys) byNative[(int)native] = key;
+        return byNative;
+    }
 
     readonly StringBuilder typed = new();
     readonly XPointerButtons? buttonEvents = XPointerButtons.Open();
@@ -38,7 +64,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
         // A key pressed and let go between two frames is up again by now, so its state never shows the press; the
         // queue of presses still has it (a quick tap of Enter on a slow frame).
         for (int native = GetKeyPressed(); native != 0; native = GetKeyPressed())
-            if (ByNative.TryGetValue((KeyboardKey)native, out var key)) state.KeysPressed.Add(key);
+            if (native < ByNative.Length && ByNative[native] is var key and not Key.None) state.KeysPressed.Add(key);
         if (buttonEvents is not null) PollButtonEvents(state);
         else
             for (int b = 0; b < state.ButtonsHeld.Length; b++)

@@ -22,11 +22,21 @@ sealed unsafe class XDisplay : IDisposable
     public static XDisplay? Open()
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
+        // Before any other call: the driver is loaded through this connection on a second thread, while the window
+        // system works on its own (newer Xlibs do this by themselves).
+        ((delegate* unmanaged<int>)NativeLibrary.GetExport(x11, "XInitThreads"))();
         var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         nint display = open(null);
         if (display != 0) return new XDisplay(x11, display);
         NativeLibrary.Free(x11);
         return null;
+    }
+
+    /// <summary>Starts loading the display's OpenGL driver on a second thread, to be waited for before the display closes.</summary>
+    public DriverPreload PreloadDriver()
+    {
+        var screen = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(library, "XDefaultScreen");
+        return new DriverPreload(display, screen(display));
     }
 
     public void Dispose()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockyard.Engine;
 using Blockyard.Engine.Input;
+using Blockyard.Engine.Storage;
 using Blockyard.Engine.UI;
 using Blockyard.Game.MainMenu;
 using Blockyard.Game.Players;
@@ -121,7 +122,13 @@ public class NamingTests : IDisposable
         menu.CreateWorld(menu.Now.AddDays(-1));
         Assert.Null(menu.SaveData.RenameWorld("12 17 2024 01 29 05", "Island"));
         File.WriteAllText(menu.WorldFolder("notes.txt"), "mine");
-        var before = Directory.GetFileSystemEntries(Path.GetDirectoryName(menu.WorldFolder("x"))!).Order().ToList();
+        // The preferences share the folder and are written behind: a listing taken during their write sees its temporary file.
+        List<string> Entries()
+        {
+            WriteBehind.WaitForAll();
+            return Directory.GetFileSystemEntries(Path.GetDirectoryName(menu.WorldFolder("x"))!).Order().ToList();
+        }
+        var before = Entries();
         PressNewWorld();
 
         Field.Set(name);
@@ -131,7 +138,7 @@ public class NamingTests : IDisposable
         Assert.True(Shown);
         Assert.Contains(reason, Panel.message!.Value);
         Assert.Equal(["Island"], menu.FileNames());
-        Assert.Equal(before, Directory.GetFileSystemEntries(Path.GetDirectoryName(menu.WorldFolder("x"))!).Order().ToList());
+        Assert.Equal(before, Entries());
         // A name that is fine then goes through, and the reason goes with the panel.
         Field.Set("Valley");
         Press(Key.Enter);
