@@ -76,6 +76,12 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
     public event Action? Shown;
 
     /// <summary>
+    /// How long the last frame's showing took: the driver finishing its drawing and handing it to the window
+    /// system. With a software rasteriser this is where the machine's other work shows.
+    /// </summary>
+    public double PresentMilliseconds { get; private set; }
+
+    /// <summary>
     /// The first frames, at once: a plain ground (shown while the window opened, or now where raylib did not say
     /// when it was ready), then the game's name on it (the name's first draw waits for software OpenGL to build its
     /// program). Everything else of a start (the renderer's programs, the sound device, the scene) comes after
@@ -148,8 +154,10 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
     /// <summary>What EndDrawing does, without its own screenshot key: swap, keep to the target frame rate, read input.</summary>
     void Show()
     {
+        long start = Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         SwapScreenBuffer();
+        PresentMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (Time.TargetFrameRate > 0)
         {
             double left = 1.0 / Time.TargetFrameRate - framePace.Elapsed.TotalSeconds;

@@ -22,6 +22,9 @@ sealed unsafe class XDisplay : IDisposable
     public static XDisplay? Open()
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
+        // Before any other call: the driver is loaded through this connection on a second thread, while the window
+        // system works on its own (newer Xlibs do this by themselves).
+        ((delegate* unmanaged<int>)NativeLibrary.GetExport(x11, "XInitThreads"))();
         var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         nint display = open(null);
         if (display != 0) return new XDisplay(x11, display);

@@ -16,7 +16,9 @@ namespace Blockyard.Benchmarks.Editing;
 /// Building in the desktop window without vsync: a saved world in free build, the player standing and looking at
 /// the ground before them, breaking the block there and placing it back by turns every 0.3 s for a minute, so that
 /// the chunk's saves (every three seconds) and the journal's records run as they do while a player builds. Every
-/// frame of the minute is timed; the 99th percentile says how far the worst of them stand above the median.
+/// frame of the minute is timed; the 99th percentile says how far the worst of them stand above the median. The
+/// showing of each (the driver's finishing and handing over the picture) is timed apart, and the main thread's
+/// garbage and young collections over the minute counted, to tell a slow frame of ours from one of the machine's.
 /// </summary>
 static class BuildWindowTiming
 {
@@ -40,10 +42,15 @@ static class BuildWindowTiming
                 var scene = SceneManager.LoadSceneNow(GameScene.BuildIndex);
                 var probe = new SceneObject("BuildProbe").AddComponent<BuildProbe>();
                 probe.panel = scene.FindObject("LoadingPanel")!;
+                probe.host = host;
                 host.Run(new RunLimit(Seconds: 3 * Minute));
                 if (probe.frames.Count == 0) return;
                 SceneTiming.Print("build_frame_ms", SceneTiming.Median(probe.frames));
                 SceneTiming.Print("build_frame_p99_ms", Percentile(probe.frames, 0.99));
+                SceneTiming.Print("build_present_ms", SceneTiming.Median(probe.presents));
+                SceneTiming.Print("build_present_p99_ms", Percentile(probe.presents, 0.99));
+                SceneTiming.Print("build_gen0_collections", probe.collections);
+                SceneTiming.Print("build_alloc_kb_per_frame", probe.allocatedBytes / 1024.0 / probe.frames.Count);
                 SceneTiming.Print("build_clicks", probe.clicks);
             }
         }
@@ -62,9 +69,18 @@ static class BuildWindowTiming
     /// <summary>Once the world has settled, looks down before the player and clicks the two buttons by turns, timing every frame.</summary>
     sealed class BuildProbe : Behaviour
     {
+        const int RoomForFrames = 200_000;
+
         public SceneObject panel = null!;
-        public readonly List<double> frames = [];
-        public int clicks;
+        public DesktopHost host = null!;
+        // Room for a minute of frames made beforehand: growing the lists during it would be garbage of the timing's own.
+        public readonly List<double> frames = new(RoomForFrames);
+        // What the showing of each timed frame took, and what the main thread allocated and collected meanwhile.
+        public readonly List<double> presents = new(RoomForFrames);
+        public long allocatedBytes;
+        public int clicks, collections;
+        long allocatedAtStart;
+        int collectionsAtStart;
         readonly Stopwatch clock = Stopwatch.StartNew();
         readonly ScriptedInput input = new();
         double playableAt = double.NaN, startedAt, lastFrameAt, nextClickAt;
@@ -88,17 +104,25 @@ static class BuildWindowTiming
                 InputSystem.PointerLocked = true;
                 startedAt = now;
                 nextClickAt = Time.GameTime;
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                collectionsAtStart = GC.CollectionCount(0);
             }
             else if (now - startedAt < Minute * 1000)
             {
                 frames.Add(now - lastFrameAt);
+                presents.Add(host.PresentMilliseconds);
                 if (Time.GameTime >= nextClickAt)
                 {
                     input.Click(clicks++ % 2);
                     nextClickAt += ClickSeconds;
                 }
             }
-            else GameLoop.RequestQuit();
+            else if (!GameLoop.QuitRequested)
+            {
+                allocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+                collections = GC.CollectionCount(0) - collectionsAtStart;
+                GameLoop.RequestQuit();
+            }
             lastFrameAt = now;
         }
     }
