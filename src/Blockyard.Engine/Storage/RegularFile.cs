@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 
@@ -14,25 +15,47 @@ public static class RegularFile
     /// The file's bytes. Not a regular file: <see cref="IOException"/>; longer than <paramref name="maxBytes"/>:
     /// <see cref="InvalidDataException"/>; missing: <see cref="FileNotFoundException"/>.
     /// </summary>
-    public static byte[] ReadAtMost(string path, long maxBytes)
+    public static byte[] ReadAtMost(string path, long maxBytes) => ReadAtMost(path, maxBytes, static bytes => bytes.ToArray());
+
+    /// <summary>
+    /// What <paramref name="read"/> makes of the file's bytes, refused as <see cref="ReadAtMost(string, long)"/>
+    /// refuses. The bytes are lent: their buffer is used again once <paramref name="read"/> returns.
+    /// </summary>
+    public static T ReadAtMost<T>(string path, long maxBytes, Func<ReadOnlySpan<byte>, T> read)
     {
         if (Kind(path) is { } kind) throw new IOException($"{path} is {kind}, not a file.");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
-        // Sized by the length the file says, one byte over to see its end: a world's start reads a thousand chunk
-        // files on many cores at once, and fixed 64 KiB buffers made some hundred megabytes of garbage of it. The
-        // buffer grows should the file grow meanwhile, never past one byte over the limit.
-        var buffer = new byte[Math.Min(stream.Length, maxBytes) + 1];
-        int filled = 0;
-        while (true)
+        // Sized by the length the file says, one byte over to see its end, and borrowed: a world's start reads a
+        // thousand chunk files on many cores at once, and a buffer of its own for each made tens of megabytes of
+        // garbage, collected while the world was being made. The buffer grows should the file grow meanwhile,
+        // never past one byte over the limit.
+        int capacity = (int)Math.Min(stream.Length, maxBytes) + 1;
+        var buffer = ArrayPool<byte>.Shared.Rent(capacity);
+        try
         {
-            if (filled == buffer.Length)
+            int filled = 0;
+            while (true)
             {
-                if (filled > maxBytes) throw new InvalidDataException($"{path} is longer than the {maxBytes} bytes such a file can hold.");
-                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, 2L * buffer.Length));
+                if (filled == capacity)
+                {
+                    if (filled > maxBytes) throw new InvalidDataException($"{path} is longer than the {maxBytes} bytes such a file can hold.");
+                    capacity = (int)Math.Min(maxBytes + 1, 2L * capacity);
+                    if (capacity > buffer.Length)
+                    {
+                        var larger = ArrayPool<byte>.Shared.Rent(capacity);
+                        buffer.AsSpan(0, filled).CopyTo(larger);
+                        ArrayPool<byte>.Shared.Return(buffer);
+                        buffer = larger;
+                    }
+                }
+                int count = stream.Read(buffer, filled, capacity - filled);
+                if (count == 0) return read(buffer.AsSpan(0, filled));
+                filled += count;
             }
-            int read = stream.Read(buffer, filled, buffer.Length - filled);
-            if (read == 0) return buffer[..filled];
-            filled += read;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 

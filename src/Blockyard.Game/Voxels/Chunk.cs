@@ -252,7 +252,7 @@ public sealed class Chunk
         string? error;
         try
         {
-            (data, error) = Decode(RegularFile.ReadAtMost(path, MaxFileBytes));
+            (data, error) = RegularFile.ReadAtMost(path, MaxFileBytes, Decode);
         }
         catch (InvalidDataException e)
         {
@@ -295,7 +295,7 @@ public sealed class Chunk
     }
 
     /// <summary>The data of a chunk file, or the reason it cannot be read.</summary>
-    static (BlockData? data, string? error) Decode(byte[] bytes)
+    static (BlockData? data, string? error) Decode(ReadOnlySpan<byte> bytes)
     {
         try
         {
