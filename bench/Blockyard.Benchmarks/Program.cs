@@ -9,7 +9,8 @@ using Blockyard.Benchmarks.Voxels;
 // save's; "ai" only the AI tick's and the frames with a wave; "profile" the loading frames by phase; "window DATA
 // WORLD" is one start in the window, "break-place" the clicks' cost, "ai-steady" the AI ticks, "wave N" the frames
 // with a wave of N enemies and "build" a minute of building, which "scene" and "ai" run in child processes;
-// "save-stress DIR" saves until killed and "save-check DIR" checks what it left, for crash runs; anything else goes
+// "store DIR" writes the world whose every chunk is stored as a file into DIR, to time its start alone with
+// "window DIR Stored"; "save-stress DIR" saves until killed and "save-check DIR" checks what it left, for crash runs; anything else goes
 // to BenchmarkDotNet.
 if (args is ["scene", ..]) SceneTiming.Run();
 else if (args is ["launch"]) PublishedLaunch();
@@ -24,6 +25,7 @@ else if (args is ["wave", var enemies]) WaveWindowTiming.Run(int.Parse(enemies, 
 else if (args is ["save-stress", var folder]) SaveStress.Write(folder);
 else if (args is ["save-check", var checkedFolder]) return SaveStress.Check(checkedFolder);
 else if (args is ["profile", ..]) LoadProfile.Run();
+else if (args is ["store", var storeFolder]) SceneTiming.StoreEveryChunk(storeFolder);
 else if (args is ["window", var dataFolder, var worldName]) WindowTiming.Run(dataFolder, worldName);
 else BenchmarkSwitcher.FromAssembly(typeof(ChunkBenchmarks).Assembly).Run(args);
 return 0;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Blockyard.Engine.Raylib;
@@ -17,11 +18,15 @@ sealed unsafe class XPointerButtons : IDisposable
     // XEvent is a union of 24 longs; the generic event's cookie and the raw event are laid out as on x86-64 and
     // arm64 Linux, the platforms the game ships for.
     const int XEventSize = 24 * sizeof(long);
+    // Looking for events is a system call: frames that come faster than this (the world's loading frames, tens of
+    // microseconds apart) leave them queued on the connection, in order, for a later frame.
+    static readonly long ReadInterval = Stopwatch.Frequency / 1000;
 
     readonly nint x11;
     readonly nint xi;
     readonly int opcode;
     nint display;
+    long lastRead = long.MinValue / 2;
     readonly delegate* unmanaged<nint, int> pending;
     readonly delegate* unmanaged<nint, byte*, int> nextEvent;
     readonly delegate* unmanaged<nint, byte*, int> getEventData;
@@ -86,12 +91,16 @@ sealed unsafe class XPointerButtons : IDisposable
     }
 
     /// <summary>
-    /// Adds each press (true) and release (false) since the last call to <paramref name="changes"/>, in order, by
-    /// raylib's button numbers: 0 left, 1 right, 2 middle. Other buttons (the wheel's among them) are left out.
+    /// Adds each press (true) and release (false) since the last read (at most one a millisecond) to
+    /// <paramref name="changes"/>, in order, by raylib's button numbers: 0 left, 1 right, 2 middle. Other buttons
+    /// (the wheel's among them) are left out.
     /// </summary>
     public void Drain(List<(int button, bool down)> changes)
     {
         if (display == 0) return;
+        long now = Stopwatch.GetTimestamp();
+        if (now - lastRead < ReadInterval) return;
+        lastRead = now;
         byte* e = stackalloc byte[XEventSize];
         while (pending(display) > 0)
         {

@@ -17,7 +17,7 @@ namespace Blockyard.Benchmarks.Voxels;
 /// </summary>
 static class SceneTiming
 {
-    const string StoredWorld = "Stored";
+    public const string StoredWorld = "Stored";
 
     public static void Run()
     {
@@ -69,7 +69,7 @@ static class SceneTiming
     }
 
     /// <summary>The grid around the game's spawn point, generated and written as the stored world's chunk files.</summary>
-    static void StoreEveryChunk(string folder)
+    public static void StoreEveryChunk(string folder)
     {
         var persistentBefore = DataPaths.PersistentDataPath;
         DataPaths.PersistentDataPath = folder;

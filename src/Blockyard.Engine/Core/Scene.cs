@@ -24,6 +24,7 @@ public sealed class Scene
     static readonly Comparison<Behaviour> creationOrder = (a, b) => a.Sequence.CompareTo(b.Sequence);
     static readonly IComparer<Behaviour> byCreation = Comparer<Behaviour>.Create(creationOrder);
     long behavioursMade;
+    bool unloading;
     readonly List<Behaviour> updating = [];
     readonly List<Behaviour> lateUpdating = [];
     Behaviour[] passBuffer = [];
@@ -69,7 +70,10 @@ public sealed class Scene
 
     internal void Add(SceneObject obj) => objects.Add(obj);
 
-    internal void Remove(SceneObject obj) => objects.Remove(obj);
+    internal void Remove(SceneObject obj)
+    {
+        if (!unloading) objects.Remove(obj);
+    }
 
     /// <summary>
     /// The scene's one <typeparamref name="T"/>, made at the first ask and gone with the scene: what a kind of
@@ -108,9 +112,14 @@ public sealed class Scene
         }
         if (b.Awoken) Guard(b, nameof(Behaviour.OnDestroy), b.OnDestroy);
         b.ClearScheduledWork();
+        if (!unloading) Forget(b);
+        b.HasRoutineTurn = false;
+    }
+
+    void Forget(Behaviour b)
+    {
         behaviours.Remove(b);
         if (b.HasRoutineTurn) routineOwners.Remove(b);
-        b.HasRoutineTurn = false;
         updating.Remove(b);
         lateUpdating.Remove(b);
         pendingStarts.Remove(b);
@@ -290,7 +299,16 @@ public sealed class Scene
 
     internal void Unload()
     {
+        // The scene's lists go as a whole: taken out one by one, each of thousands of objects and behaviours
+        // would be looked for from the start of its lists.
+        unloading = true;
         foreach (var root in RootObjects.ToArray()) SceneObject.DestroyImmediate(root);
+        objects.Clear();
+        behaviours.Clear();
+        routineOwners.Clear();
+        updating.Clear();
+        lateUpdating.Clear();
+        pendingStarts.Clear();
         pendingDestroy.Clear();
         IsUnloaded = true;
         Statics.EndScene();
