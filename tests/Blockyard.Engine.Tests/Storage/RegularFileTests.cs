@@ -34,4 +34,17 @@ public sealed class RegularFileTests : IDisposable
         Assert.Contains("a pipe", Assert.Throws<IOException>(() => RegularFile.ReadAtMost(pipe, 10)).Message);
         Assert.Contains("a device", Assert.Throws<IOException>(() => RegularFile.ReadAtMost("/dev/zero", 10)).Message);
     }
+
+    [Fact]
+    public void A_file_longer_than_its_length_says_is_read_whole_as_its_buffer_grows()
+    {
+        // The kernel's files say a length of 0 and hold more: the read starts with one byte and grows.
+        const string path = "/proc/self/cmdline";
+        if (!OperatingSystem.IsLinux()) return;
+        var bytes = File.ReadAllBytes(path);
+
+        Assert.Equal(bytes, RegularFile.ReadAtMost(path, bytes.Length));
+        Assert.Equal(bytes.Length, RegularFile.ReadAtMost(path, 1 << 20, span => span.Length));
+        Assert.Throws<InvalidDataException>(() => RegularFile.ReadAtMost(path, bytes.Length - 1));
+    }
 }
