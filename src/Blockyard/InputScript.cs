@@ -24,7 +24,7 @@ public sealed class InputScript : IInputSource
           lift B             let it go
           point X Y          put the pointer at window pixel X, Y, counted from the top left
           scroll N           turn the scroll wheel N notches in one frame (positive away from you)
-          tap KEY            press a key for one frame (a name of the Key enumeration, e.g. F2, Escape)
+          tap KEY            press a key for one frame (a name of the Key enumeration, e.g. F2, Escape, Alpha2)
           hold KEY           keep a key held (a name of the Key enumeration, e.g. W, Space)
           release KEY        let it go
           type TEXT          type TEXT's letters in one frame, as the keyboard would into a text field
@@ -128,13 +128,13 @@ public sealed class InputScript : IInputSource
                 float notches = Number(words[1]);
                 return s => s.ScrollWheel = notches;
             case "tap":
-                var tapped = Enum.Parse<Key>(words[1]);
+                var tapped = KeyNamed(words[1]);
                 return s => { s.KeysHeld.Add(tapped); s.KeysPressed.Add(tapped); };
             case "hold":
-                var key = Enum.Parse<Key>(words[1]);
+                var key = KeyNamed(words[1]);
                 return s => { held.Add(key); s.KeysHeld.Add(key); s.KeysPressed.Add(key); };
             case "release":
-                var released = Enum.Parse<Key>(words[1]);
+                var released = KeyNamed(words[1]);
                 return s => { held.Remove(released); s.KeysHeld.Remove(released); };
             case "screenshot":
                 var path = words[1];
@@ -155,6 +155,12 @@ public sealed class InputScript : IInputSource
         float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture) is var value && float.IsFinite(value)
             ? value
             : throw new ArgumentException($"{text} is not a number the game can use.");
+
+    // By name only: the enumeration's own parse takes "2" as the key numbered 2, which is B, and any number at all.
+    static Key KeyNamed(string text) =>
+        !char.IsAsciiDigit(text[0]) && text[0] is not '-' and not '+' && Enum.TryParse(text, out Key key) && Enum.IsDefined(key)
+            ? key
+            : throw new ArgumentException($"There is no key named {text} (keys are named as in the game's key list: E, Escape, F2, Alpha2 for the 2 key).");
 
     static int Button(string text)
     {

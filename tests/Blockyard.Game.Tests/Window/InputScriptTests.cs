@@ -110,6 +110,8 @@ public class InputScriptTests
     [InlineData("click 5")]
     [InlineData("look 3")]
     [InlineData("hold Banana")]
+    [InlineData("tap 2")]
+    [InlineData("release -1")]
     [InlineData("wait soon")]
     [InlineData("type")]
     [InlineData("click 99999999999")]
