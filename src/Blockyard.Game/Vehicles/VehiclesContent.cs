@@ -3,7 +3,7 @@ using Blockyard.Engine;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Enemies;
+using Blockyard.Game.Common;
 using Blockyard.Game.Players;
 using Blockyard.Game.SceneCore;
 using Blockyard.Game.UI;

@@ -1,6 +1,6 @@
 using Blockyard.Engine.Physics;
 
-namespace Blockyard.Game.Enemies;
+namespace Blockyard.Game.Common;
 
 /// <summary>The physics layers the game gives meaning to, beyond the engine's own.</summary>
 public static class GameLayers
