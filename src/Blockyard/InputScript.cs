@@ -57,7 +57,7 @@ public sealed class InputScript : IInputSource
         string text;
         try
         {
-            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(RegularFile.ReadAtMost(path, MaxScriptBytes));
+            text = RegularFile.ReadTextAtMost(path, MaxScriptBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DecoderFallbackException)
         {

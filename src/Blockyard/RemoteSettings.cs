@@ -25,7 +25,7 @@ public sealed record RemoteSettings(string? ConfigUrl = null, string? StoreUrl =
     public static RemoteSettings Read(string path)
     {
         string text;
-        try { text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(RegularFile.ReadAtMost(path, MaximumFileBytes)); }
+        try { text = RegularFile.ReadTextAtMost(path, MaximumFileBytes); }
         catch (InvalidDataException) { throw new ArgumentException($"{path}: a settings file is a few lines, not over {MaximumFileBytes} bytes."); }
         catch (DecoderFallbackException) { throw new ArgumentException($"{path}: not UTF-8 text."); }
         JsonDocument document;

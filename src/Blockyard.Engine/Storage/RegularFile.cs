@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Blockyard.Engine.Storage;
 
@@ -16,6 +17,11 @@ public static class RegularFile
     /// <see cref="InvalidDataException"/>; missing: <see cref="FileNotFoundException"/>.
     /// </summary>
     public static byte[] ReadAtMost(string path, long maxBytes) => ReadAtMost(path, maxBytes, static bytes => bytes.ToArray());
+
+    /// <summary>The file as UTF-8 text, refused as <see cref="ReadAtMost(string, long)"/> refuses; bytes that are no UTF-8: <see cref="DecoderFallbackException"/>.</summary>
+    public static string ReadTextAtMost(string path, long maxBytes) => ReadAtMost(path, maxBytes, static bytes => StrictUtf8.GetString(bytes));
+
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>
     /// What <paramref name="read"/> makes of the file's bytes, refused as <see cref="ReadAtMost(string, long)"/>

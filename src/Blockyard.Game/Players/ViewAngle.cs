@@ -48,6 +48,8 @@ public sealed class ViewAngle : Component
         get => widening;
         set
         {
+            // Set at every frame by the walk; the camera changes only when the widening does.
+            if (widening == value) return;
             widening = value;
             Apply();
         }

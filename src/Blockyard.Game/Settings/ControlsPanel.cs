@@ -69,8 +69,6 @@ public sealed class ControlsPanel : Behaviour
         Show("Every action has its default keys again.");
     }
 
-    protected override void Start() => Refresh();
-
     protected override void Update()
     {
         if (waiting is not { } action || Pressed() is not { } key) return;

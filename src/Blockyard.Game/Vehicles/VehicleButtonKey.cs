@@ -1,4 +1,5 @@
 using Blockyard.Engine;
+using Blockyard.Engine.Input;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Players;
 using Blockyard.Game.UI;
@@ -7,8 +8,8 @@ namespace Blockyard.Game.Vehicles;
 
 /// <summary>
 /// The vehicle button's key: pressing it clicks the button, while the button is shown and the player is on foot
-/// or driving (not in a window, not paused). It lives on the button, so a hidden button hears no key, and each time
-/// the button shows it names the key, which the player may have changed meanwhile.
+/// or driving (not in a window, not paused). It lives on the button, so a hidden button hears no key. The button
+/// names the key, and names it again once the player binds another, even while it shows (the pause's Controls panel).
 /// </summary>
 public sealed class VehicleButtonKey : Behaviour
 {
@@ -17,13 +18,22 @@ public sealed class VehicleButtonKey : Behaviour
     public UIButton button = null!;
     public Text? label;
 
-    protected override void OnEnable()
-    {
-        if (label is not null) label.Value = $"{Caption}  [{KeyBindings.KeyNames(KeyBindings.Shared.KeysOf(ControlAction.Vehicle))}]";
-    }
+    // The keys last named: a binding replaces the action's list, so a change is a new list.
+    IReadOnlyList<Key>? named;
+
+    protected override void OnEnable() => NameKeys();
 
     protected override void Update()
     {
+        NameKeys();
         if (Controls.WasPressed(ControlAction.Vehicle) && Controls.instance!.Mode is ControlMode.Looking or ControlMode.Driving) button.OnClick();
+    }
+
+    void NameKeys()
+    {
+        var keys = KeyBindings.Shared.KeysOf(ControlAction.Vehicle);
+        if (label is null || ReferenceEquals(keys, named)) return;
+        named = keys;
+        label.Value = $"{Caption}  [{KeyBindings.KeyNames(keys)}]";
     }
 }

@@ -70,6 +70,25 @@ public class GameSceneVehiclesTests : IDisposable
         Assert.Same(player.Transform, Camera.Main!.Transform.Parent);
     }
 
+    [Fact]
+    public void The_vehicle_button_names_a_key_bound_while_it_shows()
+    {
+        var scene = game.LoadUntilPlayable();
+        GameSceneRun.Frames(120); // the cars settle on their springs
+        var button = GameUI.instance!.getInCarButton;
+        scene.FindObject("Player")!.Transform.Position = scene.Find<VehiclesData>()!.vehicles[0].GetInTransform.Position;
+        GameSceneRun.Frames(30);
+        Assert.True(button.ActiveSelf);
+        var label = button.GetComponent<VehicleButtonKey>()!.label!;
+        Assert.Equal("Vehicle  [F]", label.Value);
+
+        Assert.Null(KeyBindings.Shared.Bind(ControlAction.Vehicle, Key.G));
+        GameSceneRun.Frames(1);
+
+        Assert.True(button.ActiveSelf);
+        Assert.Equal("Vehicle  [G]", label.Value);
+    }
+
     [Theory]
     [InlineData("Grazer")]
     [InlineData("Pet")]
