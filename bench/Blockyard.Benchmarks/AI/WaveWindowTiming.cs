@@ -45,23 +45,17 @@ static class WaveWindowTiming
             if (enemies != WaveSizes[0])
             {
                 SceneTiming.Print($"wave_frame_{enemies}_ms", SceneTiming.Median(probe.waveFrames));
-                SceneTiming.Print($"wave_frame_{enemies}_p95_ms", Percentile(probe.waveFrames, 0.95));
+                SceneTiming.Print($"wave_frame_{enemies}_p95_ms", SceneTiming.Percentile(probe.waveFrames, 0.95));
                 SceneTiming.Print($"wave_{enemies}_enemies", probe.enemies);
                 return;
             }
             SceneTiming.Print("day_frame_ms", SceneTiming.Median(probe.dayFrames));
             SceneTiming.Print("day_cpu_ms", SceneTiming.Median(probe.dayCpu));
             SceneTiming.Print("wave_frame_ms", SceneTiming.Median(probe.waveFrames));
-            SceneTiming.Print("wave_frame_p95_ms", Percentile(probe.waveFrames, 0.95));
+            SceneTiming.Print("wave_frame_p95_ms", SceneTiming.Percentile(probe.waveFrames, 0.95));
             SceneTiming.Print("wave_cpu_ms", SceneTiming.Median(probe.waveCpu));
             SceneTiming.Print("wave_enemies", probe.enemies);
         }
-    }
-
-    static double Percentile(List<double> values, double p)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[(int)Math.Min(sorted.Count - 1, p * sorted.Count)];
     }
 
     /// <summary>Times the day's steady frames, waits for the night's wave to be on its way, and times as many with it in view.</summary>

@@ -46,9 +46,9 @@ static class BuildWindowTiming
                 host.Run(new RunLimit(Seconds: 3 * Minute));
                 if (probe.frames.Count == 0) return;
                 SceneTiming.Print("build_frame_ms", SceneTiming.Median(probe.frames));
-                SceneTiming.Print("build_frame_p99_ms", Percentile(probe.frames, 0.99));
+                SceneTiming.Print("build_frame_p99_ms", SceneTiming.Percentile(probe.frames, 0.99));
                 SceneTiming.Print("build_present_ms", SceneTiming.Median(probe.presents));
-                SceneTiming.Print("build_present_p99_ms", Percentile(probe.presents, 0.99));
+                SceneTiming.Print("build_present_p99_ms", SceneTiming.Percentile(probe.presents, 0.99));
                 SceneTiming.Print("build_gen0_collections", probe.collections);
                 SceneTiming.Print("build_alloc_kb_per_frame", probe.allocatedBytes / 1024.0 / probe.frames.Count);
                 SceneTiming.Print("build_clicks", probe.clicks);
@@ -58,12 +58,6 @@ static class BuildWindowTiming
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    static double Percentile(List<double> values, double p)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[(int)Math.Min(sorted.Count - 1, p * sorted.Count)];
     }
 
     /// <summary>Once the world has settled, looks down before the player and clicks the two buttons by turns, timing every frame.</summary>

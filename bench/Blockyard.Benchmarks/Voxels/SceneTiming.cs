@@ -136,5 +136,12 @@ static class SceneTiming
         return values.Count == 0 ? 0 : values[values.Count / 2];
     }
 
+    /// <summary>The value that a share <paramref name="p"/> of the values lie below (0.99 for the 99th percentile).</summary>
+    public static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[(int)Math.Min(sorted.Count - 1, p * sorted.Count)];
+    }
+
     public static void Print(string name, double value) => Console.WriteLine(FormattableString.Invariant($"{name}={value:0.###}"));
 }

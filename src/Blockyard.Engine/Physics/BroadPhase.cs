@@ -21,9 +21,6 @@ internal sealed class BroadPhase
     const float FineCellSize = 2f;
     const float CoarseCellSize = 8f;
     const long MaxCellsPerCollider = 256;
-    // Cells are keyed by 21 bits an axis. Bounds beyond these coordinates (a body flung far away) are kept
-    // apart like large ones, so that no loop over cells, and no walk of a ray, depends on how far away they are.
-    const float FilingLimit = FineCellSize * (1 << 20);
 
     readonly List<Collider> all = [];
     readonly CellGrid<Collider> fine = new(FineCellSize), coarse = new(CoarseCellSize);
@@ -69,7 +66,8 @@ internal sealed class BroadPhase
         var size = bounds.Max - bounds.Min;
         bool small = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= FineCellSize;
         var grid = small ? fine : coarse;
-        bool fileable = Fileable(bounds);
+        // The fine grid's limit is the nearer: a box it takes, the coarse one takes too.
+        bool fileable = fine.Fileable(bounds);
         var box = fileable ? grid.CellsOf(bounds) : default;
         if (!fileable || box.Count > MaxCellsPerCollider)
         {
@@ -192,9 +190,6 @@ internal sealed class BroadPhase
         extent = Bounds.Empty;
     }
 
-    static bool Fileable(Bounds b) =>
-        b.Min.X >= -FilingLimit && b.Min.Y >= -FilingLimit && b.Min.Z >= -FilingLimit
-        && b.Max.X < FilingLimit && b.Max.Y < FilingLimit && b.Max.Z < FilingLimit;
 
     /// <summary>The best hit so far of one ray cast.</summary>
     struct RayProbe(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)

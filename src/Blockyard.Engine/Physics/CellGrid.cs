@@ -9,6 +9,17 @@ internal sealed class CellGrid<T>(float size) where T : class
 
     public float Size { get; } = size;
 
+    // Cells are keyed by 21 bits an axis: beyond this, keys of different places would meet.
+    float FilingLimit => Size * (1 << 20);
+
+    /// <summary>
+    /// Whether a box lies where cells have keys of their own. One beyond (a body flung far away) is kept apart by
+    /// the grid's owner, so that no loop over cells, and no walk of a ray, depends on how far away it is.
+    /// </summary>
+    public bool Fileable(Bounds b) =>
+        b.Min.X >= -FilingLimit && b.Min.Y >= -FilingLimit && b.Min.Z >= -FilingLimit
+        && b.Max.X < FilingLimit && b.Max.Y < FilingLimit && b.Max.Z < FilingLimit;
+
     /// <summary>The cells a box meets.</summary>
     public CellBox CellsOf(Bounds b) => new(
         Floor(b.Min.X), Floor(b.Min.Y), Floor(b.Min.Z),

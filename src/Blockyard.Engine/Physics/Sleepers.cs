@@ -11,8 +11,6 @@ internal sealed class Sleepers
 {
     const float CellSize = 8f;
     const long MaxCellsPerRegion = 64;
-    // Cells are keyed by 21 bits an axis: beyond this, keys of different places would meet.
-    const float FilingLimit = CellSize * (1 << 20);
 
     readonly List<Rest> all = [];
     readonly CellGrid<Rest> grid = new(CellSize);
@@ -25,7 +23,7 @@ internal sealed class Sleepers
         all.Add(rest);
         var region = rest.Region;
         var box = grid.CellsOf(region);
-        rest.InLargeList = !Fileable(region) || box.Count > MaxCellsPerRegion;
+        rest.InLargeList = !grid.Fileable(region) || box.Count > MaxCellsPerRegion;
         if (rest.InLargeList) large.Add(rest);
         else
         {
@@ -52,7 +50,7 @@ internal sealed class Sleepers
         woken.Clear();
         foreach (var rest in large) Consider(rest, changed);
         var box = grid.CellsOf(changed);
-        if (!Fileable(changed) || box.Count > all.Count)
+        if (!grid.Fileable(changed) || box.Count > all.Count)
             foreach (var rest in all) Consider(rest, changed);
         else
             for (int z = box.MinZ; z <= box.MaxZ; z++)
@@ -73,8 +71,4 @@ internal sealed class Sleepers
     {
         if (rest.Region.Intersects(changed)) woken.Add(rest);
     }
-
-    static bool Fileable(Bounds b) =>
-        b.Min.X >= -FilingLimit && b.Min.Y >= -FilingLimit && b.Min.Z >= -FilingLimit
-        && b.Max.X < FilingLimit && b.Max.Y < FilingLimit && b.Max.Z < FilingLimit;
 }

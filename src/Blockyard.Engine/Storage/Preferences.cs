@@ -178,9 +178,9 @@ public static class Preferences
         _ => null,
     };
 
-    /// <summary>Forgets what was read, so the next use reads the file again, as a new run of the game would.</summary>
     static Preferences() => Statics.ResetWithRun(Reset);
 
+    /// <summary>Forgets what was read, so the next use reads the file again, as a new run of the game would.</summary>
     static void Reset()
     {
         values.Clear();

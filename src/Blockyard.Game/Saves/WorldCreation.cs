@@ -75,7 +75,7 @@ public sealed class WorldCreation
     }
 
     /// <summary>
-    /// What a crash left in the data folder, tidied when the game starts: the hidden folders of worlds being made
+    /// What a crash left in the data folder, tidied before the worlds are listed or one is opened: the hidden folders of worlds being made
     /// or deleted are removed, and a world folder that holds some of the starting world's files but neither all of
     /// them nor a position file (a creation cut short before worlds were made whole) gets the missing ones, so
     /// that it opens with its house; the files it holds stay as they are. Each is logged.

@@ -44,7 +44,7 @@ public sealed class EditJournal : IDisposable
     // place could not be read.
     RecordLog? log;
     bool writable;
-    // The replayed edits of each chunk position, in order: cell index (x * 100 + y * 10 + z) and kind.
+    // The replayed edits of each chunk position, in order: cell index ((x * size + y) * size + z) and kind.
     readonly Dictionary<Vector3, List<(int cell, BlockType kind)>> replay;
     // The chunks whose edits their files do not hold yet, each with the mark of its last edit.
     readonly Dictionary<string, long> unwritten = new(StringComparer.Ordinal);

@@ -30,8 +30,9 @@ public static class WorldEdge
 
     static void Wall(Transform parent, string side, Bounds box)
     {
-        var wall = new SceneObject("WorldEdge" + side, parent) { Layer = Layers.IgnoreRaycast };
+        // A build started again moves the walls it put up before.
+        var wall = parent.Find("WorldEdge" + side)?.SceneObject ?? new SceneObject("WorldEdge" + side, parent) { Layer = Layers.IgnoreRaycast };
         wall.Transform.Position = box.Center;
-        wall.AddComponent<BoxCollider>().Size = box.Size;
+        (wall.GetComponent<BoxCollider>() ?? wall.AddComponent<BoxCollider>()).Size = box.Size;
     }
 }

@@ -30,6 +30,21 @@ public sealed class WorldEdgeTests : IDisposable
     static bool OnTheGrid(Bounds grid, Vector3 p) =>
         p.X > grid.Min.X && p.X < grid.Max.X && p.Z > grid.Min.Z && p.Z < grid.Max.Z && p.Y > 0f;
 
+    [Fact]
+    public void A_build_started_again_keeps_four_walls_round_the_grid_it_builds()
+    {
+        game.LoadUntilPlayable();
+        var world = World.instance!;
+        world.player.Transform.Position += new Vector3(World.chunkSize * 2, 0f, 0f);
+        world.StartBuild();
+        GameSceneRun.Frames(1);
+
+        var walls = world.Transform.Children.Where(c => c.SceneObject.Name.StartsWith("WorldEdge", StringComparison.Ordinal)).ToList();
+        Assert.Equal(4, walls.Count);
+        var east = walls.Single(w => w.SceneObject.Name == "WorldEdgeEast");
+        Assert.Equal(world.GridBounds!.Value.Max.X + WorldEdge.Thickness / 2f, east.Position.X, 0.01f);
+    }
+
     [Theory]
     [MemberData(nameof(Directions))]
     public void The_player_walking_and_jumping_into_the_edge_stops_at_it_standing_on_the_grid(int dx, int dz)
