@@ -68,8 +68,8 @@ public static class RegularFile
     /// <summary>What the path names when it is there and is not a regular file ("a folder", "a device", ...); none otherwise.</summary>
     public static string? Kind(string path)
     {
-        if (Directory.Exists(path)) return "a folder";
-        if (!OperatingSystem.IsLinux()) return null;
+        // One look at the file where the system tells its type: every chunk file of a world's start comes here.
+        if (!OperatingSystem.IsLinux()) return Directory.Exists(path) ? "a folder" : null;
         var status = new byte[256];
         try
         {
@@ -77,12 +77,14 @@ public static class RegularFile
         }
         catch (EntryPointNotFoundException)
         {
-            return null; // a C library older than statx: the length limit still holds
+            // A C library older than statx: the length limit still holds.
+            return Directory.Exists(path) ? "a folder" : null;
         }
         // statx's layout is the same on every Linux architecture: the 16-bit mode at byte 28.
         return (BinaryPrimitives.ReadUInt16LittleEndian(status.AsSpan(28)) & TypeMask) switch
         {
             Regular => null,
+            Folder => "a folder",
             Pipe => "a pipe",
             CharacterDevice or BlockDevice => "a device",
             Socket => "a socket",
@@ -92,7 +94,7 @@ public static class RegularFile
 
     const int AtCurrentFolder = -100;
     const uint StatxType = 1;
-    const int TypeMask = 0xF000, Regular = 0x8000, Pipe = 0x1000, CharacterDevice = 0x2000, BlockDevice = 0x6000, Socket = 0xC000;
+    const int TypeMask = 0xF000, Regular = 0x8000, Folder = 0x4000, Pipe = 0x1000, CharacterDevice = 0x2000, BlockDevice = 0x6000, Socket = 0xC000;
 
     [DllImport("libc", SetLastError = true)]
     static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);

@@ -242,12 +242,8 @@ public sealed class Chunk
     /// <summary>The data of a chunk file; none when there is none, or none that can be read.</summary>
     static BlockData? Load(string path)
     {
-        if (!File.Exists(path))
-        {
-            // A folder in a chunk file's place is no file, yet not nothing either: someone should know.
-            if (Directory.Exists(path)) Log.Warning($"Chunk file {path} is a folder; it is left as it is and the chunk is generated.");
-            return null;
-        }
+        // A folder in the file's place is no file, yet not nothing either: the read refuses it, and that is logged.
+        if (!File.Exists(path) && !Directory.Exists(path)) return null;
         BlockData? data;
         string? error;
         try
